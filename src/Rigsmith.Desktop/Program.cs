@@ -1,0 +1,5 @@
+using Rigsmith.Desktop;
+
+return CommandLine.TryParse(args, out var options, out var error)
+    ? Host.Run(options)
+    : CommandLine.Fail(error);

@@ -1,0 +1,53 @@
+using System.Reflection;
+
+namespace Rigsmith.Engine;
+
+/// <summary>
+/// A small dense index per component type, and which lifecycle hooks a type overrides, so that
+/// the runtime only keeps behaviours with an Update in the Update list and message tables can
+/// be arrays indexed by type.
+/// </summary>
+internal static class ComponentTypes
+{
+    private static readonly Dictionary<Type, int> indices = new();
+    private static readonly List<Hooks> hooks = new();
+    private static readonly object gate = new();
+
+    [Flags]
+    internal enum Hooks
+    {
+        None = 0, Update = 1, FixedUpdate = 2, LateUpdate = 4,
+    }
+
+    internal static int Count { get { lock (gate) return hooks.Count; } }
+
+    internal static int IndexOf(Type t)
+    {
+        lock (gate)
+        {
+            if (indices.TryGetValue(t, out int i)) return i;
+            i = hooks.Count;
+            indices[t] = i;
+            hooks.Add(FindHooks(t));
+            return i;
+        }
+    }
+
+    internal static Hooks HooksOf(int typeIndex) { lock (gate) return hooks[typeIndex]; }
+
+    private static Hooks FindHooks(Type t)
+    {
+        if (!typeof(Behaviour).IsAssignableFrom(t)) return Hooks.None;
+        var h = Hooks.None;
+        if (Overrides(t, "Update")) h |= Hooks.Update;
+        if (Overrides(t, "FixedUpdate")) h |= Hooks.FixedUpdate;
+        if (Overrides(t, "LateUpdate")) h |= Hooks.LateUpdate;
+        return h;
+    }
+
+    private static bool Overrides(Type t, string name)
+    {
+        var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+        return m is not null && m.GetBaseDefinition().DeclaringType == typeof(Behaviour) && m.DeclaringType != typeof(Behaviour);
+    }
+}

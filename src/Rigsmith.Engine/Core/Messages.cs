@@ -1,0 +1,177 @@
+using System.Collections.Concurrent;
+using System.Linq.Expressions;
+using System.Reflection;
+
+namespace Rigsmith.Engine;
+
+/// <summary>Marker argument type of messages sent without an argument.</summary>
+public readonly struct NoArgument;
+
+/// <summary>
+/// Finds and caches, per message name, argument type and component type, the method a message
+/// calls on a component, compiled to a delegate. A receiver takes no parameter or one parameter
+/// that the argument converts to; the one-parameter form wins when both exist.
+/// PERF: tables are arrays indexed by the dense component type index, so a delivery does one
+/// array read per component and never reflects or allocates once a type has been seen.
+/// </summary>
+internal static class MessageTable<T>
+{
+    private static readonly ConcurrentDictionary<string, Table> tables = new(StringComparer.Ordinal);
+
+    internal sealed class Table(string name)
+    {
+        public readonly string Name = name;
+        public volatile Action<Component, T>?[] ByType = Array.Empty<Action<Component, T>?>();
+        public volatile bool[] Known = Array.Empty<bool>();
+        private readonly object gate = new();
+
+        public Action<Component, T>? For(int typeIndex, Type type)
+        {
+            var known = Known;
+            if (typeIndex < known.Length && known[typeIndex]) return ByType[typeIndex];
+            lock (gate)
+            {
+                if (typeIndex < Known.Length && Known[typeIndex]) return ByType[typeIndex];
+                int n = Math.Max(typeIndex + 1, Known.Length * 2);
+                var byType = new Action<Component, T>?[n];
+                var kn = new bool[n];
+                Array.Copy(ByType, byType, ByType.Length);
+                Array.Copy(Known, kn, Known.Length);
+                byType[typeIndex] = Bind(type, Name);
+                kn[typeIndex] = true;
+                ByType = byType;
+                Known = kn;
+                return byType[typeIndex];
+            }
+        }
+    }
+
+    internal static Table Get(string name) => tables.GetOrAdd(name, static n => new Table(n));
+
+    private static Action<Component, T>? Bind(Type type, string name)
+    {
+        MethodInfo? noParam = null, oneParam = null;
+        for (var t = type; t is not null && t != typeof(Component) && t != typeof(object); t = t.BaseType)
+        {
+            foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (m.Name != name || m.IsGenericMethodDefinition || m.ReturnType != typeof(void) && m.ReturnType != typeof(System.Collections.IEnumerator)) continue;
+                var ps = m.GetParameters();
+                if (ps.Length == 0) noParam ??= m;
+                else if (ps.Length == 1 && typeof(T) != typeof(NoArgument) && Accepts(ps[0].ParameterType)) oneParam ??= m;
+            }
+        }
+        var chosen = oneParam ?? noParam;
+        if (chosen is null) return null;
+
+        var c = Expression.Parameter(typeof(Component), "c");
+        var a = Expression.Parameter(typeof(T), "a");
+        var target = Expression.Convert(c, chosen.DeclaringType!);
+        Expression body;
+        if (chosen.GetParameters().Length == 0) body = Expression.Call(target, chosen);
+        else
+        {
+            var p = chosen.GetParameters()[0].ParameterType;
+            if (p.IsAssignableFrom(typeof(T)) || IsNumericWidening(typeof(T), p))
+                body = Expression.Call(target, chosen, Expression.Convert(a, p));
+            else // a downcast that holds only for some values: call when the value fits
+                body = Expression.IfThen(Expression.TypeIs(a, p), Expression.Call(target, chosen, Expression.Convert(a, p)));
+        }
+        if (chosen.ReturnType == typeof(System.Collections.IEnumerator))
+        {
+            // A handler that is a timed sequence starts as one on its component.
+            var start = typeof(Behaviour).GetMethod(nameof(Behaviour.StartSequence))!;
+            body = Expression.Call(Expression.Convert(c, typeof(Behaviour)), start, body);
+            if (!typeof(Behaviour).IsAssignableFrom(type)) return null;
+        }
+        return Expression.Lambda<Action<Component, T>>(body, c, a).Compile();
+    }
+
+    private static bool Accepts(Type p)
+    {
+        var t = typeof(T);
+        if (p.IsAssignableFrom(t) || IsNumericWidening(t, p)) return true;
+        return t.IsAssignableFrom(p) && !t.IsValueType; // object or base-class argument: checked per call
+    }
+
+    private static bool IsNumericWidening(Type from, Type to)
+        => (from == typeof(int) && (to == typeof(float) || to == typeof(double) || to == typeof(long)))
+           || (from == typeof(float) && to == typeof(double));
+}
+
+/// <summary>Delivery of scene messages to one object or to an object and its descendants.</summary>
+internal static class MessageDelivery
+{
+    private struct Entry
+    {
+        public GameObject Obj;
+        public int Parent;   // index of the parent entry, -1 for the delivery's root
+        public int Version;  // the object's parent version when the delivery began
+        public bool Reached;
+    }
+
+    [ThreadStatic] private static Stack<List<Entry>>? pool;
+
+    internal static void Send<T>(GameObject target, string name, T arg)
+    {
+        if (!target.Exists || !target.activeInHierarchy) return;
+        Deliver(target, MessageTable<T>.Get(name), arg);
+    }
+
+    /// <summary>
+    /// Delivers to <paramref name="root"/> and its descendants: parents before children in child
+    /// order; every object that was in the sub-tree when delivery began is handled at most once;
+    /// an object that a handler moves elsewhere (or whose ancestor was moved) is not reached any
+    /// more. Nested deliveries follow the same rules with their own snapshot.
+    /// </summary>
+    internal static void Broadcast<T>(GameObject root, string name, T arg)
+    {
+        if (!root.Exists || !root.activeInHierarchy) return;
+        var table = MessageTable<T>.Get(name);
+        pool ??= new Stack<List<Entry>>();
+        var list = pool.Count > 0 ? pool.Pop() : new List<Entry>(64);
+        try
+        {
+            Snapshot(root.Transform, -1, list);
+            for (int i = 0; i < list.Count; i++)
+            {
+                var e = list[i];
+                var o = e.Obj;
+                bool inPlace = o.Exists && o.parentVersion == e.Version
+                               && (e.Parent < 0 || list[e.Parent].Reached);
+                if (!inPlace || !o.activeInHierarchy) continue;
+                e.Reached = true;
+                list[i] = e;
+                Deliver(o, table, arg);
+            }
+        }
+        finally
+        {
+            list.Clear();
+            pool.Push(list);
+        }
+    }
+
+    private static void Snapshot(Transform t, int parent, List<Entry> into)
+    {
+        int me = into.Count;
+        into.Add(new Entry { Obj = t.GameObject, Parent = parent, Version = t.GameObject.parentVersion });
+        var kids = t.children;
+        for (int i = 0; i < kids.Count; i++) Snapshot(kids[i], me, into);
+    }
+
+    private static void Deliver<T>(GameObject o, MessageTable<T>.Table table, T arg)
+    {
+        var comps = o.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            var call = table.For(c.typeIndex, c.GetType());
+            if (call is null) continue;
+            call(c, arg);
+            // A handler may destroy its object or remove components; stop or re-check then.
+            if (!o.Exists) return;
+            if (i < comps.Count && comps[i] != c) i--;
+        }
+    }
+}

@@ -1,0 +1,121 @@
+namespace Rigsmith.Engine;
+
+/// <summary>
+/// Owns one running game: the scene's objects, the frame loop, and the devices and services
+/// that components use. Everything runs on the thread that calls <see cref="Frame"/>.
+/// </summary>
+public sealed partial class Runtime : IDisposable
+{
+    private readonly Dictionary<string, Action<Runtime>> scenes = new();
+    private string? pendingScene;
+    private bool building;
+
+    public Runtime(RuntimeOptions? options = null)
+    {
+        Options = options ?? new RuntimeOptions();
+        Log = Options.Log ?? new Log();
+        Time = new Time();
+        Random = new GameRandom(Options.Seed);
+        Clock = Options.Clock ?? new SystemClock();
+        System = Options.System ?? new SystemInfo(Options.Language);
+        DataFolder = Options.DataFolder ?? Engine.DataFolder.Default();
+        Settings = new Settings(Path.Combine(DataFolder, Settings.FileName), Log);
+        Objects = new SceneObjects();
+        Sequences = new SequenceRunner(this);
+        Input = new Input(Options.InputSource);
+        Physics = new PhysicsWorld(this);
+        Ui = new UiSystem(this);
+        Render = Options.Renderer ?? new HeadlessRenderer();
+    }
+
+    public RuntimeOptions Options { get; }
+    public Log Log { get; }
+    public Time Time { get; }
+    public GameRandom Random { get; }
+    public IClock Clock { get; }
+    public SystemInfo System { get; }
+
+    /// <summary>The persistent data folder (created on first write).</summary>
+    public string DataFolder { get; }
+
+    public Settings Settings { get; }
+    public SceneObjects Objects { get; }
+    public SequenceRunner Sequences { get; }
+    public Input Input { get; }
+    public PhysicsWorld Physics { get; }
+    public UiSystem Ui { get; }
+    public IRenderBackend Render { get; set; }
+
+    /// <summary>Name of the scene that is running, or "" before the first load.</summary>
+    public string SceneName { get; private set; } = "";
+
+    /// <summary>Raised after a scene has been built and woken, with its name.</summary>
+    public event Action<string>? SceneLoaded;
+
+    /// <summary>Set by <see cref="Quit"/>; the host loop ends when it sees it.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void Quit()
+    {
+        Log.Info("quit requested");
+        QuitRequested = true;
+    }
+
+    // ---- scenes ----------------------------------------------------------------------------
+
+    /// <summary>Registers a scene: <paramref name="build"/> creates its objects when it loads.</summary>
+    public void RegisterScene(string name, Action<Runtime> build)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        scenes[name] = build ?? throw new ArgumentNullException(nameof(build));
+    }
+
+    public bool HasScene(string name) => scenes.ContainsKey(name);
+
+    /// <summary>Requests a scene; it replaces the current one at the start of the next frame.</summary>
+    public void LoadScene(string name)
+    {
+        if (!scenes.ContainsKey(name)) throw new ArgumentException($"no scene named '{name}'", nameof(name));
+        pendingScene = name;
+    }
+
+    /// <summary>Loads a scene at once (hosts and tests that start in a scene).</summary>
+    public void LoadSceneNow(string name)
+    {
+        LoadScene(name);
+        RunPendingSceneLoad();
+    }
+
+    /// <summary>Marks a top-level object to survive scene loads.</summary>
+    public void DontDestroyOnLoad(GameObject o)
+    {
+        var top = o.Transform.Root.GameObject;
+        top.survivesLoad = true;
+    }
+
+    private void RunPendingSceneLoad()
+    {
+        if (pendingScene is null) return;
+        var name = pendingScene;
+        pendingScene = null;
+
+        foreach (var r in Objects.Roots.ToArray())
+            if (!r.survivesLoad) Destroy(r);
+        Sequences.DropDestroyed();
+
+        building = true;
+        try { scenes[name](this); }
+        finally { building = false; }
+        SceneName = name;
+        foreach (var r in Objects.Roots.ToArray())
+            if (!r.awoken) Awaken(r);
+        Log.Info($"scene '{name}' loaded");
+        SceneLoaded?.Invoke(name);
+    }
+
+    public void Dispose()
+    {
+        Physics.Dispose();
+        Log.Dispose();
+    }
+}

@@ -1,0 +1,23 @@
+namespace Rigsmith.Engine;
+
+/// <summary>What a host decides about a run: where data lives, the seed, the devices.</summary>
+public sealed class RuntimeOptions
+{
+    /// <summary>Persistent data folder; default: $XDG_DATA_HOME/rigsmith or ~/.local/share/rigsmith.</summary>
+    public string? DataFolder { get; set; }
+
+    /// <summary>Seed of every random draw of the game.</summary>
+    public int Seed { get; set; } = 1;
+
+    /// <summary>Two-letter language code ("en", "ru"); null takes the system's.</summary>
+    public string? Language { get; set; }
+
+    public Log? Log { get; set; }
+    public IClock? Clock { get; set; }
+    public SystemInfo? System { get; set; }
+    public IInputSource? InputSource { get; set; }
+    public IRenderBackend? Renderer { get; set; }
+
+    /// <summary>Largest number of physics steps one frame may run (a slow frame then runs slow).</summary>
+    public int MaxStepsPerFrame { get; set; } = 8;
+}

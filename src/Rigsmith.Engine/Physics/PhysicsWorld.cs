@@ -1,0 +1,23 @@
+namespace Rigsmith.Engine;
+
+/// <summary>The physics world of a runtime: bodies, joints, contacts and queries.</summary>
+public sealed class PhysicsWorld : IDisposable
+{
+    private readonly Runtime runtime;
+
+    internal PhysicsWorld(Runtime runtime) { this.runtime = runtime; }
+
+    internal Runtime Runtime => runtime;
+
+    /// <summary>Advances the world by one fixed step of <paramref name="dt"/> seconds.</summary>
+    internal void Step(float dt) { }
+
+    /// <summary>Sends the collision and trigger reports of the last step.</summary>
+    internal void Report() { }
+
+    internal void OnActiveChanged(GameObject o) { }
+
+    internal void OnReparented(GameObject o, GameObject? oldParent) { }
+
+    public void Dispose() { }
+}

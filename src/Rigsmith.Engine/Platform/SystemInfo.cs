@@ -1,0 +1,37 @@
+namespace Rigsmith.Engine;
+
+/// <summary>Facts about the machine and the app that game logic asks for.</summary>
+public sealed class SystemInfo
+{
+    /// <param name="language">Two-letter code; null reads LANG/LC_ALL/LC_MESSAGES (default "en").</param>
+    public SystemInfo(string? language = null)
+    {
+        Language = Normalise(language) ?? FromEnvironment() ?? "en";
+    }
+
+    /// <summary>Two-letter language code of the player's system, lower case ("en", "ru").</summary>
+    public string Language { get; }
+
+    /// <summary>Package identifier of the app, used in share texts and links.</summary>
+    public string PackageId { get; init; } = "com.rigsmith.game";
+
+    /// <summary>Version shown to the player.</summary>
+    public string Version { get; init; } = "1.0";
+
+    private static string? FromEnvironment()
+    {
+        foreach (var key in new[] { "LC_ALL", "LC_MESSAGES", "LANG" })
+        {
+            var v = Normalise(Environment.GetEnvironmentVariable(key));
+            if (v is not null) return v;
+        }
+        return null;
+    }
+
+    private static string? Normalise(string? code)
+    {
+        if (string.IsNullOrWhiteSpace(code) || code is "C" or "POSIX" || code.StartsWith("C.", StringComparison.Ordinal)) return null;
+        var two = code.Trim().ToLowerInvariant();
+        return two.Length >= 2 && char.IsAsciiLetter(two[0]) && char.IsAsciiLetter(two[1]) ? two[..2] : null;
+    }
+}
