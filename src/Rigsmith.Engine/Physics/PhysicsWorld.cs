@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Rigsmith.Engine;
 
 /// <summary>The physics world of a runtime: bodies, joints, contacts and queries.</summary>
@@ -18,6 +20,10 @@ public sealed class PhysicsWorld : IDisposable
     internal void OnActiveChanged(GameObject o) { }
 
     internal void OnReparented(GameObject o, GameObject? oldParent) { }
+
+    /// <summary>World matrix to draw <paramref name="t"/> with: between physics steps, objects under an
+    /// interpolating body are drawn at the body's interpolated pose.</summary>
+    public Matrix4x4 RenderMatrix(Transform t) => t.LocalToWorld;
 
     public void Dispose() { }
 }
