@@ -110,7 +110,26 @@ internal static class MessageDelivery
         public bool Reached;
     }
 
-    [ThreadStatic] private static Stack<List<Entry>>? pool;
+    /// <summary>A reusable snapshot buffer; nested deliveries take their own from the pool.</summary>
+    private sealed class Snapshot
+    {
+        public Entry[] Items = new Entry[64];
+        public int Count;
+
+        public void Add(GameObject o, int parent)
+        {
+            if (Count == Items.Length) Array.Resize(ref Items, Count * 2);
+            Items[Count++] = new Entry { Obj = o, Parent = parent, Version = o.parentVersion };
+        }
+
+        public void Clear()
+        {
+            Array.Clear(Items, 0, Count); // drop references so destroyed objects can be collected
+            Count = 0;
+        }
+    }
+
+    [ThreadStatic] private static Stack<Snapshot>? pool;
 
     internal static void Send<T>(GameObject target, string name, T arg)
     {
@@ -128,36 +147,36 @@ internal static class MessageDelivery
     {
         if (!root.Exists || !root.activeInHierarchy) return;
         var table = MessageTable<T>.Get(name);
-        pool ??= new Stack<List<Entry>>();
-        var list = pool.Count > 0 ? pool.Pop() : new List<Entry>(64);
+        pool ??= new Stack<Snapshot>();
+        var snap = pool.Count > 0 ? pool.Pop() : new Snapshot();
         try
         {
-            Snapshot(root.Transform, -1, list);
-            for (int i = 0; i < list.Count; i++)
+            Take(root.Transform, -1, snap);
+            var items = snap.Items;
+            for (int i = 0; i < snap.Count; i++)
             {
-                var e = list[i];
+                ref var e = ref items[i];
                 var o = e.Obj;
-                bool inPlace = o.Exists && o.parentVersion == e.Version
-                               && (e.Parent < 0 || list[e.Parent].Reached);
-                if (!inPlace || !o.activeInHierarchy) continue;
+                // In place: not destroyed, not moved, and its parent entry was reached in this delivery.
+                if (!o.Exists || o.parentVersion != e.Version || !o.activeInHierarchy) continue;
+                if (e.Parent >= 0 && !items[e.Parent].Reached) continue;
                 e.Reached = true;
-                list[i] = e;
-                Deliver(o, table, arg);
+                if (o.components.Count > 0) Deliver(o, table, arg);
             }
         }
         finally
         {
-            list.Clear();
-            pool.Push(list);
+            snap.Clear();
+            pool.Push(snap);
         }
     }
 
-    private static void Snapshot(Transform t, int parent, List<Entry> into)
+    private static void Take(Transform t, int parent, Snapshot into)
     {
         int me = into.Count;
-        into.Add(new Entry { Obj = t.GameObject, Parent = parent, Version = t.GameObject.parentVersion });
+        into.Add(t.GameObject, parent);
         var kids = t.children;
-        for (int i = 0; i < kids.Count; i++) Snapshot(kids[i], me, into);
+        for (int i = 0; i < kids.Count; i++) Take(kids[i], me, into);
     }
 
     private static void Deliver<T>(GameObject o, MessageTable<T>.Table table, T arg)

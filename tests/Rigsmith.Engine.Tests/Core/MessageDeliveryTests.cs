@@ -88,6 +88,44 @@ public class MessageDeliveryTests : IDisposable
         Assert.Equal(new[] { "root", "a" }, calls);
     }
 
+    [Fact]
+    public void Handler_that_takes_a_subtree_out_and_delivers_to_it_reaches_it_once()
+    {
+        var root = Make("root");
+        GameObject? chunk = null;
+        Make("a", root, onPing: p =>
+        {
+            if (!chunk!.Parent) return;
+            chunk.Transform.SetParent(null);   // cut loose, as a broken-off piece would be
+            chunk.BroadcastMessage("ping");
+        });
+        chunk = Make("chunk", root);
+        Make("chunk1", chunk);
+        Make("b", root);
+        root.BroadcastMessage("ping");
+        Assert.Equal(new[] { "root", "a", "chunk", "chunk1", "b" }, calls);
+    }
+
+    private sealed class Typed : Behaviour
+    {
+        public readonly List<object?> Got = new();
+        public void vec(System.Numerics.Vector3 v) => Got.Add(v);
+        public void target(GameObject o) => Got.Add(o.Name);
+        public void anything(object? o) => Got.Add(o);
+    }
+
+    [Fact]
+    public void Arguments_of_any_type_reach_matching_handlers()
+    {
+        var o = t.Runtime.CreateObject("o");
+        var typed = o.AddComponent<Typed>();
+        o.SendMessage("vec", new System.Numerics.Vector3(1, 2, 3));
+        o.SendMessage("target", t.Runtime.CreateObject("goblin"));
+        o.SendMessage<object>("target", "not an object");   // does not convert: skipped
+        o.SendMessage("anything", 5f);
+        Assert.Equal(new object?[] { new System.Numerics.Vector3(1, 2, 3), "goblin", 5f }, typed.Got);
+    }
+
     [Theory]
     [InlineData("value", 3, "o:int3")]
     [InlineData("any", 2, "o:float2")]   // int argument widens to the float overload
