@@ -24,7 +24,9 @@ public sealed class text_effect : Behaviour
 
     protected override void Awake() => text = TextWidgets.Find(GameObject);
 
-    /// <summary>Starts one flash (a timed sequence); overlapping flashes step the same colour.</summary>
+    /// <summary>One flash, as a timed sequence; overlapping flashes step the same colour.</summary>
+    /// <remarks>Delivered as the scene message "Effect", which starts it as a sequence; code that
+    /// calls it directly must pass the result to <see cref="Behaviour.StartSequence"/>.</remarks>
     public IEnumerator Effect()
     {
         for (int i = 0; i < Steps; i++)
