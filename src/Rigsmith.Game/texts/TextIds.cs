@@ -1,0 +1,73 @@
+namespace Rigsmith.Game.Texts;
+
+/// <summary>
+/// Ids of the entries of the text tables (<see cref="TextTables"/>). The builder's label ids and the
+/// three help texts are fixed; the rest name what the game's windows show through <c>getmytext</c>.
+/// </summary>
+public static class TextIds
+{
+    public const int Play = 0;
+    /// <summary>Action button in building mode (the builder's <c>build_text_id</c>).</summary>
+    public const int Create = 1;
+    /// <summary>Mode button in building mode (<c>destroy_text_id</c>).</summary>
+    public const int Erasing = 2;
+    public const int Menu = 3;
+    public const int Rotate90 = 4;
+    public const int Rotate10 = 5;
+    public const int CustomControls = 6;
+    public const int Save = 7;
+    public const int Load = 8;
+    public const int Share = 9;
+    public const int Quit = 10;
+    public const int Close = 11;
+    public const int EnterName = 12;
+    public const int SavedVehicles = 13;
+    public const int Delete = 14;
+    public const int NothingToLoad = 15;
+    public const int Ok = 16;
+    public const int TutorialQuestion = 17;
+    public const int Yes = 18;
+    /// <summary>Help: how to create a part; written at start.</summary>
+    public const int HelpCreate = 19;
+    /// <summary>Help: how to remove a part; written at start.</summary>
+    public const int HelpRemove = 20;
+    public const int No = 21;
+    public const int HelpScroll = 22;
+    public const int Next = 23;
+    /// <summary>Mode button in erasing mode (<c>building_text_id</c>).</summary>
+    public const int Building = 24;
+    /// <summary>Action button in erasing mode (<c>destroing_text_id</c>).</summary>
+    public const int Erase = 25;
+    /// <summary>Camera-centring button in building mode (<c>zooming_id</c>).</summary>
+    public const int Centre = 26;
+    /// <summary>Camera-centring button while centring (<c>back_text_id</c>).</summary>
+    public const int Back = 27;
+    public const int RecenterHelp = 28;
+    public const int MakeButton = 29;
+    public const int DeleteButtons = 30;
+    public const int Cancel = 31;
+    public const int PlaceButtonHelp = 32;
+    public const int Ready = 33;
+    public const int PickPiecesHelp = 34;
+    public const int DirectionHelp = 35;
+    public const int ChooseIcon = 36;
+    public const int DeleteButtonsHelp = 37;
+    public const int MissionComplete = 38;
+    public const int Continue = 39;
+    public const int EraseHelp = 40;
+    public const int ControlsQuestion = 41;
+    public const int ToBuilder = 42;
+    public const int LoadingCaption = 43;
+    public const int Site = 44;
+    public const int Community = 45;
+    /// <summary>Help: how missions work; written at start.</summary>
+    public const int HelpMissions = 46;
+    public const int Record = 47;
+    public const int Stop = 48;
+    public const int Rate = 49;
+    public const int Missions = 50;
+    public const int Help = 51;
+
+    /// <summary>Number of entries of each text table.</summary>
+    public const int Count = 52;
+}

@@ -1,0 +1,199 @@
+using static Rigsmith.Game.Texts.TextIds;
+
+namespace Rigsmith.Game.Texts;
+
+/// <summary>
+/// The game's text tables in English and Russian, and the part names of the palette. Each call
+/// returns a new array, because <see cref="localise"/> writes into its tables at start.
+/// The help entries (<see cref="HelpCreate"/>, <see cref="HelpRemove"/>, <see cref="HelpMissions"/>)
+/// are empty here: <see cref="localise"/> fills them in.
+/// </summary>
+public static class TextTables
+{
+    public static string[] English() => Build(Count,
+        (Play, "Play"),
+        (Create, "Create"),
+        (Erasing, "Erasing"),
+        (Menu, "Menu"),
+        (Rotate90, "Rotate 90°"),
+        (Rotate10, "Rotate 10°"),
+        (CustomControls, "Buttons"),
+        (Save, "Save"),
+        (Load, "Load"),
+        (Share, "Share"),
+        (Quit, "Quit"),
+        (Close, "Close"),
+        (EnterName, "Enter a name for your vehicle"),
+        (SavedVehicles, "Saved vehicles"),
+        (Delete, "Delete"),
+        (NothingToLoad, "There are no saved vehicles yet."),
+        (Ok, "OK"),
+        (TutorialQuestion, "Do you want to learn how to build?"),
+        (Yes, "Yes"),
+        (HelpCreate, ""),
+        (HelpRemove, ""),
+        (No, "No"),
+        (HelpScroll, "Scroll the list of units up and down to see all of them."),
+        (Next, "Next"),
+        (Building, "Building"),
+        (Erase, "Erase"),
+        (Centre, "Centre"),
+        (Back, "Back"),
+        (RecenterHelp, "Tap a unit of your vehicle to centre the camera on it."),
+        (MakeButton, "Make a button"),
+        (DeleteButtons, "Delete buttons"),
+        (Cancel, "Cancel"),
+        (PlaceButtonHelp, "Tap the place on the screen for the new button, then press Ready."),
+        (Ready, "Ready"),
+        (PickPiecesHelp, "Tap the moving parts this button will drive, then press Ready."),
+        (DirectionHelp, "Tap a part to reverse its direction, then press Ready."),
+        (ChooseIcon, "Choose an icon for the button."),
+        (DeleteButtonsHelp, "Tap the buttons you want to delete, then press Ready."),
+        (MissionComplete, "Mission complete!"),
+        (Continue, "Continue"),
+        (EraseHelp, "Tap the unit you want to remove."),
+        (ControlsQuestion, "What do you want to do with the control buttons?"),
+        (ToBuilder, "Build"),
+        (LoadingCaption, "Loading..."),
+        (Site, "Our site"),
+        (Community, "Our community"),
+        (HelpMissions, ""),
+        (Record, "Record"),
+        (Stop, "Stop"),
+        (Rate, "Rate the game"),
+        (Missions, "Missions"),
+        (Help, "Help"));
+
+    public static string[] Russian() => Build(Count,
+        (Play, "Играть"),
+        (Create, "Создать"),
+        (Erasing, "Удаление"),
+        (Menu, "Меню"),
+        (Rotate90, "Поворот 90°"),
+        (Rotate10, "Поворот 10°"),
+        (CustomControls, "Кнопки"),
+        (Save, "Сохранить"),
+        (Load, "Загрузить"),
+        (Share, "Поделиться"),
+        (Quit, "Выход"),
+        (Close, "Закрыть"),
+        (EnterName, "Введите название машины"),
+        (SavedVehicles, "Сохранённые машины"),
+        (Delete, "Удалить"),
+        (NothingToLoad, "Сохранённых машин пока нет."),
+        (Ok, "ОК"),
+        (TutorialQuestion, "Хотите узнать, как строить?"),
+        (Yes, "Да"),
+        (HelpCreate, ""),
+        (HelpRemove, ""),
+        (No, "Нет"),
+        (HelpScroll, "Прокрутите список блоков вверх и вниз, чтобы увидеть их все."),
+        (Next, "Далее"),
+        (Building, "Строительство"),
+        (Erase, "Убрать"),
+        (Centre, "Центр"),
+        (Back, "Назад"),
+        (RecenterHelp, "Нажмите на блок машины, чтобы навести на него камеру."),
+        (MakeButton, "Создать кнопку"),
+        (DeleteButtons, "Удалить кнопки"),
+        (Cancel, "Отмена"),
+        (PlaceButtonHelp, "Нажмите на место экрана для новой кнопки, затем нажмите Готово."),
+        (Ready, "Готово"),
+        (PickPiecesHelp, "Нажмите на подвижные части, которыми будет управлять кнопка, затем нажмите Готово."),
+        (DirectionHelp, "Нажмите на часть, чтобы сменить её направление, затем нажмите Готово."),
+        (ChooseIcon, "Выберите значок для кнопки."),
+        (DeleteButtonsHelp, "Нажмите на кнопки, которые хотите удалить, затем нажмите Готово."),
+        (MissionComplete, "Задание выполнено!"),
+        (Continue, "Продолжить"),
+        (EraseHelp, "Нажмите на блок, который хотите убрать."),
+        (ControlsQuestion, "Что сделать с кнопками управления?"),
+        (ToBuilder, "Строить"),
+        (LoadingCaption, "Загрузка..."),
+        (Site, "Наш сайт"),
+        (Community, "Наша группа"),
+        (HelpMissions, ""),
+        (Record, "Запись"),
+        (Stop, "Стоп"),
+        (Rate, "Оценить игру"),
+        (Missions, "Задания"),
+        (Help, "Помощь"));
+
+    public static string[] EnglishUnits() => Build(UnitIds.Count,
+        (UnitIds.Block, "Block"),
+        (UnitIds.HalfBlock, "Half block"),
+        (UnitIds.Wedge, "Wedge"),
+        (UnitIds.Wheel, "Wheel"),
+        (UnitIds.BigWheel, "Big wheel"),
+        (UnitIds.SteeringWheel, "Steering wheel"),
+        (UnitIds.Rotor, "Rotor"),
+        (UnitIds.Hinge, "Hinge"),
+        (UnitIds.Piston, "Piston"),
+        (UnitIds.JointDrive, "Drive"),
+        (UnitIds.Gimbal, "Gimbal"),
+        (UnitIds.Thruster, "Thruster"),
+        (UnitIds.WaterMotor, "Water motor"),
+        (UnitIds.Wing, "Wing"),
+        (UnitIds.PropellerBlade, "Propeller blade"),
+        (UnitIds.Spring, "Spring"),
+        (UnitIds.Pivot, "Pivot"),
+        (UnitIds.Float, "Float"),
+        (UnitIds.Gun, "Machine gun"),
+        (UnitIds.Cannon, "Cannon"),
+        (UnitIds.Bomb, "Bomb"),
+        (UnitIds.Flamethrower, "Flamethrower"),
+        (UnitIds.Discharger, "Discharger"),
+        (UnitIds.Saw, "Saw"),
+        (UnitIds.Blade, "Blade"));
+
+    public static string[] RussianUnits() => Build(UnitIds.Count,
+        (UnitIds.Block, "Блок"),
+        (UnitIds.HalfBlock, "Полублок"),
+        (UnitIds.Wedge, "Клин"),
+        (UnitIds.Wheel, "Колесо"),
+        (UnitIds.BigWheel, "Большое колесо"),
+        (UnitIds.SteeringWheel, "Поворотное колесо"),
+        (UnitIds.Rotor, "Ротор"),
+        (UnitIds.Hinge, "Шарнир"),
+        (UnitIds.Piston, "Поршень"),
+        (UnitIds.JointDrive, "Привод"),
+        (UnitIds.Gimbal, "Карданный узел"),
+        (UnitIds.Thruster, "Двигатель"),
+        (UnitIds.WaterMotor, "Водяной мотор"),
+        (UnitIds.Wing, "Крыло"),
+        (UnitIds.PropellerBlade, "Лопасть"),
+        (UnitIds.Spring, "Пружина"),
+        (UnitIds.Pivot, "Ось"),
+        (UnitIds.Float, "Поплавок"),
+        (UnitIds.Gun, "Пулемёт"),
+        (UnitIds.Cannon, "Пушка"),
+        (UnitIds.Bomb, "Бомба"),
+        (UnitIds.Flamethrower, "Огнемёт"),
+        (UnitIds.Discharger, "Разрядник"),
+        (UnitIds.Saw, "Пила"),
+        (UnitIds.Blade, "Лезвие"));
+
+    /// <summary>Fills the four content tables of a table component with the game's tables.</summary>
+    public static void Fill(localise table)
+    {
+        ArgumentNullException.ThrowIfNull(table);
+        table.English = English();
+        table.English_units = EnglishUnits();
+        table.Russian = Russian();
+        table.Russian_units = RussianUnits();
+    }
+
+    // Entries are placed by id, so reordering the lists above cannot shift a text to another id;
+    // an id given twice or left out is a mistake in this file and fails at once.
+    private static string[] Build(int count, params (int id, string text)[] entries)
+    {
+        var table = new string?[count];
+        foreach (var (id, text) in entries)
+        {
+            if (table[id] is not null) throw new InvalidOperationException($"text id {id} is given twice");
+            table[id] = text;
+        }
+        int missing = Array.IndexOf(table, null);
+        if (missing >= 0) throw new InvalidOperationException($"text id {missing} has no entry");
+        return table!;
+    }
+}

@@ -1,0 +1,32 @@
+using Rigsmith.Engine;
+
+namespace Rigsmith.Game.Tests;
+
+/// <summary>A runtime with its own empty data folder, deleted when the test ends.</summary>
+public sealed class TestRuntime : IDisposable
+{
+    /// <param name="language">System language the runtime reports (two-letter code).</param>
+    public TestRuntime(string language = "en", int seed = 1)
+    {
+        Folder = Path.Combine(Path.GetTempPath(), "rigsmith-game-test-" + Guid.NewGuid().ToString("N"));
+        Runtime = new Runtime(new RuntimeOptions { DataFolder = Folder, Seed = seed, Language = language });
+    }
+
+    public string Folder { get; }
+    public Runtime Runtime { get; }
+
+    /// <summary>Runs <paramref name="n"/> frames of 1/60 s.</summary>
+    public void Frames(int n = 1)
+    {
+        for (int i = 0; i < n; i++) Runtime.Frame(1f / 60f);
+    }
+
+    /// <summary>Warning and error lines logged so far.</summary>
+    public List<string> Problems() => Runtime.Log.Recent.Where(l => l.level != LogLevel.Info).Select(l => l.text).ToList();
+
+    public void Dispose()
+    {
+        Runtime.Dispose();
+        try { Directory.Delete(Folder, true); } catch (DirectoryNotFoundException) { }
+    }
+}
