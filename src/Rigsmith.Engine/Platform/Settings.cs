@@ -29,6 +29,15 @@ public sealed class Settings
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
+    /// <summary>Every key with its value (a boxed int, float or string), in ordinal key order:
+    /// a snapshot for state dumps and tools, not a view that follows later changes.</summary>
+    public KeyValuePair<string, object>[] Entries()
+    {
+        var entries = values.ToArray();
+        Array.Sort(entries, static (a, b) => string.CompareOrdinal(a.Key, b.Key));
+        return entries;
+    }
+
     /// <summary>The int stored under <paramref name="key"/>, or <paramref name="fallback"/> when there is none.</summary>
     public int GetInt(string key, int fallback = 0) => values.TryGetValue(key, out var v) && v is int i ? i : fallback;
 

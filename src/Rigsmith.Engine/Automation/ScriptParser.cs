@@ -1,0 +1,133 @@
+using System.Globalization;
+
+namespace Rigsmith.Engine;
+
+/// <summary>A line of a script that cannot be read, with its 1-based line number.</summary>
+public readonly record struct ScriptError(int Line, string Reason)
+{
+    public override string ToString() => $"line {Line}: {Reason}";
+}
+
+/// <summary>Thrown when a script has lines that cannot be read; lists every such line.</summary>
+public sealed class ScriptParseException : Exception
+{
+    public ScriptParseException(IReadOnlyList<ScriptError> errors)
+        : base(string.Join(Environment.NewLine, errors)) { Errors = errors; }
+
+    public IReadOnlyList<ScriptError> Errors { get; }
+}
+
+/// <summary>
+/// Reads automation scripts: one command a line, a line whose first non-blank character is
+/// <c>#</c> is a comment (a <c>#</c> further on is part of the line, as in <c>root/joint#2</c>),
+/// blank lines are skipped. Numbers use the invariant culture ("0.5", never "0,5").
+/// Path and file arguments are the rest of the line without surrounding blanks, so names may
+/// hold spaces; <c>type</c> and <c>log</c> take the text after the single blank that follows
+/// the command, verbatim.
+/// </summary>
+public static class ScriptParser
+{
+    /// <summary>Reads a whole script; throws <see cref="ScriptParseException"/> naming every bad line.</summary>
+    public static IReadOnlyList<ScriptCommand> Parse(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var commands = new List<ScriptCommand>();
+        var errors = new List<ScriptError>();
+        int lineNo = 0;
+        foreach (var raw in text.TrimStart('\uFEFF').Split('\n'))
+        {
+            lineNo++;
+            var line = raw.EndsWith('\r') ? raw[..^1] : raw;
+            var trimmed = line.Trim();
+            if (trimmed.Length == 0 || trimmed[0] == '#') continue;
+            try { commands.Add(ParseLine(lineNo, line.TrimStart())); }
+            catch (FormatException e) { errors.Add(new ScriptError(lineNo, e.Message)); }
+        }
+        if (errors.Count > 0) throw new ScriptParseException(errors);
+        return commands;
+    }
+
+    /// <summary>Reads a script file (UTF-8). I/O failures propagate; bad lines throw <see cref="ScriptParseException"/>.</summary>
+    public static IReadOnlyList<ScriptCommand> ParseFile(string path) => Parse(File.ReadAllText(path));
+
+    // The line starts with the command word; FormatException carries the reason.
+    private static ScriptCommand ParseLine(int n, string line)
+    {
+        int end = 0;
+        while (end < line.Length && !IsBlank(line[end])) end++;
+        var word = line[..end];
+        // Text after exactly one blank (for type and log), and the trimmed rest (for everything else).
+        var text = end < line.Length ? line[(end + 1)..] : "";
+        var rest = text.Trim();
+        var args = rest.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+
+        switch (word)
+        {
+            case "wait": Count(word, args, "S"); return new WaitCommand(n, Seconds(args[0]));
+            case "frames": Count(word, args, "N"); return new FramesCommand(n, FrameCount(args[0]));
+            case "click": return new ClickCommand(n, Path(word, rest));
+            case "press": return new PressCommand(n, Path(word, rest));
+            case "release": return new ReleaseCommand(n, Path(word, rest));
+            case "tap":
+                Count(word, args, "X", "Y");
+                return new TapCommand(n, Number(args[0]), Number(args[1]));
+            case "drag":
+                Count(word, args, "X1", "Y1", "X2", "Y2", "S");
+                return new DragCommand(n, Number(args[0]), Number(args[1]), Number(args[2]), Number(args[3]), Seconds(args[4]));
+            case "scroll": Count(word, args, "N"); return new ScrollCommand(n, Number(args[0]));
+            case "tap-object": return new TapObjectCommand(n, Path(word, rest));
+            case "key": Count(word, args, "NAME"); return new KeyCommand(n, args[0]);
+            case "key-down": Count(word, args, "NAME"); return new KeyDownCommand(n, args[0]);
+            case "key-up": Count(word, args, "NAME"); return new KeyUpCommand(n, args[0]);
+            case "type":
+                if (text.Length == 0) throw new FormatException("'type' needs the text to type");
+                return new TypeCommand(n, text);
+            case "shot": return new ShotCommand(n, FileName(word, rest));
+            case "dump": return new DumpCommand(n, FileName(word, rest));
+            case "log": return new LogCommand(n, text);
+            default: throw new FormatException($"unknown command '{word}'");
+        }
+    }
+
+    private static bool IsBlank(char c) => c is ' ' or '\t';
+
+    private static void Count(string word, string[] args, params string[] names)
+    {
+        if (args.Length == names.Length) return;
+        var plural = names.Length == 1 ? "argument" : "arguments";
+        throw new FormatException($"'{word}' takes {names.Length} {plural} ({string.Join(' ', names)}), got {args.Length}");
+    }
+
+    private static float Number(string s)
+    {
+        if (!float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v))
+            throw new FormatException($"'{s}' is not a number");
+        if (!float.IsFinite(v)) throw new FormatException($"'{s}' is not a finite number");
+        return v;
+    }
+
+    private static float Seconds(string s)
+    {
+        var v = Number(s);
+        if (v < 0) throw new FormatException($"time cannot be negative ({s} s)");
+        return v;
+    }
+
+    private static int FrameCount(string s)
+    {
+        if (!int.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v))
+            throw new FormatException($"'{s}' is not a whole number of frames");
+        if (v < 0) throw new FormatException($"frame count cannot be negative ({s})");
+        return v;
+    }
+
+    private static string Path(string word, string rest)
+    {
+        if (rest.Length == 0) throw new FormatException($"'{word}' needs a PATH");
+        if (ObjectPath.Check(rest) is { } problem) throw new FormatException($"bad path '{rest}': {problem}");
+        return rest;
+    }
+
+    private static string FileName(string word, string rest)
+        => rest.Length > 0 ? rest : throw new FormatException($"'{word}' needs a FILE");
+}
