@@ -91,15 +91,17 @@ public sealed partial class StateDump
 
     // ---- numbers -------------------------------------------------------------------------------
 
+    // Note: -0 is written as 0 (x == 0 is true for both), so sign noise from rotations and
+    // products does not show up as a difference between dumps.
     private void WriteFloat(float f)
     {
-        if (float.IsFinite(f)) writer.WriteNumberValue(f);
+        if (float.IsFinite(f)) writer.WriteNumberValue(f == 0 ? 0f : f);
         else writer.WriteStringValue(NonFinite(f));
     }
 
     private void WriteDouble(double f)
     {
-        if (double.IsFinite(f)) writer.WriteNumberValue(f);
+        if (double.IsFinite(f)) writer.WriteNumberValue(f == 0 ? 0d : f);
         else writer.WriteStringValue(NonFinite(f));
     }
 
@@ -120,7 +122,7 @@ public sealed partial class StateDump
         for (int i = 0; i < values.Length; i++)
         {
             if (i > 0) { raw[n++] = (byte)','; raw[n++] = (byte)' '; }
-            var f = values[i];
+            var f = values[i] == 0 ? 0f : values[i];
             if (float.IsFinite(f))
             {
                 f.TryFormat(raw[n..], out int written, default, CultureInfo.InvariantCulture);
