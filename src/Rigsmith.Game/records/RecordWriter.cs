@@ -46,6 +46,18 @@ public static class RecordWriter
         return bytes;
     }
 
+    /// <summary>The payload of a vehicle record without the checks, for tests that need a damaged
+    /// file; the record's arrays must still be as long as its counts say.</summary>
+    internal static byte[] EncodeUnchecked(machine record)
+    {
+        var size = new SizeSink();
+        Machine(ref size, record);
+        var bytes = new byte[size.Size];
+        var sink = new SpanSink(bytes);
+        Machine(ref sink, record);
+        return bytes;
+    }
+
     /// <summary>The payload of a level record. Throws <see cref="InvalidDataException"/> when the
     /// record breaks <see cref="RecordRules"/>.</summary>
     public static byte[] Encode(objects record)
@@ -63,11 +75,11 @@ public static class RecordWriter
     private static void Machine<S>(ref S s, machine m) where S : struct, INrbfSink
     {
         int n = m.obj_count;
-        var buttons = m.custom_buttons_count > 0 ? m.buttons! : null;
+        var buttons = m.buttons is { Length: > 0 } list ? list : null;   // none: a null member
         s.Bytes(MachineHead);
         s.Int32(n);
         for (int id = FirstArrayId; id <= FirstArrayId + 7; id++) Reference(ref s, id);
-        s.Int32(buttons?.Length ?? 0);
+        s.Int32(m.custom_buttons_count);
         const int buttonsId = FirstArrayId + 8;
         if (buttons is null) s.Byte(RecordType.ObjectNull);
         else Reference(ref s, buttonsId);
