@@ -5,8 +5,12 @@ namespace Rigsmith.Game.Tests.Records;
 /// <summary>Our writer and reader against .NET's own binary formatter.</summary>
 public class RecordInteropTests
 {
+    public static TheoryData<string> VehicleCases() => new(RecordSamples.VehicleTable.Keys);
+
+    public static TheoryData<string> PropsCases() => new(RecordSamples.PropsTable.Keys);
+
     [Theory]
-    [MemberData(nameof(RecordSamples.VehicleCases), MemberType = typeof(RecordSamples))]
+    [MemberData(nameof(VehicleCases))]
     public void Vehicle_WriterBytesEqualFormatter_AndEachReadsTheOther(string name)
     {
         var record = RecordSamples.VehicleTable[name]();
@@ -20,7 +24,7 @@ public class RecordInteropTests
     }
 
     [Theory]
-    [MemberData(nameof(RecordSamples.PropsCases), MemberType = typeof(RecordSamples))]
+    [MemberData(nameof(PropsCases))]
     public void Props_WriterBytesEqualFormatter_AndEachReadsTheOther(string name)
     {
         var record = RecordSamples.PropsTable[name]();

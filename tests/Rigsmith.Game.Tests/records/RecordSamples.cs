@@ -61,8 +61,6 @@ internal static class RecordSamples
         return Vehicle(names, list);
     }
 
-    public static TheoryData<string> VehicleCases() => new(VehicleTable.Keys);
-
     public static readonly Dictionary<string, Func<machine>> VehicleTable = new()
     {
         ["no entries"] = () => machine.WithEntries(0),
@@ -92,8 +90,6 @@ internal static class RecordSamples
         }
         return o;
     }
-
-    public static TheoryData<string> PropsCases() => new(PropsTable.Keys);
 
     public static readonly Dictionary<string, Func<objects>> PropsTable = new()
     {
