@@ -1,0 +1,10 @@
+namespace Rigsmith.Game.Records;
+
+/// <summary>
+/// A component on a custom control button that can describe itself for the vehicle record:
+/// its anchored position, its own part-index and direction arrays (not copies) and its icon.
+/// </summary>
+public interface ICustomButtonSource
+{
+    CustomButton ToRecord();
+}
