@@ -116,12 +116,14 @@ public sealed class HingeJoint : Joint
         float target = motor.TargetVelocity;
         // Free spin: the motor only pushes; a hinge already turning faster the same way coasts.
         bool coast = motor.FreeSpin && target != 0 && Velocity * MathF.Sign(target) >= MathF.Abs(target);
-        // At a limit the motor holds instead of pushing through the soft stop.
+        // Near a limit the motor slows so that it arrives at the stop within this step and then
+        // holds, instead of pushing through the solver's soft limit.
         if (useLimits && hinge is not null)
         {
             float a = Angle;
             float lo = MathF.Min(limits.Min, limits.Max), hi = MathF.Max(limits.Min, limits.Max);
-            if ((target > 0 && a >= hi) || (target < 0 && a <= lo)) target = 0;
+            if (target > 0) target = MathF.Min(target, MathF.Max(0, (hi - a) / dt));
+            else if (target < 0) target = MathF.Max(target, MathF.Min(0, (lo - a) / dt));
         }
         angularMotor.TargetVelocity = target * VectorMath.Deg2Rad;
         angularMotor.MaximumTorque = coast ? 0f : motor.Force;
