@@ -78,6 +78,13 @@ public sealed partial class PhysicsWorld : IDisposable
     /// results either way.</summary>
     public bool UseThreads { get; set; }
 
+    /// <summary>Let bodies that come to rest fall asleep until something wakes them (default true).</summary>
+    public bool AllowSleeping
+    {
+        get => world.AllowDeactivation;
+        set => world.AllowDeactivation = value;
+    }
+
     /// <summary>Number of rigid bodies in the world.</summary>
     public int BodyCount => bodies.Count;
 

@@ -195,4 +195,18 @@ public class JointTests : IDisposable
         f.Steps(1);
         Assert.True(weld.IsActive);
     }
+
+    [Fact]
+    public void Debug_drawing_outlines_colliders_and_joints()
+    {
+        var plate = f.Box(new Vector3(0, 5, 0), name: "plate");
+        plate.GameObject.AddComponent<FixedJoint>();
+        f.Steps(1);
+        int lines = 0;
+        var box = new Bounds(new Vector3(0, 5, 0), new Vector3(1.2f));
+        bool inside = true;
+        f.World.DebugDraw((a, b) => { lines++; inside &= box.Contains(a) || Vector3.Distance(a, new Vector3(0, 5, 0)) < 3; });
+        Assert.True(lines >= 12, $"{lines} segments");
+        Assert.True(inside);
+    }
 }
