@@ -87,6 +87,26 @@ public abstract class Behaviour : Component
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnDestroy() { }
 
+    // ---- physics reports (sent even while the behaviour is disabled, to active objects) -------
+
+    /// <summary>A collider of this object, or of this object's rigid body, started touching another.</summary>
+    protected internal virtual void OnCollisionEnter(Collision collision) { }
+
+    /// <summary>Each step while the contact lasts.</summary>
+    protected internal virtual void OnCollisionStay(Collision collision) { }
+
+    /// <summary>The contact ended, or one of the colliders left the world.</summary>
+    protected internal virtual void OnCollisionExit(Collision collision) { }
+
+    /// <summary>A trigger collider and another collider started to overlap (either may be the trigger).</summary>
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+
+    /// <summary>Each step while the overlap lasts.</summary>
+    protected internal virtual void OnTriggerStay(Collider other) { }
+
+    /// <summary>The overlap ended, or one of the colliders left the world.</summary>
+    protected internal virtual void OnTriggerExit(Collider other) { }
+
     // ---- timed sequences -------------------------------------------------------------------
 
     /// <summary>Starts a timed sequence; its first step runs now, up to its first yield. It ends

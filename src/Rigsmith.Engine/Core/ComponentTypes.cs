@@ -16,7 +16,7 @@ internal static class ComponentTypes
     [Flags]
     internal enum Hooks
     {
-        None = 0, Update = 1, FixedUpdate = 2, LateUpdate = 4,
+        None = 0, Update = 1, FixedUpdate = 2, LateUpdate = 4, Collision = 8, Trigger = 16,
     }
 
     internal static int Count { get { lock (gate) return hooks.Count; } }
@@ -42,12 +42,15 @@ internal static class ComponentTypes
         if (Overrides(t, "Update")) h |= Hooks.Update;
         if (Overrides(t, "FixedUpdate")) h |= Hooks.FixedUpdate;
         if (Overrides(t, "LateUpdate")) h |= Hooks.LateUpdate;
+        Type[] col = [typeof(Collision)], trig = [typeof(Collider)];
+        if (Overrides(t, "OnCollisionEnter", col) || Overrides(t, "OnCollisionStay", col) || Overrides(t, "OnCollisionExit", col)) h |= Hooks.Collision;
+        if (Overrides(t, "OnTriggerEnter", trig) || Overrides(t, "OnTriggerStay", trig) || Overrides(t, "OnTriggerExit", trig)) h |= Hooks.Trigger;
         return h;
     }
 
-    private static bool Overrides(Type t, string name)
+    private static bool Overrides(Type t, string name, Type[]? parameters = null)
     {
-        var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+        var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, parameters ?? Type.EmptyTypes);
         return m is not null && m.GetBaseDefinition().DeclaringType == typeof(Behaviour) && m.DeclaringType != typeof(Behaviour);
     }
 }

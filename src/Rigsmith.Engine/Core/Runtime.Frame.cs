@@ -16,6 +16,10 @@ public sealed partial class Runtime
     /// <summary>Seconds spent in each phase during the last frame, indexed by <see cref="FramePhase"/>.</summary>
     public double[] PhaseSeconds { get; } = new double[PhaseCount];
 
+    /// <summary>How far the frame clock is between the last physics step and the next, 0..1
+    /// (the renderer blends interpolating bodies by it).</summary>
+    internal float PhysicsAlpha => (float)Math.Clamp(accumulator / FixedStep, 0, 1);
+
     /// <summary>Physics step length in seconds (0.02).</summary>
     public const float FixedStep = 0.02f;
 

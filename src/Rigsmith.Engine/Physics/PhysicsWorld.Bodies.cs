@@ -1,0 +1,494 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Rigsmith.Engine;
+
+public sealed partial class PhysicsWorld
+{
+    // ---- rigid bodies ------------------------------------------------------------------------
+
+    internal void AddBody(Rigidbody rb)
+    {
+        rb.world = this;
+        if (rb.GameObject.ActiveInHierarchy) CreateBody(rb);
+    }
+
+    internal void RemoveBody(Rigidbody rb)
+    {
+        if (rb.body is not null) DestroyBody(rb);
+        rb.world = null;
+    }
+
+    private void CreateBody(Rigidbody rb)
+    {
+        var t = rb.Transform;
+        var jb = world.CreateRigidBody();
+        jb.Tag = rb;
+        jb.Position = t.Position;
+        jb.Orientation = t.Rotation;
+        jb.Friction = 0.6f;
+        rb.body = jb;
+        rb.com = Vector3.Zero;
+        rb.frozen = false;
+        rb.ApplyBodySettings();
+        jb.SetMassInertia(JSymmetricMatrix.Identity * (rb.MassInternal / 6f), rb.MassInternal);
+        Subscribe(jb);
+        rb.lastPos = rb.prevPos = rb.currPos = t.Position;
+        rb.lastRot = rb.prevRot = rb.currRot = t.Rotation;
+        bodies.Add(rb);
+        MarkDirty(rb);
+        // Colliders below may have belonged to an ancestor body or been scenery: they move here.
+        foreach (var c in rb.GameObject.GetComponentsInChildren<Collider>(true)) Pend(c);
+        JointsOf(rb);
+    }
+
+    private void DestroyBody(Rigidbody rb)
+    {
+        var jb = rb.body!;
+        foreach (var c in rb.colliders.ToArray())
+        {
+            Detach(c);
+            Pend(c);   // still wanted: finds an ancestor body or becomes scenery
+        }
+        foreach (var j in joints) if (j.builtOwn == rb || j.builtConnected == rb) ClearJoint(j, keepDirty: true);
+        DropArbiters(jb, null);
+        world.Remove(jb);
+        rb.body = null;
+        bodies.Remove(rb);
+        dirtyBodies.Remove(rb);
+        rb.dirty = false;
+        JointsOf(rb);
+    }
+
+    internal void MarkDirty(Rigidbody rb)
+    {
+        if (rb.body is null || rb.dirty) return;
+        rb.dirty = true;
+        dirtyBodies.Add(rb);
+        structureDirty = true;
+    }
+
+    private void JointsOf(Rigidbody rb)
+    {
+        foreach (var j in joints)
+            if (j.gameObject == rb.gameObject || j.ConnectedBody == rb) MarkJointDirty(j);
+    }
+
+    internal void OnJointBodyMotionChanged(Rigidbody rb)
+    {
+        // Constraints between two non-dynamic bodies are parked by the solver; waking the body is enough.
+        foreach (var j in joints)
+            if (j.builtOwn == rb || j.builtConnected == rb) j.ApplyDrive();
+    }
+
+    // ---- colliders ---------------------------------------------------------------------------
+
+    internal void AddCollider(Collider c)
+    {
+        c.world = this;
+        c.id = ++nextColliderId;
+        Pend(c);
+    }
+
+    internal void RemoveCollider(Collider c)
+    {
+        if (c.inWorld) Detach(c);
+        pendingColliders.Remove(c);
+        c.pending = false;
+        c.world = null;
+    }
+
+    internal void OnColliderChanged(Collider c)
+    {
+        if (c.inWorld && c.owner is { } o) MarkDirty(o);
+        else Pend(c);
+    }
+
+    internal void OnColliderToggled(Collider c)
+    {
+        if (!c.Enabled && c.inWorld) Detach(c);
+        Pend(c);
+    }
+
+    private void Pend(Collider c)
+    {
+        if (c.world != this || c.pending) return;
+        c.pending = true;
+        pendingColliders.Add(c);
+        structureDirty = true;
+    }
+
+    /// <summary>Takes a collider's shapes out of the world at once (its body is rebuilt later).</summary>
+    private void Detach(Collider c)
+    {
+        if (c.owner is { } o)
+        {
+            o.colliders.Remove(c);
+            if (o.body is { } jb && c.shapes.Count > 0)
+            {
+                DropArbiters(jb, c);
+                jb.RemoveShapes(c.shapes, MassInertiaUpdateMode.Preserve);
+            }
+            MarkDirty(o);
+        }
+        else if (c.staticBody is { } sb)
+        {
+            DropArbiters(sb, null);
+            world.Remove(sb);
+            c.staticBody = null;
+            staticColliders.Remove(c);
+        }
+        ForgetShapes(c);
+        c.owner = null;
+        c.inWorld = false;
+        triggerColliders.Remove(c);
+    }
+
+    private void ForgetShapes(Collider c)
+    {
+        foreach (var s in c.shapes)
+        {
+            shapeOwner.Remove(s);
+            shapeById.Remove(s.ShapeId);
+            triggerShapes.Remove(s);
+        }
+        c.shapes.Clear();
+    }
+
+    private static Rigidbody? FindOwner(Collider c)
+    {
+        for (var t = c.Transform; t is not null; t = t.Parent)
+        {
+            var rb = t.GameObject.GetComponent<Rigidbody>();
+            if (rb is { body: not null } && rb.Exists) return rb;
+        }
+        return null;
+    }
+
+    private void Resolve(Collider c)
+    {
+        c.pending = false;
+        if (c.inWorld) Detach(c);
+        if (!c.WantsWorld || c.world != this) return;
+        c.inWorld = true;
+        c.owner = FindOwner(c);
+        if (c.IsTrigger) InsertById(triggerColliders, c);
+        if (c.owner is { } o)
+        {
+            o.colliders.Add(c);
+            MarkDirty(o);
+        }
+        else BuildStatic(c);
+    }
+
+    private static void InsertById(List<Collider> list, Collider c)
+    {
+        int i = list.Count;
+        while (i > 0 && list[i - 1].id > c.id) i--;
+        list.Insert(i, c);
+    }
+
+    private void BuildStatic(Collider c)
+    {
+        var t = c.Transform;
+        var scale = t.LossyScale;
+        var sb = world.CreateRigidBody();
+        sb.Tag = c;
+        sb.Position = t.Position;
+        sb.Orientation = t.Rotation;
+        var shapes = new List<RigidBodyShape>();
+        if (c.BuildTriangleMesh(scale) is { } mesh)
+        {
+            shapes.AddRange(TriangleShape.CreateAllShapes(mesh));
+        }
+        else
+        {
+            var prims = new List<(RigidBodyShape shape, Vector3 offset, Quaternion rotation)>();
+            c.BuildPrimitives(scale, prims);
+            foreach (var (shape, offset, rotation) in prims) shapes.Add(Place(shape, offset, rotation));
+        }
+        if (shapes.Count > 0) sb.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
+        sb.MotionType = MotionType.Static;
+        sb.Friction = 0.6f;
+        Subscribe(sb);
+        c.staticBody = sb;
+        RecordShapes(c, shapes);
+        c.builtPos = t.Position;
+        c.builtRot = t.Rotation;
+        c.builtScale = scale;
+        staticColliders.Add(c);
+    }
+
+    private static RigidBodyShape Place(RigidBodyShape prim, Vector3 offset, Quaternion rotation)
+    {
+        if (offset == Vector3.Zero && rotation == Quaternion.Identity) return prim;
+        return new TransformedShape(prim, offset, JMatrix.CreateFromQuaternion(rotation));
+    }
+
+    private void RecordShapes(Collider c, List<RigidBodyShape> shapes)
+    {
+        c.builtTrigger = c.IsTrigger;
+        foreach (var s in shapes)
+        {
+            c.shapes.Add(s);
+            shapeOwner[s] = c;
+            shapeById[s.ShapeId] = s;
+            if (c.IsTrigger) triggerShapes.Add(s);
+        }
+    }
+
+    // ---- structure flush -----------------------------------------------------------------------
+
+    /// <summary>Carries out pending structural changes: colliders joining or leaving bodies,
+    /// compound rebuilds and joints to make. Runs before each step and before each query.</summary>
+    internal void Flush()
+    {
+        if (!structureDirty) return;
+        structureDirty = false;
+        for (int i = 0; i < pendingColliders.Count; i++)
+        {
+            var c = pendingColliders[i];
+            if (c.pending) Resolve(c);
+        }
+        pendingColliders.Clear();
+        for (int i = 0; i < dirtyBodies.Count; i++)
+        {
+            var rb = dirtyBodies[i];
+            rb.dirty = false;
+            if (rb.body is not null) Rebuild(rb);
+        }
+        dirtyBodies.Clear();
+        for (int i = 0; i < dirtyJoints.Count; i++)
+        {
+            var j = dirtyJoints[i];
+            if (j.dirty) BuildJoint(j);
+        }
+        dirtyJoints.Clear();
+    }
+
+    /// <summary>Pose of a collider's object in its body's frame (the body's scale applied), and its scale.</summary>
+    private static void RelativePose(Collider c, Rigidbody rb, out Vector3 pos, out Quaternion rot, out Vector3 scale)
+    {
+        var t = c.Transform;
+        var top = rb.Transform;
+        scale = t.LossyScale;
+        pos = Vector3.Zero;
+        rot = Quaternion.Identity;
+        for (; t != top && t is not null; t = t.Parent!)
+        {
+            pos = Vector3.Transform(pos * t.LocalScale, t.LocalRotation) + t.LocalPosition;
+            rot = t.LocalRotation * rot;
+        }
+        pos *= top.LossyScale;
+    }
+
+    private readonly List<(RigidBodyShape shape, Vector3 offset, Quaternion rotation)> primBuffer = new();
+
+    /// <summary>Rebuilds a body's compound from its colliders, keeping the object's pose and its motion.</summary>
+    private void Rebuild(Rigidbody rb)
+    {
+        var jb = rb.body!;
+        DropArbiters(jb, null);
+        foreach (var c in rb.colliders)
+        {
+            if (c.shapes.Count > 0) jb.RemoveShapes(c.shapes, MassInertiaUpdateMode.Preserve);
+            ForgetShapes(c);
+        }
+        SortByHierarchy(rb);
+
+        var parts = new List<(Collider c, RigidBodyShape prim, Vector3 offset, Quaternion rot)>();
+        foreach (var c in rb.colliders)
+        {
+            RelativePose(c, rb, out var p, out var q, out var s);
+            c.builtPos = p;
+            c.builtRot = q;
+            c.builtScale = s;
+            primBuffer.Clear();
+            c.BuildPrimitives(s, primBuffer);
+            foreach (var (shape, offset, rotation) in primBuffer)
+                parts.Add((c, shape, p + Vector3.Transform(offset, q), Quaternion.Normalize(q * rotation)));
+        }
+
+        // Centre of mass: set by code, or the volume centre of the solid shapes.
+        Vector3 com;
+        if (rb.SetCenterOfMass is { } set) com = set;
+        else
+        {
+            float vol = 0;
+            var sum = Vector3.Zero;
+            foreach (var part in parts)
+            {
+                if (part.c.IsTrigger) continue;
+                part.prim.CalculateMassInertia(out _, out var centre, out float m);
+                var wc = part.offset + Vector3.Transform((Vector3)centre, part.rot);
+                sum += wc * m;
+                vol += m;
+            }
+            com = vol > 0 ? sum / vol : Vector3.Zero;
+        }
+
+        var inertia = JSymmetricMatrix.Zero;
+        float volume = 0;
+        var shapes = new List<RigidBodyShape>(parts.Count);
+        foreach (var part in parts)
+        {
+            var ts = new TransformedShape(part.prim, part.offset - com, JMatrix.CreateFromQuaternion(part.rot));
+            if (!part.c.IsTrigger)
+            {
+                ts.CalculateMassInertia(out var I, out _, out float v);
+                inertia += I;
+                volume += v;
+            }
+            shapes.Add(ts);
+        }
+        float mass = rb.MassInternal;
+        inertia = volume > 1e-9f ? JSymmetricMatrix.Multiply(inertia, mass / volume) : JSymmetricMatrix.Identity * (mass / 6f);
+
+        // Keep the object's pose and the motion of its points while the centre moves.
+        var t = rb.Transform;
+        var objPos = t.Position;
+        var objRot = t.Rotation;
+        Vector3 oldCentre = jb.Position;
+        Vector3 v0 = jb.Velocity, w0 = jb.AngularVelocity;
+        var newCentre = objPos + Vector3.Transform(com, objRot);
+        bool comMoved = com != rb.com;
+        jb.Position = newCentre;
+        jb.Orientation = objRot;
+        if (jb.MotionType != MotionType.Static && (v0 != Vector3.Zero || w0 != Vector3.Zero))
+            jb.Velocity = v0 + Vector3.Cross(w0, newCentre - oldCentre);
+
+        int k = 0;
+        foreach (var c in rb.colliders)
+        {
+            var mine = new List<RigidBodyShape>();
+            while (k < parts.Count && parts[k].c == c) mine.Add(shapes[k++]);
+            RecordShapes(c, mine);
+        }
+        if (shapes.Count > 0) jb.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
+        jb.SetMassInertia(inertia, mass);
+        rb.com = com;
+        rb.lastPos = objPos;
+        rb.lastRot = objRot;
+        if (comMoved) JointsOf(rb);
+    }
+
+    /// <summary>Orders a body's colliders as they appear depth first below it, so that a rebuild
+    /// gives the same compound whatever order the colliders joined in.</summary>
+    private static void SortByHierarchy(Rigidbody rb)
+    {
+        if (rb.colliders.Count < 2) return;
+        var order = new Dictionary<Collider, int>(ReferenceEqualityComparer.Instance);
+        int n = 0;
+        Walk(rb.Transform);
+        rb.colliders.Sort((a, b) => order.GetValueOrDefault(a, int.MaxValue).CompareTo(order.GetValueOrDefault(b, int.MaxValue)));
+
+        void Walk(Transform t)
+        {
+            foreach (var comp in t.GameObject.components)
+                if (comp is Collider c) order[c] = n++;
+            foreach (var child in t.children) Walk(child);
+        }
+    }
+
+    // ---- joints ------------------------------------------------------------------------------
+
+    internal void AddJoint(Joint j)
+    {
+        j.world = this;
+        joints.Add(j);
+        MarkJointDirty(j);
+    }
+
+    internal void RemoveJoint(Joint j)
+    {
+        ClearJoint(j, keepDirty: false);
+        joints.Remove(j);
+        dirtyJoints.Remove(j);
+        j.world = null;
+    }
+
+    internal void MarkJointDirty(Joint j)
+    {
+        if (j.world != this) return;
+        j.dirty = true;
+        if (!dirtyJoints.Contains(j)) dirtyJoints.Add(j);
+        structureDirty = true;
+    }
+
+    private void ClearJoint(Joint j, bool keepDirty)
+    {
+        foreach (var c in j.constraints)
+            if (c.IsValid) world.Remove(c);
+        j.constraints.Clear();
+        if (j.ignoring && j.builtOwn?.body is { } a)
+        {
+            var b = j.builtConnected?.body ?? world.NullBody;
+            Unignore(a, b);
+        }
+        j.ignoring = false;
+        j.inWorld = false;
+        j.builtOwn = j.builtConnected = null;
+        if (keepDirty) MarkJointDirty(j);
+    }
+
+    private void BuildJoint(Joint j)
+    {
+        ClearJoint(j, keepDirty: false);
+        j.dirty = false;
+        if (!j.Exists || j.gameObject is not { ActiveInHierarchy: true }) return;
+        var own = j.Body;
+        if (own?.body is null) return;
+        var connected = j.ConnectedBody;
+        RigidBody b1;
+        if (connected is null) b1 = world.NullBody;
+        else if (!connected.Exists || connected.body is null) return;
+        else b1 = connected.body;
+        if (b1 == own.body)
+        {
+            runtime.Log.Warning($"joint on '{j.Name}' is connected to its own body; it does nothing");
+            return;
+        }
+        var anchor = j.WorldAnchor;
+        j.Build(world, b1, own.body, anchor, j.ConnectedWorldAnchor(anchor));
+        j.builtOwn = own;
+        j.builtConnected = connected;
+        j.inWorld = true;
+        UpdateIgnore(j);
+        if (own.body.MotionType == MotionType.Dynamic) own.body.SetActivationState(true);
+        if (b1.MotionType == MotionType.Dynamic) b1.SetActivationState(true);
+    }
+
+    internal void UpdateIgnore(Joint j)
+    {
+        if (!j.inWorld || j.builtOwn?.body is not { } a) return;
+        var b = j.builtConnected?.body ?? world.NullBody;
+        bool want = !j.EnableCollision && b != world.NullBody;
+        if (want == j.ignoring) return;
+        j.ignoring = want;
+        if (want) Ignore(a, b);
+        else Unignore(a, b);
+    }
+
+    private void Ignore(RigidBody a, RigidBody b)
+    {
+        var key = PairKey(a, b);
+        ignoredPairs[key] = ignoredPairs.GetValueOrDefault(key) + 1;
+        // Contacts the pair already has stay unless removed here.
+        foreach (var arb in a.Contacts.ToArray())
+        {
+            if (arb.Body1 != b && arb.Body2 != b) continue;
+            ForgetArbiter(arb);
+            world.Remove(arb);
+        }
+    }
+
+    private void Unignore(RigidBody a, RigidBody b)
+    {
+        var key = PairKey(a, b);
+        int n = ignoredPairs.GetValueOrDefault(key) - 1;
+        if (n <= 0) ignoredPairs.Remove(key);
+        else ignoredPairs[key] = n;
+    }
+}

@@ -1,0 +1,92 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+
+namespace Rigsmith.Engine;
+
+public sealed partial class PhysicsWorld
+{
+    // Note: the solver never pairs two non-dynamic bodies, so a kinematic trigger would not see
+    // static scenery or other kinematic bodies through contacts. Triggers are therefore tested by
+    // an exact overlap query after every step, and their shapes are kept out of the solver.
+    private HashSet<(int, int)> insideNow = new(), insideBefore = new();
+    private readonly Dictionary<(int, int), (Collider a, Collider b)> triggerPairs = new();
+    private readonly List<IDynamicTreeProxy> candidates = new();
+    private readonly List<(Phase phase, Collider a, Collider b)> triggerEvents = new();
+    private readonly List<(int, int)> keyBuffer = new();
+
+    private void UpdateTriggers()
+    {
+        insideNow.Clear();
+        for (int i = 0; i < triggerColliders.Count; i++)
+        {
+            var t = triggerColliders[i];
+            if (!t.inWorld) continue;
+            foreach (var ts in t.shapes)
+            {
+                var tb = ts.RigidBody;
+                if (tb is null) continue;
+                candidates.Clear();
+                world.DynamicTree.Query(candidates, ts.WorldBoundingBox);
+                foreach (var proxy in candidates)
+                {
+                    if (proxy is not RigidBodyShape os || !shapeOwner.TryGetValue(os, out var other)) continue;
+                    if (other == t || !other.inWorld) continue;
+                    var ob = os.RigidBody;
+                    if (ob == tb) continue;
+                    if (t.owner is null && other.owner is null) continue;   // scenery meets scenery: never reported
+                    if (t.owner is not null && t.owner == other.owner) continue;
+                    var key = t.id < other.id ? (t.id, other.id) : (other.id, t.id);
+                    if (insideNow.Contains(key)) continue;
+                    if (!NarrowPhase.Overlap(ts, os, tb.Orientation, ob.Orientation, tb.Position, ob.Position)) continue;
+                    insideNow.Add(key);
+                    triggerPairs[key] = t.id < other.id ? (t, other) : (other, t);
+                }
+            }
+        }
+
+        // Events in a fixed order: pairs sorted by collider ids.
+        triggerEvents.Clear();
+        keyBuffer.Clear();
+        keyBuffer.AddRange(insideNow);
+        foreach (var k in insideBefore) if (!insideNow.Contains(k)) keyBuffer.Add(k);
+        keyBuffer.Sort();
+        foreach (var k in keyBuffer)
+        {
+            var (a, b) = triggerPairs[k];
+            bool now = insideNow.Contains(k), before = insideBefore.Contains(k);
+            triggerEvents.Add((now ? (before ? Phase.Stay : Phase.Enter) : Phase.Exit, a, b));
+            if (!now) triggerPairs.Remove(k);
+        }
+        (insideBefore, insideNow) = (insideNow, insideBefore);
+    }
+
+    private void ReportTriggers()
+    {
+        foreach (var (phase, a, b) in triggerEvents)
+        {
+            DeliverTrigger(a, b, phase);
+            DeliverTrigger(b, a, phase);
+        }
+        triggerEvents.Clear();
+    }
+
+    private void DeliverTrigger(Collider me, Collider other, Phase phase)
+    {
+        if (!me.Exists || me.gameObject is not { } o) return;
+        receivers.Clear();
+        Gather(o, ComponentTypes.Hooks.Trigger);
+        var bodyObj = me.owner?.gameObject;
+        if (bodyObj is not null && bodyObj != o) Gather(bodyObj, ComponentTypes.Hooks.Trigger);
+        foreach (var b in receivers.ToArray())
+        {
+            if (!b.Exists) continue;
+            switch (phase)
+            {
+                case Phase.Enter: b.OnTriggerEnter(other); break;
+                case Phase.Stay: b.OnTriggerStay(other); break;
+                default: b.OnTriggerExit(other); break;
+            }
+        }
+    }
+}

@@ -1,0 +1,209 @@
+using System.Numerics;
+using Rigsmith.Engine;
+
+namespace Rigsmith.Engine.Tests.Physics;
+
+public class RigidbodyTests : IDisposable
+{
+    private readonly PhysicsFixture f = new();
+
+    public void Dispose() => f.Dispose();
+
+    [Fact]
+    public void Free_fall_covers_half_g_t_squared_in_one_second()
+    {
+        var ball = f.Ball(new Vector3(0, 100, 0));
+        f.Seconds(1);
+        Assert.InRange(100 - ball.Transform.Position.Y, 4.7f, 5.1f);
+        Assert.InRange(-ball.Velocity.Y, 9.5f, 10.0f);
+    }
+
+    [Fact]
+    public void Box_falls_and_comes_to_rest_on_static_ground()
+    {
+        f.Ground();
+        var box = f.Box(new Vector3(0, 3, 0));
+        f.Seconds(3);
+        Assert.InRange(box.Transform.Position.Y, 0.45f, 0.52f);
+        Assert.True(box.Velocity.Length() < 0.05f);
+        Assert.True(VectorMath.Angle(box.Transform.Up, Vector3.UnitY) < 2f);
+    }
+
+    [Fact]
+    public void Gravity_off_keeps_the_body_floating()
+    {
+        var ball = f.Ball(new Vector3(0, 10, 0));
+        ball.UseGravity = false;
+        f.Seconds(1);
+        Assert.Equal(10f, ball.Transform.Position.Y, 3);
+    }
+
+    [Fact]
+    public void Mass_is_one_kilogram_until_set_and_survives_compound_rebuilds()
+    {
+        var root = f.Box(new Vector3(0, 5, 0), new Vector3(4, 1, 1));
+        Assert.Equal(1f, root.Mass);
+        root.Mass = 3f;
+        root.CenterOfMass = new Vector3(1, 0, 0);
+        f.Steps(1);
+        var part = f.Runtime.CreateObject("part", root.GameObject);
+        part.Transform.LocalPosition = new Vector3(-3, 0, 0);
+        part.AddComponent<BoxCollider>();
+        f.Steps(1);
+        Assert.Equal(3f, root.Mass);
+        Assert.Equal(new Vector3(1, 0, 0), root.CenterOfMass);
+        Assert.Equal(3f, root.body!.Mass, 4);
+        // An impulse of 3 N·s at the centre of mass of a 3 kg body: 1 m/s, no spin.
+        root.UseGravity = false;
+        root.Velocity = Vector3.Zero;
+        root.AddForceAtPosition(new Vector3(0, 0, 3), root.WorldCenterOfMass, ForceMode.Impulse);
+        Assert.Equal(1f, root.Velocity.Z, 3);
+        Assert.True(root.AngularVelocity.Length() < 1e-4f);
+    }
+
+    [Fact]
+    public void Centre_of_mass_defaults_to_the_middle_of_the_shapes_and_follows_rebuilds()
+    {
+        var root = f.Box(new Vector3(0, 5, 0));
+        var part = f.Runtime.CreateObject("part", root.GameObject);
+        part.Transform.LocalPosition = new Vector3(2, 0, 0);
+        part.AddComponent<BoxCollider>();
+        Assert.Equal(1f, root.CenterOfMass.X, 4);
+        f.Runtime.Destroy(part);
+        Assert.Equal(0f, root.CenterOfMass.X, 4);
+    }
+
+    [Fact]
+    public void Off_centre_centre_of_mass_tips_a_body_over_a_ledge()
+    {
+        var table = f.Runtime.CreateObject("table");
+        table.Transform.Position = new Vector3(-5, -0.5f, 0);
+        table.AddComponent<BoxCollider>().Size = new Vector3(10, 1, 4);   // ends at x = 0
+        var bar = f.Box(new Vector3(-1, 0.25f, -1), new Vector3(4, 0.5f, 0.5f));   // reaches x = 1, centre over the table
+        var held = f.Box(new Vector3(-1, 0.25f, 1), new Vector3(4, 0.5f, 0.5f));
+        bar.CenterOfMass = new Vector3(1.8f, 0, 0);   // near the overhanging end
+        f.Seconds(2);
+        Assert.True(bar.Transform.Position.Y < -0.5f, $"bar should tip off, y {bar.Transform.Position.Y}");
+        Assert.InRange(held.Transform.Position.Y, 0.2f, 0.3f);
+    }
+
+    [Fact]
+    public void Maximum_angular_velocity_is_respected()
+    {
+        var ball = f.Ball(new Vector3(0, 10, 0));
+        ball.UseGravity = false;
+        ball.MaxAngularVelocity = 3f;
+        ball.AngularVelocity = new Vector3(0, 50, 0);
+        f.Steps(2);
+        Assert.InRange(ball.AngularVelocity.Length(), 2.9f, 3.001f);
+        ball.AddTorque(new Vector3(0, 1000, 0), ForceMode.Impulse);
+        f.Steps(1);
+        Assert.True(ball.AngularVelocity.Length() <= 3.001f);
+    }
+
+    [Fact]
+    public void Force_at_a_point_off_the_centre_turns_the_body_by_the_right_hand_rule()
+    {
+        var box = f.Box(new Vector3(0, 10, 0));
+        box.UseGravity = false;
+        // Push +z at +x: torque (x) x (z) = -y.
+        for (int i = 0; i < 5; i++)
+        {
+            box.AddForceAtPosition(new Vector3(0, 0, 1), box.Transform.Position + new Vector3(0.5f, 0, 0));
+            f.Steps(1);
+        }
+        Assert.True(box.AngularVelocity.Y < -0.01f, $"w {box.AngularVelocity}");
+        Assert.InRange(box.Velocity.Z, 0.09f, 0.11f);   // 1 N for 0.1 s on 1 kg
+    }
+
+    [Theory]
+    [InlineData(1f, true)]
+    [InlineData(4f, true)]
+    [InlineData(5.5f, false)]
+    public void Explosion_push_falls_off_to_nothing_at_its_radius(float distance, bool pushed)
+    {
+        var ball = f.Ball(new Vector3(distance, 10, 0));
+        ball.UseGravity = false;
+        ball.AddExplosionForce(500f, new Vector3(0, 10, 0), 5f);
+        f.Steps(1);
+        float expected = 500f * (1 - distance / 5f) * Runtime.FixedStep;   // 1 kg, over one step
+        if (pushed) Assert.Equal(expected, ball.Velocity.X, 2);
+        else Assert.Equal(0f, ball.Velocity.Length());
+    }
+
+    [Fact]
+    public void Kinematic_body_moved_into_a_dynamic_one_pushes_it()
+    {
+        f.Ground();
+        var crate = f.Box(new Vector3(2, 0.5f, 0));
+        var pusher = f.Box(new Vector3(0, 0.5f, 0), kinematic: true);
+        f.Steps(5);
+        for (int i = 0; i < 50; i++)
+        {
+            pusher.MovePosition(pusher.Position + new Vector3(0.04f, 0, 0));   // 2 m/s
+            f.Steps(1);
+        }
+        Assert.InRange(pusher.Position.X, 1.95f, 2.05f);
+        Assert.True(crate.Position.X > 2.9f, $"crate at {crate.Position.X}");
+        Assert.Equal(Vector3.Zero, pusher.Velocity);
+    }
+
+    [Fact]
+    public void Kinematic_flag_switches_at_run_time()
+    {
+        var box = f.Box(new Vector3(0, 10, 0), kinematic: true);
+        f.Seconds(0.5f);
+        Assert.Equal(10f, box.Position.Y, 4);
+        box.IsKinematic = false;
+        box.WakeUp();
+        f.Seconds(0.5f);
+        Assert.True(box.Position.Y < 9f);
+    }
+
+    [Fact]
+    public void Placing_the_object_by_code_teleports_its_body()
+    {
+        var box = f.Box(new Vector3(0, 10, 0));
+        f.Steps(3);
+        box.Transform.Position = new Vector3(5, 20, 0);
+        f.Steps(1);
+        Assert.Equal(5f, box.Position.X, 3);
+        Assert.InRange(box.Position.Y, 19.9f, 20f);
+    }
+
+    [Fact]
+    public void Non_finite_input_is_refused_with_a_log_line_and_never_reaches_the_solver()
+    {
+        var box = f.Box(new Vector3(0, 10, 0));
+        box.UseGravity = false;
+        int before = f.Runtime.Log.Recent.Count;
+        box.Velocity = new Vector3(float.NaN, 0, 0);
+        box.AddForce(new Vector3(0, float.PositiveInfinity, 0));
+        box.AddForceAtPosition(Vector3.UnitX, new Vector3(float.NaN, 0, 0));
+        box.Transform.Position = new Vector3(float.NaN, 1, 1);
+        f.Steps(2);
+        Assert.True(box.Position == new Vector3(0, 10, 0), string.Join("\n", f.Runtime.Log.Recent.Skip(before).Select(l => l.text)) + box.Position);
+        Assert.Equal(Vector3.Zero, box.Velocity);
+        Assert.Equal(4, f.Runtime.Log.Recent.Skip(before).Count(l => l.level == LogLevel.Warning && l.text.Contains("non-finite")));
+    }
+
+    [Fact]
+    public void Interpolated_body_is_drawn_between_its_last_two_steps()
+    {
+        var ball = f.Ball(new Vector3(0, 10, 0));
+        ball.UseGravity = false;
+        ball.Interpolate = true;
+        ball.Velocity = new Vector3(1, 0, 0);
+        var child = f.Runtime.CreateObject("child", ball.GameObject);
+        child.Transform.LocalPosition = new Vector3(0, 1, 0);
+        f.Steps(3);
+        f.Runtime.Frame(Runtime.FixedStep / 2);   // half way to the next step
+        float x = ball.Position.X;
+        var drawn = f.World.RenderMatrix(ball.Transform).Translation.X;
+        Assert.Equal(x - 0.01f, drawn, 3);
+        Assert.Equal(x - 0.01f, f.World.RenderMatrix(child.Transform).Translation.X, 3);
+        Assert.Equal(11f, f.World.RenderMatrix(child.Transform).Translation.Y, 3);
+        var plain = f.Runtime.CreateObject("plain");
+        Assert.Equal(plain.Transform.LocalToWorld, f.World.RenderMatrix(plain.Transform));
+    }
+}
