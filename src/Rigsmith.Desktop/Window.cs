@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Rigsmith.Engine;
 using static Raylib_cs.Raylib;
+using Color = Raylib_cs.Color;
 
 namespace Rigsmith.Desktop;
 

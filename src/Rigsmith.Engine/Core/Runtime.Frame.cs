@@ -60,6 +60,7 @@ public sealed partial class Runtime
         Render.Draw(this);
         Sequences.ResumeEndOfFrame();
         Render.Present();
+        Audio.EndFrame();
         t0 = Mark(FramePhase.Render, t0);
 
         FinishDestroyed();

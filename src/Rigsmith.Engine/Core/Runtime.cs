@@ -22,10 +22,13 @@ public sealed partial class Runtime : IDisposable
         Settings = new Settings(Path.Combine(DataFolder, Settings.FileName), Log);
         Objects = new SceneObjects();
         Sequences = new SequenceRunner(this);
-        Input = new Input(Options.InputSource);
+        Input = new Input(Options.InputSource) { TouchMode = Options.TouchInput };
         Physics = new PhysicsWorld(this);
         Ui = new UiSystem(this);
         Render = Options.Renderer ?? new HeadlessRenderer();
+        Rendering = new RenderWorld(this);
+        Screen = new Screen(this);
+        Audio = new AudioSystem(Options.Audio);
     }
 
     public RuntimeOptions Options { get; }
@@ -45,6 +48,14 @@ public sealed partial class Runtime : IDisposable
     public PhysicsWorld Physics { get; }
     public UiSystem Ui { get; }
     public IRenderBackend Render { get; set; }
+
+    /// <summary>What the 3D view draws: renderers, cameras, sky, fog, light.</summary>
+    public RenderWorld Rendering { get; }
+
+    /// <summary>Screen size and capture of the drawn frame.</summary>
+    public Screen Screen { get; }
+
+    public AudioSystem Audio { get; }
 
     /// <summary>Name of the scene that is running, or "" before the first load.</summary>
     public string SceneName { get; private set; } = "";

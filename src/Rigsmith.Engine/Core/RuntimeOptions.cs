@@ -18,6 +18,12 @@ public sealed class RuntimeOptions
     public IInputSource? InputSource { get; set; }
     public IRenderBackend? Renderer { get; set; }
 
+    /// <summary>The sound device; null plays nothing (the sources' state still runs).</summary>
+    public IAudioBackend? Audio { get; set; }
+
+    /// <summary>Touch mode (fingers) instead of mouse mode; see <see cref="Input.TouchMode"/>.</summary>
+    public bool TouchInput { get; set; }
+
     /// <summary>Largest number of physics steps one frame may run (a slow frame then runs slow).</summary>
     public int MaxStepsPerFrame { get; set; } = 8;
 }

@@ -68,6 +68,7 @@ internal static class TemplateCloner
             case string: return value;
             case EngineObject eo: return map.TryGetValue(eo, out var m) ? m : eo;
             case Transform t: return map.TryGetValue(t.GameObject, out var mo) ? ((GameObject)mo).Transform : t;
+            case ICloneCopied own: return own.CopyForClone(v => Remap(v, map));
             case Array a:
                 var arr = Array.CreateInstance(a.GetType().GetElementType()!, a.Length);
                 for (int i = 0; i < a.Length; i++) arr.SetValue(Remap(a.GetValue(i), map), i);

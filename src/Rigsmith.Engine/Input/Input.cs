@@ -4,41 +4,135 @@ namespace Rigsmith.Engine;
 
 /// <summary>
 /// The input snapshot of the current frame: held state and the edges since the last frame.
-/// Taken once at the start of the frame so every component sees the same values.
+/// Taken once at the start of the frame so every component sees the same values. Positions are
+/// screen pixels, origin bottom left, y up.
 /// </summary>
-public sealed class Input
+public sealed partial class Input
 {
     private readonly InputState current = new();
-    private readonly bool[] previousButtons = new bool[3];
-    private readonly HashSet<string> previousKeys = new(StringComparer.Ordinal);
+    private readonly bool[] held = new bool[3], previousHeld = new bool[3];
+    private readonly HashSet<string> keys = new(StringComparer.Ordinal), previousKeys = new(StringComparer.Ordinal);
+    private readonly List<Touch> touches = new();
+    private readonly Dictionary<int, Vector2> lastTouch = new();
+    private Vector2 mousePosition, mouseDelta;
+    private bool firstPoll = true;
+    private double lastNow;
+    private string typed = "";
 
     public Input(IInputSource? source) { Source = source; }
 
     /// <summary>Where the snapshot comes from; null gives no input at all.</summary>
     public IInputSource? Source { get; set; }
 
-    public Vector2 MousePosition => current.MousePosition;
+    /// <summary>
+    /// Touch mode: the game reads fingers (<see cref="Touches"/>) and the UI takes each finger as a
+    /// pointer. Off (mouse mode, the default on a desktop) the UI's pointer is the primary mouse
+    /// button. A touch-mode source with no real fingers gets one finger (id 0) from the primary
+    /// mouse button.
+    /// </summary>
+    public bool TouchMode { get; set; }
 
-    public float MouseScroll => current.Scroll;
+    // ---- mouse -------------------------------------------------------------------------------
 
-    public bool GetMouseButton(int button) => (uint)button < 3 && current.MouseButtons[button];
+    public Vector2 MousePosition => mousePosition;
 
-    public bool GetMouseButtonDown(int button) => (uint)button < 3 && current.MouseButtons[button] && !previousButtons[button];
+    /// <summary>Mouse movement since last frame, pixels (y up).</summary>
+    public Vector2 MouseDelta => mouseDelta;
 
-    public bool GetMouseButtonUp(int button) => (uint)button < 3 && !current.MouseButtons[button] && previousButtons[button];
+    /// <summary>Wheel movement this frame in notches (+y: away from the player).</summary>
+    public Vector2 MouseScrollDelta => current.Scroll;
 
-    public bool GetKey(string key) => current.KeysHeld.Contains(key);
+    /// <summary>Vertical wheel movement this frame in notches.</summary>
+    public float MouseScroll => current.Scroll.Y;
 
-    public bool GetKeyDown(string key) => current.KeysHeld.Contains(key) && !previousKeys.Contains(key);
+    /// <summary>Held: 0 left (primary), 1 right, 2 middle.</summary>
+    public bool GetMouseButton(int button) => (uint)button < 3 && held[button];
 
-    public bool GetKeyUp(string key) => !current.KeysHeld.Contains(key) && previousKeys.Contains(key);
+    /// <summary>Went down this frame.</summary>
+    public bool GetMouseButtonDown(int button) => (uint)button < 3 && held[button] && (!previousHeld[button] || current.MouseTaps[button]);
+
+    /// <summary>Went up this frame.</summary>
+    public bool GetMouseButtonUp(int button) => (uint)button < 3 && !held[button] && previousHeld[button];
+
+    // ---- keys --------------------------------------------------------------------------------
+
+    /// <summary>Held (names in <see cref="Key"/>; letters and digits by themselves, lower case).</summary>
+    public bool GetKey(string key) => keys.Contains(key);
+
+    /// <summary>Went down this frame.</summary>
+    public bool GetKeyDown(string key) => keys.Contains(key) && (!previousKeys.Contains(key) || current.KeysTapped.Contains(key));
+
+    /// <summary>Went up this frame.</summary>
+    public bool GetKeyUp(string key) => !keys.Contains(key) && previousKeys.Contains(key);
+
+    public bool AnyKeyDown
+    {
+        get
+        {
+            foreach (var k in keys) if (!previousKeys.Contains(k) || current.KeysTapped.Contains(k)) return true;
+            return false;
+        }
+    }
+
+    /// <summary>Characters typed this frame.</summary>
+    public string InputString => typed;
+
+    /// <summary>Backspace presses this frame, the system's key repeat included.</summary>
+    public int Backspaces => current.Backspaces;
+
+    // ---- touches -----------------------------------------------------------------------------
+
+    /// <summary>Fingers this frame, in the order the source reports them; ended fingers stay for one frame.</summary>
+    public IReadOnlyList<Touch> Touches => touches;
+
+    public int TouchCount => touches.Count;
+
+    public Touch GetTouch(int index) => touches[index];
+
+    // ---- the snapshot ------------------------------------------------------------------------
 
     internal void BeginFrame(double now)
     {
-        Array.Copy(current.MouseButtons, previousButtons, 3);
+        double dt = Math.Max(0, now - lastNow);
+        lastNow = now;
+        Array.Copy(held, previousHeld, 3);
         previousKeys.Clear();
-        previousKeys.UnionWith(current.KeysHeld);
-        current.Scroll = 0;
+        previousKeys.UnionWith(keys);
+
+        current.Clear();
         Source?.Poll(current, now);
+
+        for (int b = 0; b < 3; b++) held[b] = current.MouseButtons[b] || current.MouseTaps[b];
+        keys.Clear();
+        keys.UnionWith(current.KeysHeld);
+        keys.UnionWith(current.KeysTapped);   // a tap inside one frame is held for this frame
+        mouseDelta = firstPoll ? Vector2.Zero : current.MousePosition - mousePosition;
+        mousePosition = current.MousePosition;
+        firstPoll = false;
+        typed = current.Text.Length == 0 ? "" : current.Text.ToString();
+
+        if (TouchMode && current.Touches.Count == 0 && held[0]) current.Touches.Add((0, mousePosition));
+        UpdateTouches();
+        UpdateAxes((float)dt);
+    }
+
+    private void UpdateTouches()
+    {
+        touches.Clear();
+        var seen = new HashSet<int>();
+        foreach (var (id, pos) in current.Touches)
+        {
+            if (!seen.Add(id)) continue;
+            if (lastTouch.TryGetValue(id, out var before))
+            {
+                var d = pos - before;
+                touches.Add(new Touch(id, pos, d, d == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved));
+            }
+            else touches.Add(new Touch(id, pos, Vector2.Zero, TouchPhase.Began));
+        }
+        foreach (var (id, pos) in lastTouch)
+            if (!seen.Contains(id)) touches.Add(new Touch(id, pos, Vector2.Zero, TouchPhase.Ended));
+        lastTouch.Clear();
+        foreach (var (id, pos) in current.Touches) lastTouch[id] = pos;
     }
 }

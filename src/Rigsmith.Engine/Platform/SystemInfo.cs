@@ -18,6 +18,26 @@ public sealed class SystemInfo
     /// <summary>Version shown to the player.</summary>
     public string Version { get; init; } = "1.0";
 
+    /// <summary>Opens an address in the system browser; set by the host (null: the request is only logged).
+    /// It gets only addresses that <see cref="OpenUrl"/> accepted.</summary>
+    public Action<string>? UrlOpener { get; set; }
+
+    /// <summary>
+    /// Opens an http or https address (from the game's configuration) in the system browser. Any
+    /// other text is refused: false, and nothing is started.
+    /// </summary>
+    public bool OpenUrl(string url, Log? log = null)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https") || url.Any(char.IsControl))
+        {
+            log?.Warning($"not an http address, not opened: '{url}'");
+            return false;
+        }
+        log?.Info($"open address {uri.AbsoluteUri}");
+        UrlOpener?.Invoke(uri.AbsoluteUri);
+        return true;
+    }
+
     private static string? FromEnvironment()
     {
         foreach (var key in new[] { "LC_ALL", "LC_MESSAGES", "LANG" })

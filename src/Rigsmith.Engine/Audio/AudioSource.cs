@@ -1,0 +1,102 @@
+namespace Rigsmith.Engine;
+
+/// <summary>
+/// Plays a clip from its object. Its state (playing, time, loop) runs on game time, so a 0.5 s
+/// clip started now reads as playing 0.4 s later and as finished 0.6 s later whether or not a
+/// sound device exists. Switching the source off or destroying it stops it.
+/// </summary>
+public sealed class AudioSource : Behaviour
+{
+    public AudioClip? Clip;
+
+    public bool Loop;
+
+    /// <summary>Play the clip when the object joins the scene. Default false.</summary>
+    public bool PlayOnAwake;
+
+    private float volume = 1, pitch = 1;
+
+    [NonSerialized] private bool playing;
+    [NonSerialized] private double baseTime;      // game time when the playhead was last rebased
+    [NonSerialized] private double basePlayhead;  // clip seconds at baseTime
+
+    /// <summary>0..1 (clamped). Default 1.</summary>
+    public float Volume
+    {
+        get => volume;
+        set
+        {
+            volume = float.IsNaN(value) ? 0 : Math.Clamp(value, 0, 1);
+            if (playing) Backend?.Change(this, EffectiveVolume, pitch, Loop);
+        }
+    }
+
+    /// <summary>Playback speed: 2 plays twice as fast (and an octave up), 0.05..3 (clamped). Default 1.</summary>
+    public float Pitch
+    {
+        get => pitch;
+        set
+        {
+            float v = float.IsNaN(value) ? 1 : Math.Clamp(value, 0.05f, 3f);
+            if (playing) { basePlayhead = RawPlayhead; baseTime = Now; }
+            pitch = v;
+            if (playing) Backend?.Change(this, EffectiveVolume, pitch, Loop);
+        }
+    }
+
+    /// <summary>The clip is sounding: started, not stopped, and (unless looping) not yet at its end.</summary>
+    public bool IsPlaying => playing && Clip is not null && (Loop || RawPlayhead < Clip.Length);
+
+    /// <summary>Position in the clip, seconds (wraps while looping; 0 when not playing).</summary>
+    public float PlaybackTime
+    {
+        get
+        {
+            if (!IsPlaying) return 0;
+            double t = RawPlayhead;
+            return (float)(Loop && Clip!.Length > 0 ? t % Clip.Length : t);
+        }
+    }
+
+    private double Now => gameObject?.Runtime?.Time.NowPrecise ?? 0;
+
+    private double RawPlayhead => basePlayhead + (Now - baseTime) * pitch;
+
+    private IAudioBackend? Backend => gameObject?.Runtime?.Audio.Backend;
+
+    private float EffectiveVolume => volume * (gameObject?.Runtime?.Audio.MasterVolume ?? 1);
+
+    protected internal override void Awake()
+    {
+        if (PlayOnAwake) Play();
+    }
+
+    /// <summary>Plays <see cref="Clip"/> from the start (restarts when already playing). No clip: nothing.</summary>
+    public void Play()
+    {
+        if (Clip is null || !GameObject.InScene) return;
+        playing = true;
+        baseTime = Now;
+        basePlayhead = 0;
+        Backend?.Play(this, Clip, EffectiveVolume, pitch, Loop, 0);
+    }
+
+    public void Stop()
+    {
+        if (!playing) return;
+        playing = false;
+        Backend?.Stop(this);
+    }
+
+    /// <summary>Plays a clip once on top, at the source's volume times <paramref name="volumeScale"/>; it does not change <see cref="IsPlaying"/>.</summary>
+    public void PlayOneShot(AudioClip clip, float volumeScale = 1)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        if (!GameObject.InScene) return;
+        Backend?.PlayOneShot(this, clip, EffectiveVolume * Math.Clamp(volumeScale, 0, 1), pitch);
+    }
+
+    protected internal override void OnDisable() => Stop();
+
+    internal override void OnSceneExit() => Stop();
+}
