@@ -1,16 +1,22 @@
 using System.Numerics;
 using Rigsmith.Engine;
+using Rigsmith.Game.Content;
 
 namespace Rigsmith.Game;
 
 /// <summary>Registers the game's scenes with a runtime. Hosts call this once, then load a scene.</summary>
 public static class GameSetup
 {
-    public const string FirstScene = "industrial";
+    /// <summary>The scene the app opens with: the loading bar, which then opens the game scene.</summary>
+    public const string FirstScene = LoadingScene.Name;
+
+    /// <summary>The game scene.</summary>
+    public const string GameScene = loader.GameScene;
 
     public static void Install(Runtime runtime)
     {
-        runtime.RegisterScene(FirstScene, BuildPlaceholder);
+        runtime.RegisterScene(LoadingScene.Name, LoadingScene.Build);
+        runtime.RegisterScene(GameScene, BuildPlaceholder);
     }
 
     // A bare scene (a core block on a floor) until the level content lands.
