@@ -1,4 +1,3 @@
-using System.Numerics;
 using Rigsmith.Engine;
 using Rigsmith.Game.Content;
 
@@ -16,15 +15,6 @@ public static class GameSetup
     public static void Install(Runtime runtime)
     {
         runtime.RegisterScene(LoadingScene.Name, LoadingScene.Build);
-        runtime.RegisterScene(GameScene, BuildPlaceholder);
-    }
-
-    // A bare scene (a core block on a floor) until the level content lands.
-    private static void BuildPlaceholder(Runtime rt)
-    {
-        rt.CreateObject("floor");
-        var core = rt.CreateObject("root");
-        core.Tag = "Player";
-        core.Transform.Position = new Vector3(0, 0.5f, 0);
+        runtime.RegisterScene(GameScene, IndustrialScene.Build);
     }
 }

@@ -31,6 +31,7 @@ internal static class BuildPanel
         sr.Pivot = new Vector2(0, 1);
         sr.AnchoredPosition = new Vector2(8, -128);
         sr.SizeDelta = new Vector2(PaletteWidth, -136);
+        scroll.Content!.GetComponent<GridLayoutGroup>()!.Columns = 2;
 
         var img = Widgets.Panel(panel, "obj_img", Anchor.TopLeft, new Vector2(8, -8), new Vector2(112, 112), new Color(0.16f, 0.19f, 0.24f, 0.95f), null, 10);
         img.PreserveAspect = true;

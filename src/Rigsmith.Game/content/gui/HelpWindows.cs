@@ -13,6 +13,7 @@ internal static class HelpWindows
     {
         var recenter = TextButton(gui, "recenter", TextIds.Centre, Anchor.Top, new Vector2(-40, -16), new Vector2(190, 56), null, 22);
         recenter.OnClick.Bind(builder, c => c.RecenterCamera());
+        recenter.GameObject.SetActive(false);   // shown once the tutorial question is answered
         var recenterHelp = Widgets.Panel(gui, "recenter_help", Anchor.Top, new Vector2(0, -84), new Vector2(600, 60), HintBack, null, 10);
         Caption(recenterHelp.GameObject, "Text", TextIds.RecenterHelp, Anchor.Stretch, Vector2.Zero, Vector2.Zero, 22);
         recenterHelp.GameObject.SetActive(false);
