@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rigsmith.Engine;
+using Rigsmith.Game.Content.Level;
 
 namespace Rigsmith.Game;
 
@@ -11,6 +12,8 @@ public static class GameSetup
     public static void Install(Runtime runtime)
     {
         runtime.RegisterScene(FirstScene, BuildPlaceholder);
+        // Development views of the level alone: "level_preview" and its close-ups.
+        LevelPreview.Install(runtime);
     }
 
     // A bare scene (a core block on a floor) until the level content lands.
