@@ -12,6 +12,11 @@ internal sealed class HostOptions
     public string? Language;
     public string? Scene;
     public bool Help;
+    public int Width = 1280, Height = 720;   // --windowed WxH
+    public bool Touch;
+    public bool NoMsaa;                      // --no-msaa: smooth edges off (software GL draws much faster)
+    public string? Screenshot;               // absolute path, made so at parse time
+    public string? Demo;                     // "ui" or "boxes"
 }
 
 internal static class CommandLine
@@ -24,6 +29,11 @@ internal static class CommandLine
           --data-dir DIR      keep saves and settings in DIR
           --seed N            seed of every random draw (default 1)
           --lang en|ru        language of the game's texts
+          --windowed WxH      window size in pixels (default 1280x720)
+          --no-msaa           no edge smoothing (faster on software GL)
+          --touch             touch mode: fingers (the mouse acts as one) instead of the mouse
+          --screenshot PATH   save the last frame as PNG (use with --frames N)
+          --demo ui|boxes     a showcase scene of widgets and lit shapes, or 2,000 boxes for timing
           --help              show this text
         """;
 
@@ -57,10 +67,34 @@ internal static class CommandLine
                     options.Language = Next();
                     if (options.Language is not ("en" or "ru")) { error = "--lang takes en or ru"; return false; }
                     break;
+                case "--touch": options.Touch = true; break;
+                case "--no-msaa": options.NoMsaa = true; break;
+                case "--windowed":
+                    if (!TryParseSize(Next(), out options.Width, out options.Height)) { error = "--windowed needs a size like 1280x720 (at least 320x200)"; return false; }
+                    break;
+                case "--screenshot":
+                    var shot = Next();
+                    if (string.IsNullOrEmpty(shot)) { error = "--screenshot needs a file path"; return false; }
+                    options.Screenshot = Path.GetFullPath(shot);
+                    break;
+                case "--demo":
+                    options.Demo = Next();
+                    if (options.Demo is not ("ui" or "boxes")) { error = "--demo takes ui or boxes"; return false; }
+                    break;
                 default: error = $"unknown option '{a}'"; return false;
             }
         }
         return true;
+    }
+
+    private static bool TryParseSize(string? s, out int w, out int h)
+    {
+        w = h = 0;
+        var parts = s?.Split('x', 'X');
+        return parts is { Length: 2 }
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out h)
+            && w >= 320 && h >= 200 && w <= 16384 && h <= 16384;
     }
 
     public static int Fail(string error)

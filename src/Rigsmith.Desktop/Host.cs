@@ -11,7 +11,11 @@ internal static class Host
         if (o.Help) { Console.Write(CommandLine.Usage); return 0; }
         var dataDir = o.DataDir is null ? DataFolder.Default() : Path.GetFullPath(o.DataDir);
         var log = new Log(toConsole: true, filePath: Path.Combine(dataDir, "log.txt"));
-        var options = new RuntimeOptions { DataFolder = dataDir, Seed = o.Seed, Language = o.Language, Log = log };
+        var options = new RuntimeOptions
+        {
+            DataFolder = dataDir, Seed = o.Seed, Language = o.Language, Log = log, TouchInput = o.Touch,
+            Renderer = new HeadlessRenderer(o.Width, o.Height),
+        };
         if (!o.Headless && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
         {
             Console.Error.WriteLine("rigsmith: no display found (DISPLAY is not set); run under a desktop session, or use --headless");
@@ -19,7 +23,8 @@ internal static class Host
         }
         using var runtime = new Runtime(options);
         GameSetup.Install(runtime);
-        var scene = o.Scene ?? GameSetup.FirstScene;
+        Demos.Install(runtime);
+        var scene = o.Scene ?? (o.Demo is { } d ? Demos.SceneName(d) : GameSetup.FirstScene);
         if (!runtime.HasScene(scene)) { Console.Error.WriteLine($"rigsmith: no scene named '{scene}'"); return 2; }
         runtime.LoadScene(scene);
         return o.Headless ? RunHeadless(runtime, o) : Window.Run(runtime, o);
@@ -30,6 +35,7 @@ internal static class Host
         long frames = o.Frames < 0 ? long.MaxValue : o.Frames;
         for (long f = 0; f < frames && !runtime.QuitRequested; f++) runtime.Frame(1f / 60f);
         runtime.Log.Info($"headless run ended after {runtime.Time.FrameCount} frames");
+        if (o.Screenshot is not null && !runtime.Screen.SaveScreenshot(o.Screenshot)) return 1;
         return 0;
     }
 }

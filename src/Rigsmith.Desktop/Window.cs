@@ -1,50 +1,104 @@
-using System.Numerics;
-using Raylib_cs;
-using Rigsmith.Engine;
-using static Raylib_cs.Raylib;
-using Color = Raylib_cs.Color;
+using System.Diagnostics;
 
 namespace Rigsmith.Desktop;
 
-/// <summary>The native window: runs frames at real time and draws them.</summary>
+/// <summary>The native window: creates the raylib devices, runs frames at real time and hands them to the runtime.</summary>
 internal static class Window
 {
-    public static int Run(Runtime runtime, HostOptions o)
+    public static int Run(E.Runtime runtime, HostOptions o)
     {
+        var log = runtime.Log;
         SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        InitWindow(1280, 720, "Rigsmith");
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | (o.NoMsaa ? 0 : ConfigFlags.Msaa4xHint));
+        OpenWindow(o.Width, o.Height, runtime.DataFolder);
         SetWindowMinSize(640, 360);
         SetExitKey(KeyboardKey.Null);   // Escape belongs to the game
         SetTargetFPS(60);
+
+        var renderer = new RaylibRenderer(log);
+        var audio = new RaylibAudio(log);
+        runtime.Render = renderer;
+        runtime.Input.Source = new RaylibInput();
+        runtime.Audio.Backend = audio;
+        runtime.System.UrlOpener = OpenInBrowser;
+
         long frames = o.Frames < 0 ? long.MaxValue : o.Frames;
+        var fps = new FpsMeter();
         try
         {
             for (long f = 0; f < frames && !WindowShouldClose() && !runtime.QuitRequested; f++)
             {
+                if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
                 float dt = MathF.Min(GetFrameTime(), 0.1f);
+                if (f == frames - 1 && o.Screenshot is not null) renderer.ScreenshotPath = o.Screenshot;
                 runtime.Frame(dt);
-                DrawPlaceholder(runtime);
+                fps.Tick(renderer.DrawCalls, log);
             }
+            log.Info($"window closed after {runtime.Time.FrameCount} frames; {fps.Summary}");
         }
-        finally { CloseWindow(); }
+        finally
+        {
+            runtime.Audio.Backend = new E.SilentAudio();
+            runtime.Render = new E.HeadlessRenderer(GetScreenWidth(), GetScreenHeight());
+            renderer.Dispose();
+            audio.Dispose();
+            CloseWindow();
+        }
         return 0;
     }
 
-    // Until the scene renderer lands: the player's core block on a floor, lit by a fixed sun.
-    private static void DrawPlaceholder(Runtime runtime)
+    // HACK: raylib writes "screenshot000.png" into the folder that was current when the window
+    // opened whenever F12 is pressed, and offers no switch for it. Opening the window from a
+    // hidden scratch folder keeps those files out of the player's way.
+    private static void OpenWindow(int w, int h, string dataFolder)
     {
-        var cam = new Camera3D(new Vector3(4, 3, 5), Vector3.Zero, Vector3.UnitY, 50, CameraProjection.Perspective);
-        BeginDrawing();
-        ClearBackground(new Color(150, 180, 215, 255));
-        BeginMode3D(cam);
-        DrawPlane(Vector3.Zero, new Vector2(40, 40), new Color(110, 115, 120, 255));
-        var core = runtime.Objects.FindWithTag("Player");
-        var p = core?.Transform.Position ?? new Vector3(0, 0.5f, 0);
-        DrawCube(new Vector3(p.X, p.Y, -p.Z), 1, 1, 1, new Color(230, 160, 40, 255));
-        DrawCubeWires(new Vector3(p.X, p.Y, -p.Z), 1, 1, 1, new Color(60, 40, 10, 255));
-        EndMode3D();
-        DrawText("Rigsmith", 20, 20, 28, Color.White);
-        EndDrawing();
+        var keep = Environment.CurrentDirectory;
+        var scratch = Path.Combine(dataFolder, ".window");
+        try
+        {
+            Directory.CreateDirectory(scratch);
+            Environment.CurrentDirectory = scratch;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        try { InitWindow(w, h, "Rigsmith"); }
+        finally { Environment.CurrentDirectory = keep; }
+    }
+
+    // Only addresses that SystemInfo.OpenUrl accepted arrive here; no shell is involved.
+    private static void OpenInBrowser(string url)
+    {
+        try
+        {
+            var psi = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
+            psi.ArgumentList.Add(url);
+            Process.Start(psi)?.Dispose();
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            Console.Error.WriteLine($"rigsmith: cannot open {url}: {e.Message}");
+        }
+    }
+
+    /// <summary>Frames per second and draw calls, logged every 5 s of real time.</summary>
+    private sealed class FpsMeter
+    {
+        private readonly Stopwatch clock = Stopwatch.StartNew();
+        private long frames, total;
+        private double last;
+        private int lastCalls;
+
+        public void Tick(int drawCalls, E.Log log)
+        {
+            frames++;
+            total++;
+            lastCalls = drawCalls;
+            double now = clock.Elapsed.TotalSeconds;
+            if (now - last < 5) return;
+            log.Info($"{frames / (now - last):0.0} frames per second, {drawCalls} draw calls per frame");
+            frames = 0;
+            last = now;
+        }
+
+        public string Summary => $"{total / Math.Max(1e-9, clock.Elapsed.TotalSeconds):0.0} frames per second on average, {lastCalls} draw calls in the last frame";
     }
 }

@@ -6,10 +6,10 @@ namespace Rigsmith.Game.Tests;
 public sealed class TestRuntime : IDisposable
 {
     /// <param name="language">System language the runtime reports (two-letter code).</param>
-    public TestRuntime(string language = "en", int seed = 1)
+    public TestRuntime(string language = "en", int seed = 1, IInputSource? input = null)
     {
         Folder = Path.Combine(Path.GetTempPath(), "rigsmith-game-test-" + Guid.NewGuid().ToString("N"));
-        Runtime = new Runtime(new RuntimeOptions { DataFolder = Folder, Seed = seed, Language = language });
+        Runtime = new Runtime(new RuntimeOptions { DataFolder = Folder, Seed = seed, Language = language, InputSource = input });
     }
 
     public string Folder { get; }

@@ -1,5 +1,5 @@
-using System.Numerics;
 using Rigsmith.Engine;
+using Rigsmith.Game.Content;
 using Rigsmith.Game.Content.Level;
 
 namespace Rigsmith.Game;
@@ -7,21 +7,17 @@ namespace Rigsmith.Game;
 /// <summary>Registers the game's scenes with a runtime. Hosts call this once, then load a scene.</summary>
 public static class GameSetup
 {
-    public const string FirstScene = "industrial";
+    /// <summary>The scene the app opens with: the loading bar, which then opens the game scene.</summary>
+    public const string FirstScene = LoadingScene.Name;
+
+    /// <summary>The game scene.</summary>
+    public const string GameScene = loader.GameScene;
 
     public static void Install(Runtime runtime)
     {
-        runtime.RegisterScene(FirstScene, BuildPlaceholder);
+        runtime.RegisterScene(LoadingScene.Name, LoadingScene.Build);
+        runtime.RegisterScene(GameScene, IndustrialScene.Build);
         // Development views of the level alone: "level_preview" and its close-ups.
         LevelPreview.Install(runtime);
-    }
-
-    // A bare scene (a core block on a floor) until the level content lands.
-    private static void BuildPlaceholder(Runtime rt)
-    {
-        rt.CreateObject("floor");
-        var core = rt.CreateObject("root");
-        core.Tag = "Player";
-        core.Transform.Position = new Vector3(0, 0.5f, 0);
     }
 }

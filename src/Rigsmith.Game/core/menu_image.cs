@@ -16,7 +16,7 @@ public sealed class menu_image : Component
 
     /// <summary>Picture shown on the palette button and in the builder's selected-part image.</summary>
     /// <remarks>Typed loosely until the engine has a picture type; content puts the picture here.</remarks>
-    public object? img;
+    public Texture? img;
 
     /// <summary>Index of the part's display name in the part-name table (<c>units_names</c>).</summary>
     public int my_id;

@@ -7,4 +7,7 @@ namespace Rigsmith.Game.Records;
 public interface ICustomButtonSource
 {
     CustomButton ToRecord();
+
+    /// <summary>Takes back the part indices, directions and icon of a loaded record.</summary>
+    void Restore(CustomButton record);
 }

@@ -143,7 +143,10 @@ public static class TextTables
         (UnitIds.Flamethrower, "Flamethrower"),
         (UnitIds.Discharger, "Discharger"),
         (UnitIds.Saw, "Saw"),
-        (UnitIds.Blade, "Blade"));
+        (UnitIds.Blade, "Blade"),
+        (UnitIds.Beam, "Beam"),
+        (UnitIds.Plate, "Plate"),
+        (UnitIds.SmallBlock, "Small block"));
 
     public static string[] RussianUnits() => Build(UnitIds.Count,
         (UnitIds.Block, "Блок"),
@@ -170,7 +173,10 @@ public static class TextTables
         (UnitIds.Flamethrower, "Огнемёт"),
         (UnitIds.Discharger, "Разрядник"),
         (UnitIds.Saw, "Пила"),
-        (UnitIds.Blade, "Лезвие"));
+        (UnitIds.Blade, "Лезвие"),
+        (UnitIds.Beam, "Балка"),
+        (UnitIds.Plate, "Пластина"),
+        (UnitIds.SmallBlock, "Малый блок"));
 
     /// <summary>Fills the four content tables of a table component with the game's tables.</summary>
     public static void Fill(localise table)

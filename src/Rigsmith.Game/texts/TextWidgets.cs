@@ -11,6 +11,19 @@ public static class TextWidgets
     public static ITextSink? Find(GameObject obj)
     {
         ArgumentNullException.ThrowIfNull(obj);
-        return obj.GetComponent<ITextSink>();
+        if (obj.GetComponent<ITextSink>() is { } sink) return sink;
+        return obj.GetComponent<Text>() is { } widget ? new WidgetText(widget) : null;
+    }
+
+    /// <summary>The engine's text widget seen as a text sink.</summary>
+    private sealed class WidgetText(Text widget) : ITextSink
+    {
+        public string Text { get => widget.Content; set => widget.Content = value ?? ""; }
+
+        public System.Numerics.Vector4 Color
+        {
+            get => new(widget.Color.R, widget.Color.G, widget.Color.B, widget.Color.A);
+            set => widget.Color = new Rigsmith.Engine.Color(value.X, value.Y, value.Z, value.W);
+        }
     }
 }

@@ -12,6 +12,7 @@ public class MachineFillTests
         public int[] objs_indexis = [];
         public int ico_index;
         public CustomButton ToRecord() => new() { pos_x = ico_index * 10, pos_y = 5, objs_indexies = objs_indexis, directs = null, ico = ico_index };
+        public void Restore(CustomButton record) { objs_indexis = record.objs_indexies ?? []; ico_index = record.ico; }
     }
 
     /// <summary>root{joint, joint, block{joint, wheel{owheel}}, hidden{x}} with rotated, moved parts.</summary>

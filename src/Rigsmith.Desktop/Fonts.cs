@@ -1,0 +1,38 @@
+namespace Rigsmith.Desktop;
+
+/// <summary>The UI font: DejaVu Sans (Debian's fonts-dejavu-core) with Latin, Latin-1 and Cyrillic.</summary>
+internal static class Fonts
+{
+    /// <summary>Pixel size the glyph atlas is made at; smaller text is scaled down smoothly.</summary>
+    public const int AtlasSize = 48;
+
+    private static readonly string[] Candidates =
+    [
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans.ttf",
+        "/usr/share/fonts/dejavu/DejaVuSans.ttf",
+        "/usr/share/fonts/dejavu-sans-fonts/DejaVuSans.ttf",
+    ];
+
+    // Only listed characters get glyphs; others draw as '?'.
+    private static int[] Codepoints() =>
+        [.. Enumerable.Range(0x20, 0x5F), .. Enumerable.Range(0xA0, 0x60), .. Enumerable.Range(0x400, 0x60),
+         0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2026, 0x2116, 0x2022, 0x2190, 0x2191, 0x2192, 0x2193, 0x20AC];
+
+    public static Font Load(E.Log log)
+    {
+        var path = Candidates.FirstOrDefault(File.Exists);
+        if (path is not null)
+        {
+            int[] cps = Codepoints();
+            var f = LoadFontEx(path, AtlasSize, cps, cps.Length);
+            if (IsFontValid(f) && f.GlyphCount > 0)
+            {
+                SetTextureFilter(f.Texture, TextureFilter.Bilinear);
+                return f;
+            }
+        }
+        log.Warning("DejaVu Sans not found (install fonts-dejavu-core): using the built-in font, which has no Cyrillic");
+        return GetFontDefault();
+    }
+}

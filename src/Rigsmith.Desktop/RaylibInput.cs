@@ -1,0 +1,54 @@
+namespace Rigsmith.Desktop;
+
+/// <summary>Reads mouse, keyboard, typed text and touches from the window once a frame; y is flipped to point up.</summary>
+internal sealed class RaylibInput : E.IInputSource
+{
+    private static readonly (KeyboardKey key, string name)[] Keys = BuildKeys();
+    private static readonly Dictionary<KeyboardKey, string> Names = Keys.ToDictionary(k => k.key, k => k.name);
+
+    private static (KeyboardKey, string)[] BuildKeys()
+    {
+        var list = new List<(KeyboardKey, string)>
+        {
+            (KeyboardKey.Space, E.Key.Space), (KeyboardKey.Enter, E.Key.Return), (KeyboardKey.KpEnter, E.Key.Return),
+            (KeyboardKey.Escape, E.Key.Escape), (KeyboardKey.Backspace, E.Key.Backspace), (KeyboardKey.Tab, E.Key.Tab),
+            (KeyboardKey.Delete, E.Key.Delete), (KeyboardKey.Left, E.Key.Left), (KeyboardKey.Right, E.Key.Right),
+            (KeyboardKey.Up, E.Key.Up), (KeyboardKey.Down, E.Key.Down), (KeyboardKey.LeftShift, E.Key.LeftShift),
+            (KeyboardKey.RightShift, E.Key.RightShift), (KeyboardKey.LeftControl, E.Key.LeftControl),
+            (KeyboardKey.Home, E.Key.Home), (KeyboardKey.End, E.Key.End),
+        };
+        for (var k = KeyboardKey.A; k <= KeyboardKey.Z; k++) list.Add((k, ((char)('a' + (k - KeyboardKey.A))).ToString()));
+        for (var k = KeyboardKey.Zero; k <= KeyboardKey.Nine; k++) list.Add((k, ((char)('0' + (k - KeyboardKey.Zero))).ToString()));
+        for (var k = KeyboardKey.F1; k <= KeyboardKey.F12; k++) list.Add((k, "f" + (1 + (k - KeyboardKey.F1))));
+        return list.ToArray();
+    }
+
+    public void Poll(E.InputState state, double now)
+    {
+        int h = GetScreenHeight();
+        var m = GetMousePosition();
+        state.MousePosition = new Vector2(m.X, h - m.Y);
+        for (int b = 0; b < 3; b++)
+        {
+            state.MouseButtons[b] = IsMouseButtonDown((MouseButton)b);
+            state.MouseTaps[b] = IsMouseButtonPressed((MouseButton)b);
+        }
+        state.Scroll = GetMouseWheelMoveV();
+        foreach (var (key, name) in Keys)
+            if (IsKeyDown(key)) state.KeysHeld.Add(name);
+        // The queue keeps presses that were released within the same frame.
+        for (int k = GetKeyPressed(); k != 0; k = GetKeyPressed())
+        {
+            if (Names.TryGetValue((KeyboardKey)k, out var name)) state.KeysTapped.Add(name);
+            if ((KeyboardKey)k == KeyboardKey.Backspace) state.Backspaces++;
+        }
+        if (IsKeyPressedRepeat(KeyboardKey.Backspace)) state.Backspaces++;
+        for (int ch = GetCharPressed(); ch != 0; ch = GetCharPressed()) state.Text.Append(char.ConvertFromUtf32(ch));
+        int touches = GetTouchPointCount();
+        for (int i = 0; i < touches; i++)
+        {
+            var p = GetTouchPosition(i);
+            state.Touches.Add((GetTouchPointId(i), new Vector2(p.X, h - p.Y)));
+        }
+    }
+}

@@ -1,0 +1,93 @@
+namespace Rigsmith.Desktop;
+
+/// <summary>
+/// Draws the engine's scene and UI with raylib: the 3D view (sky, shadowed lit meshes batched by
+/// mesh and picture, lines, see-through meshes, particles), then the UI draw list on top. All
+/// raylib drawing of the game happens here; the z mirror lives in <see cref="GpuMath"/>.
+/// </summary>
+internal sealed unsafe partial class RaylibRenderer : E.IRenderBackend, IDisposable
+{
+    private readonly E.Log log;
+    private readonly GpuCache gpu = new();
+    private readonly Font font;
+    private bool inFrame;
+
+    public RaylibRenderer(E.Log log)
+    {
+        this.log = log;
+        font = Fonts.Load(log);
+        InitScene();
+    }
+
+    public int ScreenWidth => GetScreenWidth();
+
+    public int ScreenHeight => GetScreenHeight();
+
+    /// <summary>Draw calls of the last frame (mesh batches, sky, shadow pass; UI shapes not counted).</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Set before a frame to save that frame as PNG when it is presented.</summary>
+    public string? ScreenshotPath { get; set; }
+
+    public void Draw(E.Runtime runtime)
+    {
+        gpu.Sweep();
+        DrawCalls = 0;
+        RenderPreviews(runtime);
+        var cam = runtime.Rendering.MainCamera;
+        var settings = runtime.Rendering.Settings;
+        Gather(runtime, cam);
+        if (cam is not null && settings.Shadows) ShadowPass(runtime, cam);
+
+        BeginDrawing();
+        inFrame = true;
+        ClearBackground(GpuMath.ToRl(settings.SkyHorizon * settings.SkyTint));
+        if (cam is not null) DrawScene(runtime, cam);
+        DrawUi(runtime.Ui.BuildDrawList());
+        runtime.Rendering.DrawCalls = DrawCalls;
+    }
+
+    public E.RgbImage Capture()
+    {
+        Rlgl.DrawRenderBatchActive();   // raylib batches shapes and text: flush before reading
+        Image img = LoadImageFromScreen();
+        try
+        {
+            ImageFormat(ref img, PixelFormat.UncompressedR8G8B8);
+            var rgb = new byte[img.Width * img.Height * 3];
+            new ReadOnlySpan<byte>(img.Data, rgb.Length).CopyTo(rgb);
+            return new E.RgbImage(img.Width, img.Height, rgb);
+        }
+        finally { UnloadImage(img); }
+    }
+
+    public void Present()
+    {
+        if (!inFrame) return;
+        if (ScreenshotPath is { } path)
+        {
+            ScreenshotPath = null;
+            try
+            {
+                E.AtomicFile.WriteAllBytes(path, E.ImageCodec.EncodePng(Capture()));
+                log.Info($"screenshot saved to {path}");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                log.Warning($"screenshot '{path}' not saved: {e.Message}");
+            }
+        }
+        EndDrawing();
+        inFrame = false;
+    }
+
+    public float MeasureText(ReadOnlySpan<char> text, float fontSize)
+        => text.Length == 0 ? 0 : MeasureTextEx(font, text.ToString(), fontSize, 0).X;
+
+    public void Dispose()
+    {
+        DisposeScene();
+        gpu.Dispose();
+        if (font.Texture.Id != GetFontDefault().Texture.Id) UnloadFont(font);
+    }
+}

@@ -1,0 +1,190 @@
+using System.Collections;
+using System.Numerics;
+using Rigsmith.Engine;
+
+namespace Rigsmith.Game.Builder;
+
+public sealed partial class constructor
+{
+    protected override void Update()
+    {
+        var input = Runtime.Input;
+        if (input.GetKeyDown("q")) StartSequence(SaveDebugScreenshot(Random.RangeInclusive(1, 998)));
+
+        switch (state)
+        {
+            case BuilderState.CreateButton: PlaceNewButton(input); break;
+            case BuilderState.AddObjsToButton: PickPieces(input, rotation: false); break;
+            case BuilderState.ChangeObjsRotation: PickPieces(input, rotation: true); break;
+            case BuilderState.Constructor: PickAnchor(input); break;
+            case BuilderState.Destroy: PickPart(input); break;
+            case BuilderState.Recenter: PickCameraTarget(input); break;
+            case BuilderState.Game: DriveByKeyboard(input); break;
+        }
+    }
+
+    // ---- terms of the input loop --------------------------------------------------------------
+
+    private bool OverPanel => constructor_gui?.GetComponent<click_tester>() is { down: true };
+
+    private static bool SinglePress(Input input, out Vector2 at)
+    {
+        at = default;
+        if (input.TouchCount != 1) return false;
+        var t = input.GetTouch(0);
+        at = t.Position;
+        return t.Phase == TouchPhase.Began;
+    }
+
+    private bool Cast(Vector2 screen)
+    {
+        if (cam is null) return false;
+        ray = cam.ScreenPointToRay(screen);
+        return Runtime.Physics.Raycast(ray.Origin, ray.Direction, out hit, float.PositiveInfinity, includeTriggers: true);
+    }
+
+    private GameObject HitObject => hit.Collider.GameObject;
+
+    private static bool OnVehicle(GameObject o) => o.Transform.Root.GameObject.Name == ObjectNames.Root;
+
+    // ---- state blocks ---------------------------------------------------------------------------
+
+    private void PlaceNewButton(Input input)
+    {
+        if (!input.TouchMode)
+        {
+            if (input.GetMouseButtonDown(0) && !OverPanel) PlaceButtonAt(input.MousePosition);
+            return;
+        }
+        foreach (var t in input.Touches)
+            if (t.Phase == TouchPhase.Began && !OverPanel) PlaceButtonAt(t.Position);
+    }
+
+    private void PlaceButtonAt(Vector2 screen)
+    {
+        if (temp_obj) Destroy(temp_obj);
+        if (custom_button is null || game_gui is null) return;
+        temp_obj = Instantiate(custom_button, default, Quaternion.Identity, game_gui.Transform);
+        var rect = game_gui.GetComponent<RectTransform>();
+        if (rect is not null && rect.ScreenPointToLocalPoint(screen, out var local)) temp_button_pos = local;
+        var mine = temp_obj.GetComponent<RectTransform>();
+        if (mine is not null) mine.AnchoredPosition = temp_button_pos;
+    }
+
+    private void PickPieces(Input input, bool rotation)
+    {
+        if (!input.TouchMode)
+        {
+            if (input.GetMouseButtonDown(0) && !OverPanel) PickPieceAt(input.MousePosition, rotation);
+            return;
+        }
+        if (rotation && OverPanel) return;
+        foreach (var t in input.Touches)
+            if (t.Phase == TouchPhase.Began && (rotation || !OverPanel)) PickPieceAt(t.Position, rotation);
+    }
+
+    private void PickPieceAt(Vector2 screen, bool rotation)
+    {
+        if (!Cast(screen) || !OnVehicle(HitObject)) return;
+        string message = rotation ? Msg.ChangeRot : Msg.AddObj;
+        var o = HitObject;
+        if (o.Name == ObjectNames.Owheel || (!rotation && o.Name == ObjectNames.Turbina))
+        {
+            Show(game_gui);
+            temp_obj?.SendMessage(message, o);
+        }
+        var parent = o.Parent;
+        if (parent is not null && parent.Name == ObjectNames.Owheel)
+        {
+            Show(game_gui);
+            temp_obj?.SendMessage(message, parent);
+        }
+    }
+
+    private void PickAnchor(Input input)
+    {
+        if (!input.TouchMode)
+        {
+            bool hitSomething = Cast(input.MousePosition);
+            if (input.GetMouseButtonDown(0) && !OverPanel && hitSomething && HitObject.Name == ObjectNames.Joint)
+                ShowPreviewOn(HitObject);
+            return;
+        }
+        if (SinglePress(input, out var at) && !OverPanel && Cast(at) && HitObject.Name == ObjectNames.Joint)
+            ShowPreviewOn(HitObject);
+    }
+
+    private void ShowPreviewOn(GameObject anchor)
+    {
+        temp_hit_obj = anchor;
+        var pose = anchor.Transform;
+        if (!temp_obj)
+        {
+            if (obj_priwiev is null) return;
+            temp_obj = Instantiate(obj_priwiev, pose.Position, pose.Rotation);
+        }
+        else temp_obj!.Transform.SetPositionAndRotation(pose.Position, pose.Rotation);
+    }
+
+    private void PickPart(Input input)
+    {
+        Vector2 at;
+        if (!input.TouchMode)
+        {
+            if (!input.GetMouseButtonDown(0) || OverPanel) return;
+            at = input.MousePosition;
+        }
+        else if (!SinglePress(input, out at) || OverPanel) return;
+        if (!Cast(at)) return;
+        var o = HitObject;
+        if (!OnVehicle(o)) return;
+        var parent = o.Parent;
+        bool deletable = (o.Name != ObjectNames.Root && (parent is null || parent.Name != ObjectNames.Root))
+                         || (parent is not null && parent.Name == ObjectNames.Root && o.Name != ObjectNames.Joint);
+        if (!deletable) return;
+
+        temp_hit_obj = o;
+        var candidate = o.Name == ObjectNames.Joint ? parent! : o;
+        if (candidate.Name == ObjectNames.Owheel && candidate.Parent is not null) candidate = candidate.Parent;
+        temp_obj = candidate;
+        ClearPaint();
+        PaintForDestroy();
+    }
+
+    private void PickCameraTarget(Input input)
+    {
+        if (create_button_ready?.GetComponent<click_tester>() is { down: true }) return;
+        Vector2 at;
+        if (!input.TouchMode)
+        {
+            if (!input.GetMouseButtonDown(0)) return;
+            at = input.MousePosition;
+        }
+        else if (!SinglePress(input, out at)) return;
+        if (!Cast(at) || !OnVehicle(HitObject)) return;
+        var target = HitObject.Name == ObjectNames.Joint && HitObject.Parent is not null ? HitObject.Parent : HitObject;
+        orbit_cam?.SendMessage(Msg.NewTarget, target);
+    }
+
+    private void DriveByKeyboard(Input input)
+    {
+        Drive(input, "down", Msg.go);
+        Drive(input, "up", Msg.go_back);
+        Drive(input, "left", Msg.turnleft);
+        Drive(input, "right", Msg.turnright);
+        Drive(input, "space", Msg.fireEnd);
+    }
+
+    private void Drive(Input input, string key, string message)
+    {
+        if (input.GetKeyDown(key)) root_obj?.BroadcastMessage(message, true);
+        if (input.GetKeyUp(key)) root_obj?.BroadcastMessage(message, false);
+    }
+
+    private IEnumerator SaveDebugScreenshot(int n)
+    {
+        yield return Wait.EndOfFrame;
+        var path = Path.Combine(Runtime.DataFolder, "screen" + n + ".png");
+        Runtime.Screen.SaveScreenshot(path);
+    }
+}

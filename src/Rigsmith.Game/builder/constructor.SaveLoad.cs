@@ -1,0 +1,206 @@
+using System.Collections;
+using Rigsmith.Engine;
+using Rigsmith.Game.Records;
+
+namespace Rigsmith.Game.Builder;
+
+public sealed partial class constructor
+{
+    /// <summary>JPEG quality of the vehicle screenshots.</summary>
+    public const int ScreenshotQuality = 60;
+
+    public void Save()
+    {
+        if (state != BuilderState.Menu) return;
+        state = BuilderState.Save;
+        Show(save_gui);
+        Hide(constructor_gui);
+        Hide(menu);
+        Hide(recenter_button);
+        if (input is not null)
+        {
+            input.Content = "";
+            input.Focus();
+        }
+    }
+
+    /// <summary>The end of editing of the name field: replaces any vehicle of that name and saves.</summary>
+    public void EnterEnded()
+    {
+        // Only the typed name picks the file: separators, dot-only names and the like become "def".
+        car_name = VehicleFiles.CleanName(input?.Content);
+        Directory.CreateDirectory(SavesFolder);
+        foreach (var file in Directory.GetFiles(SavesFolder))
+            if (Path.GetFileName(file) == car_name + VehicleFiles.RecordExtension)
+            {
+                // The record is replaced by rename when it is written; the old picture goes now.
+                TryDelete(VehicleFiles.PicturePath(Runtime.DataFolder, car_name));
+            }
+        StartSequence(SaveScreenshot());
+    }
+
+    private IEnumerator SaveScreenshot()
+    {
+        Hide(root_gui);
+        yield return Wait.EndOfFrame;
+        var image = Runtime.Screen.Capture();
+        try { AtomicFile.WriteAllBytes(VehicleFiles.PicturePath(Runtime.DataFolder, car_name), ImageCodec.EncodeJpeg(image, ScreenshotQuality)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"vehicle picture '{car_name}' not saved: {e.Message}");
+        }
+        Show(root_gui);
+        SaveCar();
+    }
+
+    /// <summary>Writes the vehicle and its custom buttons as <see cref="car_name"/>, then returns to building.</summary>
+    public void SaveCar()
+    {
+        if (root_obj)
+        {
+            var record = MachineFill.FromPartTree(root_obj!.Transform, game_gui?.Transform);
+            if (!RecordFile.TrySave(VehicleFiles.RecordPath(Runtime.DataFolder, car_name), record, out var error))
+                Log.Error($"vehicle '{car_name}' not saved: {error}");
+        }
+        Hide(save_gui);
+        Hide(menu);
+        Show(constructor_gui);
+        Show(recenter_button);
+        orbit_cam?.SendMessage(Msg.StartGame);
+        state = BuilderState.Constructor;
+    }
+
+    public void Load()
+    {
+        if (state != BuilderState.Menu) return;
+        state = BuilderState.Load;
+        Hide(constructor_gui);
+        Hide(recenter_button);
+        if (buttons_scroll is not null)
+            foreach (var entry in buttons_scroll.Transform.Children.ToArray()) Destroy(entry.GameObject);
+        Directory.CreateDirectory(SavesFolder);
+
+        foreach (var name in VehicleFiles.List(SavesFolder))
+        {
+            if (load_button is null || buttons_scroll is null) break;
+            load_temp_button = Instantiate(load_button, default, System.Numerics.Quaternion.Identity, buttons_scroll.Transform);
+            var label = load_temp_button.Transform.Find("Text")?.GameObject.GetComponent<Text>();
+            if (label is not null) label.Content = name;
+            var picture = load_temp_button.Transform.Find("Image")?.GameObject.GetComponent<Image>();
+            // A missing or damaged picture leaves the entry without one; the list is always completed.
+            if (picture is not null) picture.Picture = ImageCodec.LoadPicture(VehicleFiles.PicturePath(Runtime.DataFolder, name), Log);
+            var entryButton = load_temp_button.GetComponent<load_button>();
+            if (entryButton is not null) entryButton.target_file = name;
+        }
+        Show(load_gui);
+
+        if (VehicleFiles.CountFiles(SavesFolder) > 1) return;
+        Hide(load_gui);
+        Show(constructor_gui);
+        state = BuilderState.Mes;
+        Show(mes);
+    }
+
+    public void PonMes()
+    {
+        state = BuilderState.Menu;
+        Hide(mes);
+        Show(recenter_button);
+    }
+
+    public void CenselLoad()
+    {
+        Show(constructor_gui);
+        Hide(load_gui);
+        Show(recenter_button);
+        orbit_cam?.SendMessage(Msg.StartGame);
+        state = BuilderState.Menu;
+    }
+
+    /// <summary>Deletes the vehicle file and picture of name <paramref name="t"/>; missing files are no error.</summary>
+    public void Remove(string t)
+    {
+        if (!VehicleFiles.TryRemove(Runtime.DataFolder, VehicleFiles.CleanName(t), out var error)) Log.Warning(error);
+    }
+
+    /// <summary>Rebuilds a saved vehicle, one part per frame.</summary>
+    public IEnumerator Loading(string file_load)
+    {
+        Show(constructor_gui);
+        Hide(load_gui);
+        if (temp_obj) Destroy(temp_obj);
+        if (root_obj)
+            foreach (var child in root_obj!.Transform.Children.ToArray())
+                if (child.GameObject.Name != ObjectNames.Joint) Destroy(child.GameObject);
+
+        var path = VehicleFiles.RecordPath(Runtime.DataFolder, VehicleFiles.CleanName(file_load));
+        machine? record = null;
+        if (!File.Exists(path))
+        {
+            state = BuilderState.Mes;
+            Show(mes);
+        }
+        else if (!RecordFile.TryLoad(path, out record, out var error))
+        {
+            // A file that cannot be read is treated like a missing one; the file itself is left alone.
+            Log.Warning(error);
+            state = BuilderState.Mes;
+            Show(mes);
+        }
+
+        if (record is not null && root_obj)
+        {
+            all_transforms = null;
+            for (int o = 0; o < record.obj_count; o++)
+            {
+                foreach (var template in objs)
+                {
+                    if (template.Name != record.object_tupe[o]) continue;
+                    temp_obj = Instantiate(template, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
+                    yield return Wait.Seconds(0.01f);
+                    if (!root_obj || !temp_obj) yield break;
+                    temp_obj!.Name = template.Name;
+                    temp_obj.Transform.Position = new(record.obj_pos_x[o], record.obj_pos_y[o], record.obj_pos_z[o]);
+                    temp_obj.Transform.EulerAngles = new(record.obj_rot_x[o], record.obj_rot_y[o], record.obj_rot_z[o]);
+                    all_transforms = root_obj!.Transform.ListActiveDepthFirst().Select(t => t.GameObject).ToArray();
+                    int parent = record.chaild_of[o];
+                    var owner = (uint)parent < (uint)all_transforms.Length ? all_transforms[parent] : root_obj;
+                    temp_obj.Transform.SetParent(owner.Transform, keepWorldPose: true);
+                    temp_obj = null;
+                }
+            }
+            RebuildCustomButtons(record);
+        }
+
+        all_transforms = null;
+        Hide(menu);
+        Show(recenter_button);
+        state = BuilderState.Constructor;
+        Changeobj(0);
+    }
+
+    private void RebuildCustomButtons(machine record)
+    {
+        if (game_gui is null) return;
+        foreach (var child in game_gui.Transform.Children.ToArray())
+            if (child.GameObject.GetComponent<ICustomButtonSource>() is not null) Destroy(child.GameObject);
+        if (custom_button is null || record.buttons is null) return;
+        for (int i = 0; i < record.custom_buttons_count && i < record.buttons.Length; i++)
+        {
+            var data = record.buttons[i];
+            var b = Instantiate(custom_button, default, System.Numerics.Quaternion.Identity, game_gui.Transform);
+            b.Name = "cbutton" + (i + 1);
+            var rect = b.GetComponent<RectTransform>();
+            if (rect is not null) rect.AnchoredPosition = new(data.pos_x, data.pos_y);
+            b.GetComponent<ICustomButtonSource>()?.Restore(data);
+            Show(game_gui);
+            b.SendMessage(Msg.LoadObjects);
+        }
+    }
+
+    private void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"cannot delete '{path}': {e.Message}"); }
+    }
+}
