@@ -226,6 +226,36 @@ public class SaveLoadPlayTests : IDisposable
         Assert.True(Root.GetComponent<Rigidbody>()!.IsKinematic);
     }
 
+    [Fact]
+    public void A_four_wheel_car_built_in_the_yard_drives_forward_and_stops()
+    {
+        var sides = Root.Transform.Children.Where(c => c.GameObject.Name == "joint" && MathF.Abs(c.LocalPosition.X) > 0.1f).ToList();
+        Assert.Equal(4, sides.Count);
+        int wheel = Array.FindIndex(B.objs, o => o.Name == "wheel");
+        foreach (var a in sides)
+        {
+            B.Changeobj(wheel);
+            B.temp_hit_obj = a.GameObject;
+            B.temp_obj = t.Runtime.Instantiate(B.obj_priwiev!, a.Position, a.Rotation);
+            t.Frames(10);
+            Assert.True(B.can_create);
+            B.Create();
+            t.Frames();
+        }
+        B.StartGame();
+        t.Frames(120);                                   // settle on the ground
+        var start = Root.Transform.Position;
+        var forward = Root.Transform.Forward;
+        B.Rool(true);
+        t.Frames(180);
+        B.Rool(false);
+        var moved = Root.Transform.Position - start;
+        Assert.True(Vector3.Dot(moved, forward) > 3f, $"moved {moved}");
+        t.Frames(300);
+        Assert.True(Root.GetComponent<Rigidbody>()!.Velocity.Length() < 1f);
+        Assert.True(float.IsFinite(Root.Transform.Position.X));
+    }
+
     private sealed class DriveProbe : Behaviour
     {
         public List<(string, bool)> Seen = null!;
