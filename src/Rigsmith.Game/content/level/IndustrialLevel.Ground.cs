@@ -8,12 +8,12 @@ public static partial class IndustrialLevel
     // The yard's slabs reach 10 m past the walls and are 8 m thick: deep enough to form the
     // quay walls down to the basin floor and thick enough that nothing falls through.
     private const float SlabEdge = HalfExtent + 10, SlabBottom = -8f;
-    private const float RoadLift = 0.03f;     // paint and asphalt sit just above the concrete
+    private const float RoadLift = 0.05f;     // asphalt sits just above the concrete, paint above that
     private const float RoadWidth = LevelTextures.RoadWidth;
     private const float WallHeight = 3f, WallThickness = 0.6f;
     private const float BarrierHeight = 320f, BarrierThickness = 10f;
 
-    private static readonly Color ConcreteTint = new(0.93f, 0.93f, 0.92f);
+    private static readonly Color ConcreteTint = new(0.86f, 0.86f, 0.85f);
 
     private static void BuildGround(LevelKit kit)
     {
@@ -24,15 +24,23 @@ public static partial class IndustrialLevel
         Slab(kit, g, "west_quay", new(-SlabEdge, HarbourBasin.Min.Z), new(HarbourBasin.Min.X, SlabEdge), concrete);
         Slab(kit, g, "east_quay", new(HarbourBasin.Max.X, HarbourBasin.Min.Z), new(SlabEdge, SlabEdge), concrete);
 
-        // Beyond the walls the land and the sea go on to the horizon (scenery only, no colliders).
+        // Beyond the walls scrubland goes on to the horizon south, west and east of the yard (the
+        // sea lies north): scenery only, laid round the slabs rather than under them so the two
+        // never fight for the same pixels far away.
         const float far = 1000;
-        var outer = kit.Mesh("outer ground", () => LevelMeshes.Plane(2 * far, far + SlabEdge, new Vector2(2 * far, far + SlabEdge) / 8));
-        kit.Piece(g, "outer_ground", outer, kit.Material(new Color(0.74f, 0.74f, 0.72f), LevelTextures.Concrete),
-            new Vector3(0, -0.05f, (SlabEdge - far) / 2), castShadows: false);
+        var outer = kit.Material(new Color(0.60f, 0.64f, 0.42f), LevelTextures.Scrub);
+        void Outer(string name, float x0, float z0, float x1, float z1)
+        {
+            var mesh = kit.Mesh("outer " + name, () => LevelMeshes.Plane(x1 - x0, z1 - z0, new Vector2(x1 - x0, z1 - z0) / 30));
+            kit.Piece(g, "outer_" + name, mesh, outer, new Vector3((x0 + x1) / 2, GroundHeight, (z0 + z1) / 2), castShadows: false);
+        }
+        Outer("south", -far, -far, far, -SlabEdge);
+        Outer("west", -far, -SlabEdge, -SlabEdge, SlabEdge);
+        Outer("east", SlabEdge, -SlabEdge, far, SlabEdge);
 
         // The start yard's build pad: a painted square round the vehicle's start.
         var pad = kit.Mesh("pad", () => LevelMeshes.Outline(12, 12, 0.3f));
-        kit.Piece(g, "build_pad", pad, kit.Material(new Color(0.95f, 0.78f, 0.15f)), VehicleStart with { Y = GroundHeight + RoadLift }, castShadows: false);
+        kit.Piece(g, "build_pad", pad, kit.Material(new Color(0.95f, 0.78f, 0.15f)), VehicleStart with { Y = GroundHeight + 1.5f * RoadLift }, castShadows: false);
     }
 
     // A ground slab over the rectangle min..max (x, z), top at the ground height.
@@ -62,7 +70,7 @@ public static partial class IndustrialLevel
         kit.Piece(g, "start_yard", asphalt, kit.Material(Color.White, LevelTextures.Asphalt), new Vector3(0, GroundHeight + RoadLift, 0), castShadows: false);
         var paint = kit.Material(new Color(0.92f, 0.92f, 0.9f));
         var border = kit.Mesh("yard border", () => LevelMeshes.Outline(2 * yard - 1, 2 * yard - 1, 0.25f));
-        kit.Piece(g, "start_yard_border", border, paint, new Vector3(0, GroundHeight + RoadLift + 0.005f, 0), castShadows: false);
+        kit.Piece(g, "start_yard_border", border, paint, new Vector3(0, GroundHeight + 1.5f * RoadLift, 0), castShadows: false);
     }
 
     // A straight road from a to b (x, z), its end caps flush with a and b.

@@ -36,6 +36,25 @@ public static partial class IndustrialLevel
         foreach (var (x, y) in new[] { (-41f, 1f), (-39, 1), (-37, 1), (-40, 1 + MathF.Sqrt(3)), (-38, 1 + MathF.Sqrt(3)) })
             LevelKit.Hull(kit.Piece(g, "drain_pipe", drain, drainMat, new Vector3(x, GroundHeight + y, -100), lying), drain);
 
+        // A banded chimney in the far corner: a landmark seen from anywhere in the yard.
+        const float chimneyHeight = 36;
+        var chimney = kit.Mesh("chimney", () => Meshes.Cylinder(2.2f, chimneyHeight, 24));
+        LevelKit.Hull(kit.Piece(g, "chimney", chimney, kit.Material(Color.White, LevelTextures.Bands), new Vector3(-138, GroundHeight + chimneyHeight / 2, -138)), chimney);
+
+        // A slalom of cones in the south-east corner.
+        var cone = kit.Mesh("cone", () => Meshes.Cone(0.3f, 0.75f, 12));
+        var orange = kit.Material(new Color(0.95f, 0.45f, 0.1f));
+        for (int i = 0; i < 10; i++)
+            LevelKit.Hull(kit.Piece(g, "cone", cone, orange, new Vector3(82 + 6 * i, GroundHeight + 0.375f, -112)), cone);
+
+        // Striped barriers where the roads meet the walls.
+        var barrier = new Vector3(RoadWidth, 1, 0.8f);
+        var barrierMesh = kit.Mesh("road barrier", () => LevelMeshes.TiledBox(barrier, 1));
+        var stripes = kit.Material(Color.White, LevelTextures.Hazard);
+        const float end = HalfExtent - 2;
+        foreach (var (x, z, yaw) in new[] { (0f, -end, 0f), (end, 0, 90), (-end, 0, 90), (end, 83, 90), (-end, 83, 90) })
+            LevelKit.Box(kit.Piece(g, "road_barrier", barrierMesh, stripes, new Vector3(x, GroundHeight + barrier.Y / 2, z), yaw), barrier);
+
         // Painted bays on the ground where deliveries go.
         var bayPaint = kit.Material(new Color(0.95f, 0.78f, 0.15f));
         foreach (var zone in MissionZones)

@@ -118,6 +118,6 @@ public static partial class IndustrialLevel
         s.SkyTint = Color.White;
         s.Fog = true;
         s.FogColor = s.SkyHorizon;
-        s.FogDensity = 0.0035f;
+        s.FogDensity = 0.0018f;
     }
 }

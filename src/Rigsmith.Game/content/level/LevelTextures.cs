@@ -26,6 +26,8 @@ internal static class LevelTextures
     private static readonly Lazy<Texture> windows = new(MakeWindows);
     private static readonly Lazy<Texture> water = new(MakeWater);
     private static readonly Lazy<Texture> mesh = new(MakeChainLink);
+    private static readonly Lazy<Texture> bands = new(MakeBands);
+    private static readonly Lazy<Texture> scrub = new(MakeScrub);
 
     /// <summary>Pale concrete slabs with seams at the tile edges (one tile = <see cref="GroundTile"/> m).</summary>
     public static Texture Concrete => concrete.Value;
@@ -60,14 +62,19 @@ internal static class LevelTextures
     /// <summary>Chain-link wire on a see-through background.</summary>
     public static Texture ChainLink => mesh.Value;
 
+    /// <summary>Red and white rings for a chimney: three of each from bottom to top.</summary>
+    public static Texture Bands => bands.Value;
+
+    /// <summary>Patchy dry grass and earth, pale, for the land outside the walls.</summary>
+    public static Texture Scrub => scrub.Value;
+
     private static Color Grey(float v) => new(v, v, v);
 
     private static Texture MakeConcrete() => Texture.Make(128, 128, (x, y) =>
     {
-        float v = 0.80f + 0.10f * PixelNoise.Blotch(x, y, 32, 128, 1) + 0.05f * (PixelNoise.Hash(x, y, 2) - 0.5f);
-        if (x == 0 || y == 0) v -= 0.22f;          // slab seam
-        else if (x == 1 || y == 1) v -= 0.08f;
-        else if (x == 64 && y % 4 != 0) v -= 0.05f; // sawn joint halfway across
+        float v = 0.66f + 0.09f * PixelNoise.Blotch(x, y, 32, 128, 1) + 0.05f * (PixelNoise.Hash(x, y, 2) - 0.5f);
+        if (x == 0 || y == 0) v -= 0.12f;          // slab seam
+        else if (x == 1 || y == 1) v -= 0.04f;
         return new Color(v, v * 0.99f, v * 0.96f);
     }, "concrete");
 
@@ -157,4 +164,14 @@ internal static class LevelTextures
         bool wire = (x + y) % 16 < 2 || (x - y + 32) % 16 < 2;
         return wire ? new Color(0.72f, 0.74f, 0.76f, 1) : Color.Clear;
     }, "chain link");
+
+    private static Texture MakeBands() => Texture.Make(4, 60, (_, y) =>
+        (y / 10) % 2 == 0 ? new Color(0.95f, 0.95f, 0.93f) : new Color(0.80f, 0.18f, 0.14f), "bands");
+
+    private static Texture MakeScrub() => Texture.Make(128, 128, (x, y) =>
+    {
+        float patch = PixelNoise.Blotch(x, y, 32, 128, 18);
+        float v = 0.88f + 0.12f * patch + 0.06f * (PixelNoise.Hash(x, y, 19) - 0.5f);
+        return new Color(v * (1 + 0.15f * patch), v, v * (1 - 0.1f * patch));
+    }, "scrub");
 }
