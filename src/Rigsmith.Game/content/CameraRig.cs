@@ -6,7 +6,7 @@ namespace Rigsmith.Game.Content;
 /// <summary>
 /// The orbit camera rig of the game scene: the rig object (tag "orbit_cam") with its
 /// <see cref="orbit_camera"/>, and its child "camera" (tag "MainCamera") holding the view, the
-/// listener's audio source and, added by the scene, the builder.
+/// listener's audio source, the underwater look and, added by the scene, the builder.
 /// </summary>
 public static class CameraRig
 {
@@ -45,6 +45,8 @@ public static class CameraRig
         view.Transform.SetLocalPose(StartDist, VectorMath.LookRotation(-StartDist, Vector3.UnitY));
         view.AddComponent(new Camera { FieldOfView = FieldOfView });
         view.AddComponent<AudioSource>();
+        // Below the water the view takes the underwater look.
+        view.AddComponent<Game.Parts.under_water>();
         return rt.AddToScene(rig);
     }
 }

@@ -10,7 +10,7 @@ using Rigsmith.Game.Texts;
 namespace Rigsmith.Game.Content;
 
 /// <summary>
-/// The game scene "industrial": the level, the text tables, the vehicle root, the camera rig
+/// The game scene "industrial": the level and its harbour crane, the text tables, the vehicle root, the camera rig
 /// carrying the builder, the interface and the scene's service objects (missions, level props,
 /// enemy spawner, tutorial demonstration part).
 /// </summary>
@@ -44,6 +44,7 @@ public static class IndustrialScene
     private static Vector3 BuildLevel(Runtime rt)
     {
         Level.IndustrialLevel.Build(rt);
+        HarbourCrane.Create(rt);
         return Level.IndustrialLevel.VehicleStart;
     }
 

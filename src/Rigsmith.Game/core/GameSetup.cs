@@ -15,6 +15,7 @@ public static class GameSetup
 
     public static void Install(Runtime runtime)
     {
+        HarbourCrane.BindInput(runtime);
         runtime.RegisterScene(LoadingScene.Name, LoadingScene.Build);
         runtime.RegisterScene(GameScene, IndustrialScene.Build);
         // Development views of the level alone: "level_preview" and its close-ups.

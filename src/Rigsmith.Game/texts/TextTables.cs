@@ -146,7 +146,9 @@ public static class TextTables
         (UnitIds.Blade, "Blade"),
         (UnitIds.Beam, "Beam"),
         (UnitIds.Plate, "Plate"),
-        (UnitIds.SmallBlock, "Small block"));
+        (UnitIds.SmallBlock, "Small block"),
+        (UnitIds.FanHub, "Fan hub"),
+        (UnitIds.Pontoon, "Pontoon"));
 
     public static string[] RussianUnits() => Build(UnitIds.Count,
         (UnitIds.Block, "Блок"),
@@ -176,7 +178,9 @@ public static class TextTables
         (UnitIds.Blade, "Лезвие"),
         (UnitIds.Beam, "Балка"),
         (UnitIds.Plate, "Пластина"),
-        (UnitIds.SmallBlock, "Малый блок"));
+        (UnitIds.SmallBlock, "Малый блок"),
+        (UnitIds.FanHub, "Вентилятор"),
+        (UnitIds.Pontoon, "Понтон"));
 
     /// <summary>Fills the four content tables of a table component with the game's tables.</summary>
     public static void Fill(localise table)

@@ -35,7 +35,9 @@ public static class UnitIds
     public const int Beam = 25;
     public const int Plate = 26;
     public const int SmallBlock = 27;
+    public const int FanHub = 28;
+    public const int Pontoon = 29;
 
     /// <summary>Number of entries of each part-name table.</summary>
-    public const int Count = 28;
+    public const int Count = 30;
 }

@@ -85,4 +85,26 @@ public class InputTests
         Assert.Equal(new Vector2(5, -2), new Vector2(input.GetAxis("Mouse X"), input.GetAxis("Mouse Y")));
         Assert.Equal(0, input.GetAxis("no such axis"));
     }
+
+    [Fact]
+    public void A_defined_key_axis_reads_its_two_keys_and_leaves_the_built_in_axes_alone()
+    {
+        using var t = new TestRuntime();
+        var src = new ManualInput();
+        var input = t.Runtime.Input;
+        input.Source = src;
+        input.DefineAxis("Crane", "l", "j");
+        Assert.Throws<ArgumentException>(() => input.DefineAxis("Horizontal", "l", "j"));
+        t.Frames();
+        src.SetKey("j", true);
+        t.Frames(10);
+        Assert.Equal(-0.5f, input.GetAxis("Crane"), 3);
+        Assert.Equal(-1f, input.GetAxisRaw("Crane"));
+        Assert.Equal(0f, input.GetAxis("Horizontal"));
+        src.SetKey("j", false);
+        src.SetKey(Key.Left, true);   // the arrows drive, not the crane
+        t.Frames(30);
+        Assert.Equal(0f, input.GetAxis("Crane"));
+        Assert.Equal(-1f, input.GetAxis("Horizontal"), 3);
+    }
 }

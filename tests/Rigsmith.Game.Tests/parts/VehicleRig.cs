@@ -44,6 +44,12 @@ public sealed class VehicleRig
         PartNames.Piston => DriveRotors.Piston(),
         PartNames.Gimbal => Gimbal.Create(),
         PartNames.Spring => SpringPart.Create(),
+        PartNames.Thruster => Thrusters.Air(),
+        PartNames.WaterMotor => Thrusters.Water(),
+        PartNames.Wing => Wings.Wing(),
+        PartNames.RotorBlade => Wings.RotorBlade(),
+        PartNames.Float => Floats.Block(),
+        PartNames.Pontoon => Floats.Pontoon(),
         _ => throw new ArgumentException($"no part kind '{name}'", nameof(name)),
     };
 

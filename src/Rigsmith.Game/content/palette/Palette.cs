@@ -25,6 +25,12 @@ public static class Palette
         PartLooks.Dress(DriveRotors.Piston(), new Color(0.55f, 0.40f, 0.80f)),
         PartLooks.Dress(Gimbal.Create(), new Color(0.55f, 0.40f, 0.80f)),
         PartLooks.Dress(SpringPart.Create(), new Color(0.75f, 0.78f, 0.80f)),
+        PartLooks.Dress(Thrusters.Air(), new Color(0.80f, 0.25f, 0.20f)),
+        PartLooks.Dress(Thrusters.Water(), new Color(0.20f, 0.45f, 0.75f)),
+        PartLooks.Dress(Wings.Wing(), new Color(0.90f, 0.90f, 0.86f)),
+        PartLooks.Dress(Wings.RotorBlade(), new Color(0.90f, 0.90f, 0.86f)),
+        PartLooks.Dress(Floats.Block(), new Color(0.95f, 0.85f, 0.25f)),
+        PartLooks.Dress(Floats.Pontoon(), new Color(0.95f, 0.45f, 0.15f)),
     ];
 
     /// <summary>Fills the builder's palette and asks the renderer for a picture of each part.</summary>

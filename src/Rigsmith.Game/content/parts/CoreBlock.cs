@@ -7,7 +7,7 @@ namespace Rigsmith.Game.Content.Parts;
 
 /// <summary>
 /// The vehicle root: a chassis block named "root", tagged "Player", with a kinematic rigid body
-/// (dynamic once play starts) and <see cref="root_obj"/>. Anchors: two on each side, one at the
+/// (dynamic once play starts), <see cref="root_obj"/> and the speed cap <see cref="root_body_fly"/>. Anchors: two on each side, one at the
 /// front and back, two on top and two underneath.
 /// </summary>
 public static class CoreBlock
@@ -34,6 +34,7 @@ public static class CoreBlock
         rb.IsKinematic = true;
         rb.Interpolate = true;
         root.AddComponent<root_obj>();
+        root.AddComponent<root_body_fly>();
         SolidBox(root, Vector3.Zero, Size);
 
         var h = Size / 2;

@@ -47,7 +47,7 @@ public static class HingeRotors
     /// <summary>Fan hub: a disc spun about the mounting direction by <c>fun_up</c> and <c>fun_down</c>.</summary>
     public static GameObject FanHub()
     {
-        var o = Hub(PartNames.FanHub, Texts.UnitIds.PropellerBlade, out var r);
+        var o = Hub(PartNames.FanHub, Texts.UnitIds.FanHub, out var r);
         r.is_fun = true;
         r.speed = 360f;
         return o;

@@ -15,4 +15,10 @@ public static class PartNames
     public const string Piston = "piston";
     public const string Gimbal = "gimbal";
     public const string Spring = "spring";
+    public const string Thruster = "thruster";
+    public const string WaterMotor = "water_motor";
+    public const string Wing = "wing";
+    public const string RotorBlade = "rotor_blade";
+    public const string Float = "float";
+    public const string Pontoon = "pontoon";
 }

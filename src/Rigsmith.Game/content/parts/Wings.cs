@@ -1,0 +1,69 @@
+using System.Numerics;
+using Rigsmith.Engine;
+using Rigsmith.Game.Parts;
+using static Rigsmith.Game.Content.Parts.PartKit;
+
+namespace Rigsmith.Game.Content.Parts;
+
+/// <summary>
+/// Lifting parts. The wing is a flat panel reaching out from its anchor with its chord along the
+/// part's x: the leading edge at -x, the flap "zak" hinged along the trailing edge at +x. On a
+/// vehicle's right side it sits as placed; on the left side it is placed turned over (two turns),
+/// so that its leading edge again faces forward. The rotor blade is a two-bladed propeller for a
+/// hub's rotor: each blade lifts along the hub's axis as the rotor spins.
+/// </summary>
+public static class Wings
+{
+    public const float Span = 1.6f, Chord = 0.8f, Thickness = 0.06f;
+
+    /// <summary>Lift gain of a wing: newtons per degree of airflow angle per metre per second, doubled.</summary>
+    public const float WingGain = 1.5f;
+
+    /// <summary>Lift multiplier of a wing while a turn is held (its sign set by the side it is on).</summary>
+    public const float TurnLift = 1f;
+
+    /// <summary>Blade length from the hub, metres.</summary>
+    public const float BladeLength = 1.2f;
+
+    /// <summary>Lift of a blade per radian per second of rotor spin, newtons.</summary>
+    public const float BladeGain = 6f;
+
+    /// <summary>Share of a blade's lift the tilt takes away when it points the way of the tilt.</summary>
+    public const float BladeTilt = 0.5f;
+
+    public static GameObject Wing()
+    {
+        var o = Part(PartNames.Wing, el_tupe.body, 0.1f, Texts.UnitIds.Wing, 25);
+        SolidBox(o, new Vector3(0, 0, Span / 2), new Vector3(Chord, Thickness, Span));
+        var f = o.AddComponent<fly_force>();
+        f.angular = false;
+        f.y_lock = WingGain;
+        f.rul_value = TurnLift;
+        var centre = new GameObject(fly_force.CenterName, o);
+        centre.Transform.LocalPosition = new Vector3(0, 0, Span / 2);
+        var flap = new GameObject(fly_force.FlapName, o);
+        flap.Transform.LocalPosition = new Vector3(Chord / 2, 0, Span / 2);
+        Mesh(flap, new Vector3(0.14f, 0, 0), new Vector3(0.28f, Thickness * 0.7f, Span * 0.8f));
+        Anchor(o, new Vector3(0, 0, Span), Out);
+        return o;
+    }
+
+    public static GameObject RotorBlade()
+    {
+        var o = Part(PartNames.RotorBlade, el_tupe.body, 0.1f, Texts.UnitIds.PropellerBlade, 20);
+        SolidBox(o, new Vector3(0, 0, 0.05f), new Vector3(0.26f, 0.26f, 0.1f));
+        foreach (float side in new[] { 1f, -1f })
+        {
+            // Each blade's forward points away from the hub and its up along the hub's axis.
+            var blade = new GameObject("blade", o);
+            blade.Transform.SetLocalPose(new Vector3(side * (0.13f + BladeLength / 2), 0, 0.07f),
+                VectorMath.LookRotation(new Vector3(side, 0, 0), Vector3.UnitZ));
+            SolidBox(blade, Vector3.Zero, new Vector3(0.24f, 0.03f, BladeLength));
+            var f = blade.AddComponent<fly_force>();
+            f.angular = true;
+            f.angular_force_value = BladeGain;
+            f.perecos_value = BladeTilt;
+        }
+        return o;
+    }
+}

@@ -1,0 +1,61 @@
+using System.Numerics;
+using Rigsmith.Engine;
+
+namespace Rigsmith.Game.Parts;
+
+/// <summary>
+/// On the view: below the water level the scene takes the underwater fog and sky tint and the water
+/// surface is turned over so that it is seen from below; above it, the look the scene started with.
+/// </summary>
+public sealed class under_water : Behaviour
+{
+    /// <summary>The object tagged "water".</summary>
+    public GameObject? water;
+
+    /// <summary>Fog colour above water: the scene's, taken on creation.</summary>
+    public Color up_color;
+
+    /// <summary>Fog density above water: the scene's, taken on creation.</summary>
+    public float up_desteny;
+
+    /// <summary>Fog colour below water.</summary>
+    public Color under_water_color = new(0.22f, 0.65f, 0.77f, 0.5f);
+
+    /// <summary>Fog density below water, per metre.</summary>
+    public float under_water_desteny = 0.03f;
+
+    /// <summary>Sky tint above water; (0.5, 0.5, 0.5) leaves the sky as it is.</summary>
+    public Color sky_color = new(0.5f, 0.5f, 0.5f, 0.5f);
+
+    /// <summary>Sky tint below water.</summary>
+    public Color underwater_color = new(0.2f, 0.4f, 0.45f, 0.5f);
+
+    /// <summary>Water rotation above water (the water object's own on creation), Euler degrees.</summary>
+    public Vector3 normal_angle;
+
+    /// <summary>Water rotation below water: turned over, Euler degrees.</summary>
+    public Vector3 under_water_angle = new(0, 0, 180);
+
+    protected override void Awake()
+    {
+        water = FindWithTag(GameTags.Water);
+        var look = Runtime.Rendering.Settings;
+        up_color = look.FogColor;
+        up_desteny = look.FogDensity;
+        if (water is not null) normal_angle = VectorMath.ToEuler(water.Transform.Rotation);
+    }
+
+    /// <summary>The sky multiplier for a tint: a tint of 0.5 grey is neutral, so it is doubled.</summary>
+    public static Color SkyMultiplier(Color tint) => new(tint.R * 2, tint.G * 2, tint.B * 2, 1f);
+
+    protected override void Update()
+    {
+        if (!water) return;
+        var look = Runtime.Rendering.Settings;
+        bool below = Transform.Position.Y < water!.Transform.Position.Y;
+        look.FogColor = below ? under_water_color : up_color;
+        look.FogDensity = below ? under_water_desteny : up_desteny;
+        water.Transform.Rotation = VectorMath.FromEuler(below ? under_water_angle : normal_angle);
+        look.SkyTint = SkyMultiplier(below ? underwater_color : sky_color);
+    }
+}

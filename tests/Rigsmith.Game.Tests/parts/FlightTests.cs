@@ -1,0 +1,125 @@
+using System.Numerics;
+using Rigsmith.Engine;
+using Rigsmith.Game.Content.Parts;
+using Rigsmith.Game.Parts;
+using Xunit.Abstractions;
+
+namespace Rigsmith.Game.Tests.Parts;
+
+/// <summary>Physical outcomes of the vehicles a player builds to sail and fly: a boat of float
+/// blocks with a water motor, a plane with wings and an air thruster, a helicopter on a fan hub.</summary>
+public class FlightTests(ITestOutputHelper output) : IDisposable
+{
+    private readonly TestRuntime t = new();
+
+    public void Dispose() => t.Dispose();
+
+    private GameObject Water(float level)
+    {
+        var w = t.Runtime.CreateObject("water");
+        w.Tag = GameTags.Water;
+        w.Transform.Position = new Vector3(0, level, 0);
+        return w;
+    }
+
+    /// <summary>Mounts a thruster on an anchor, turned (in the builder's quarter turns) so that it pushes along <paramref name="push"/>.</summary>
+    private static GameObject MountFacing(VehicleRig rig, string kind, GameObject anchor, Vector3 push)
+    {
+        GameObject? best = null;
+        float bestDot = -2;
+        foreach (float roll in new[] { 0f, 90f, 180f, 270f })
+        {
+            var o = rig.Mount(kind, anchor, roll);
+            var f = o.GetComponent<force>()!;
+            float d = Vector3.Dot(Vector3.Normalize(force.Push(f.turbina!.Rotation, f.water_motor)), push);
+            if (d > bestDot) { if (best is not null) rig.Runtime.Destroy(best); best = o; bestDot = d; }
+            else rig.Runtime.Destroy(o);
+        }
+        Assert.True(bestDot > 0.99f, $"no quarter turn makes {kind} push along {push}");
+        return best!;
+    }
+
+    [Fact]
+    public void A_boat_of_float_blocks_floats_and_its_water_motor_drives_it_forward()
+    {
+        Water(0);
+        var rig = new VehicleRig(t.Runtime, new Vector3(0, 1.5f, 0), ground: false);
+        foreach (int a in new[] { VehicleRig.RightFront, VehicleRig.LeftFront, VehicleRig.RightRear, VehicleRig.LeftRear })
+            rig.Mount(PartNames.Float, rig.Root, a);
+        // A motor hangs under each rear float, turned to push forward.
+        var motors = new[] { rig.Root.Transform.Children[^2].GameObject, rig.Root.Transform.Children[^1].GameObject }
+            .Select(f => MountFacing(rig, PartNames.WaterMotor, VehicleRig.Anchors(f)[4], Vector3.UnitZ)).ToList();
+        rig.Build(0.1f);
+        rig.Play();
+        float low = float.MaxValue;
+        for (int i = 0; i < 300; i++) { rig.Frames(1); low = MathF.Min(low, rig.Root.Transform.Position.Y); }
+        var rest = rig.Root.Transform.Position;
+        output.WriteLine($"rest {rest} lowest {low} up {rig.Root.Transform.Up}");
+        rig.Drive(Msg.fire, true);
+        rig.Seconds(20);
+        var moved = rig.Root.Transform.Position - rest;
+        output.WriteLine($"moved {moved} speed {rig.RootBody.Velocity} up {rig.Root.Transform.Up}");
+        // Afloat: the floats carry the root above the surface, upright, before and under way.
+        Assert.InRange(rest.Y, 0f, 0.6f);
+        Assert.True(low > -0.5f, $"dipped to {low}");
+        Assert.True(rig.Root.Transform.Up.Y > 0.9f, $"up {rig.Root.Transform.Up}");
+        Assert.InRange(rig.Root.Transform.Position.Y, 0f, 0.6f);
+        // Under way: more than 20 m forward in 20 s (a 55 m basin in well under a minute), nearly straight.
+        Assert.True(moved.Z > 20f, $"moved {moved}");
+        Assert.True(MathF.Abs(moved.X) < 5f, $"moved {moved}");
+        Assert.All(motors, m => Assert.True(m.GetComponent<force>()!.can_fire));
+    }
+
+    /// <summary>A plane: big wheels under the nose and small ones at the tail (so it stands nose up),
+    /// four wings (the left ones turned over), three thrusters at the back.</summary>
+    private (VehicleRig rig, GameObject[] wings) Plane()
+    {
+        var rig = new VehicleRig(t.Runtime, new Vector3(0, 1.8f, -80));
+        var nose = rig.Mount(PartNames.Block, rig.Mount(PartNames.Block, rig.Root, VehicleRig.Front), 0);
+        var tail = rig.Mount(PartNames.Block, rig.Mount(PartNames.Block, rig.Root, VehicleRig.Back), 0);
+        var leg = rig.Mount(PartNames.Block, nose, 4);   // nose gear: a block under the nose carrying the big wheels
+        rig.Mount(PartNames.BigWheel, leg, 1);
+        rig.Mount(PartNames.BigWheel, leg, 2);
+        rig.Mount(PartNames.BigWheel, tail, 1);
+        rig.Mount(PartNames.BigWheel, tail, 2);
+        var rightIn = rig.Mount(PartNames.Block, rig.Root, VehicleRig.RightRear);
+        var leftIn = rig.Mount(PartNames.Block, rig.Root, VehicleRig.LeftRear);
+        var right = rig.Mount(PartNames.Block, rightIn, 0);
+        var left = rig.Mount(PartNames.Block, leftIn, 0);
+        var wings = new[]
+        {
+            rig.Mount(PartNames.Wing, rig.Root, VehicleRig.RightFront),
+            rig.Mount(PartNames.Wing, rig.Root, VehicleRig.LeftFront, roll: 180),
+            rig.Mount(PartNames.Wing, right, 0),
+            rig.Mount(PartNames.Wing, left, 0, roll: 180),
+        };
+        rig.Mount(PartNames.Thruster, tail, 0);
+        foreach (var b in new[] { rightIn, right }) rig.Mount(PartNames.Thruster, b, 1);   // their back faces
+        foreach (var b in new[] { leftIn, left }) rig.Mount(PartNames.Thruster, b, 2);
+        return (rig, wings);
+    }
+
+    [Fact]
+    public void A_plane_with_wings_and_thrusters_rolls_down_the_road_and_lifts_off()
+    {
+        var (rig, wings) = Plane();
+        rig.Build(0.1f);
+        rig.Play();
+        rig.Seconds(1);
+        float stance = rig.Root.Transform.Position.Y;
+        var start = rig.Root.Transform.Position;
+        rig.Drive(Msg.fire, true);
+        float top = stance;
+        for (int i = 0; i < 600; i++)
+        {
+            rig.Frames(1);
+            top = MathF.Max(top, rig.Root.Transform.Position.Y);
+        }
+        var moved = rig.Root.Transform.Position - start;
+        output.WriteLine($"stance {stance} top {top} moved {moved} lift {string.Join(",", wings.Select(w => w.GetComponent<fly_force>()!.up_forse.Y))}");
+        Assert.True(moved.Z > 60f, $"moved {moved}");
+        // Off the ground: the wheels leave the road by more than half a metre, and it stays upright.
+        Assert.True(top - stance > 0.5f, $"stance {stance}, highest {top}");
+        Assert.True(rig.Root.Transform.Up.Y > 0.9f, $"up {rig.Root.Transform.Up}");
+    }
+}
