@@ -297,19 +297,19 @@ public sealed class SixDofJoint : Joint
             if (linearServos[i] is { IsValid: true } sv)
             {
                 sv.TargetPosition = targetPosition[i];
-                sv.MaximumForce = linDrives[i].MaximumForce;
+                sv.MaximumForce = SolverLimit(linDrives[i].MaximumForce);
                 (sv.Softness, sv.Bias) = DriveSoftness(linDrives[i]);
             }
             if (linearMotors[i] is { IsValid: true } lm)
             {
                 lm.TargetVelocity = targetVelocity[i];
-                lm.MaximumForce = linDrives[i].MaximumForce;
+                lm.MaximumForce = SolverLimit(linDrives[i].MaximumForce);
             }
         }
         if (twistServo is { IsValid: true } ts)
         {
             ts.TargetAngle = JAngle.FromRadian(TwistAboutX(targetRotation));
-            ts.MaximumTorque = angularXDrive.MaximumForce;
+            ts.MaximumTorque = SolverLimit(angularXDrive.MaximumForce);
             (ts.Softness, ts.Bias) = DriveSoftness(angularXDrive);
         }
         if (orientationServo is { IsValid: true } os)
@@ -320,17 +320,22 @@ public sealed class SixDofJoint : Joint
             var drive = angularYZDrive;
             if (angularXDrive.Active && angularXDrive.Mode == DriveMode.Position)
                 drive.MaximumForce = MathF.Max(drive.MaximumForce, angularXDrive.MaximumForce);
-            os.MaximumTorque = drive.MaximumForce;
+            os.MaximumTorque = SolverLimit(drive.MaximumForce);
             (os.Softness, os.Bias) = DriveSoftness(drive);
         }
         for (int i = 0; i < 3; i++)
         {
             if (angularMotors[i] is not { IsValid: true } m) continue;
             m.TargetVelocity = targetAngularVelocity[i];
-            m.MaximumTorque = i == 0 ? angularXDrive.MaximumForce : angularYZDrive.MaximumForce;
+            m.MaximumTorque = SolverLimit(i == 0 ? angularXDrive.MaximumForce : angularYZDrive.MaximumForce);
         }
         if (constraints.Count > 0 && constraints[0].Body2.MotionType == MotionType.Dynamic) constraints[0].Body2.SetActivationState(true);
     }
+
+    /// <summary>The solver refuses infinite force caps; "unlimited" becomes one far beyond any load.</summary>
+    internal const float UnlimitedForce = 1e7f;
+
+    private static float SolverLimit(float maximumForce) => float.IsInfinity(maximumForce) ? UnlimitedForce : maximumForce;
 
     /// <summary>Twist angle of a rotation about x, radians in -pi..pi.</summary>
     internal static float TwistAboutX(Quaternion q)

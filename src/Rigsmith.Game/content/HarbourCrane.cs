@@ -23,7 +23,10 @@ public static class HarbourCrane
     public const float InputSpeed = 25f;
 
     /// <summary>Mass of the tower and jib, kilograms: heavy enough that a vehicle bumping it does not swing it.</summary>
-    public const float Mass = 800f;
+    public const float Mass = 400f;
+
+    /// <summary>Most torque of the slewing drive, newton metres.</summary>
+    public const float SlewTorque = 20000f;
 
     public const float TowerHeight = 7f, JibLength = 15f;
 
@@ -55,6 +58,8 @@ public static class HarbourCrane
         body.Mass = Mass;
         body.Interpolate = true;
         body.AngularDrag = 2f;
+        // Balanced on its slewing ring by the counterweight: the mass sits on the mast's axis.
+        body.CenterOfMass = new Vector3(0, TowerHeight / 2, 0);
         Piece(tower, "mast", new Vector3(0, TowerHeight / 2, 0), new Vector3(1.2f, TowerHeight, 1.2f), Paint);
         Piece(tower, "cab", new Vector3(1.1f, TowerHeight - 1.2f, 0.4f), new Vector3(1.4f, 1.4f, 1.6f), new Color(0.85f, 0.85f, 0.82f));
         Piece(tower, "jib", new Vector3(0, TowerHeight + 0.45f, JibLength / 2), new Vector3(0.8f, 0.9f, JibLength), Paint);
@@ -71,6 +76,7 @@ public static class HarbourCrane
         pivot.inputSpeed = InputSpeed;
         pivot.whichAxis = AxisList.xAxis;
         pivot.isLimited = false;
+        pivot.theMaximumForce = SlewTorque;
         return rt.AddToScene(crane);
     }
 

@@ -11,6 +11,22 @@ public class JointTests : IDisposable
 
     private Rigidbody Anchor() => f.Box(new Vector3(0, 10, 0), new Vector3(0.2f), kinematic: true, name: "anchor");
 
+    [Fact]
+    public void Drives_with_an_infinite_maximum_force_are_as_stiff_as_the_solver_allows()
+    {
+        var rotor = f.Box(new Vector3(0, 10, 0), name: "rotor");
+        rotor.UseGravity = false;
+        rotor.AngularDrag = 0;
+        var j = rotor.GameObject.AddComponent<SixDofJoint>();
+        j.XMotion = j.YMotion = j.ZMotion = JointMotion.Locked;
+        j.AngularYMotion = j.AngularZMotion = JointMotion.Locked;
+        j.AngularXDrive = new JointDrive(float.PositiveInfinity, float.PositiveInfinity, float.PositiveInfinity, DriveMode.Velocity);
+        j.AngularYZDrive = new JointDrive(float.PositiveInfinity, float.PositiveInfinity, float.PositiveInfinity);
+        j.TargetAngularVelocity = new Vector3(1.5f, 0, 0);
+        f.Seconds(0.5f);
+        Assert.Equal(1.5f, rotor.AngularVelocity.X, 2);
+    }
+
     [Theory]
     [InlineData(90f)]
     [InlineData(-90f)]

@@ -122,4 +122,29 @@ public class FlightTests(ITestOutputHelper output) : IDisposable
         Assert.True(top - stance > 0.5f, $"stance {stance}, highest {top}");
         Assert.True(rig.Root.Transform.Up.Y > 0.9f, $"up {rig.Root.Transform.Up}");
     }
+
+    [Fact]
+    public void A_helicopter_on_two_fan_hubs_lifts_off_when_its_rotors_spin()
+    {
+        var rig = new VehicleRig(t.Runtime, new Vector3(0, 0.3f, 0));
+        // Two hubs, fore and aft, turning opposite ways so that the body does not spin.
+        var hubs = new[] { VehicleRig.TopFront, VehicleRig.TopRear }.Select(a => rig.Mount(PartNames.FanHub, rig.Root, a)).ToArray();
+        foreach (var hub in hubs) rig.Mount(PartNames.RotorBlade, hub.Transform.Find(ObjectNames.Owheel)!.GameObject, 0);
+        rig.Build();
+        rig.Play();
+        rig.Seconds(0.5f);
+        float ground = rig.Root.Transform.Position.Y;
+        rig.Seconds(0.5f);
+        Assert.Equal(ground, rig.Root.Transform.Position.Y, 2);   // resting rotors lift nothing
+        // A hub standing up ignores fun_up; custom buttons spin them.
+        for (int i = 0; i < 2; i++)
+        {
+            hubs[i].SendMessage(Msg.custom, true);
+            hubs[i].SendMessage(Msg.custom_go, i == 0 ? 1 : -1);
+        }
+        rig.Seconds(0.4f);
+        float lifted = rig.Root.Transform.Position.Y - ground;
+        output.WriteLine($"lifted {lifted} up {rig.Root.Transform.Up}");
+        Assert.True(lifted > 0.2f, $"lifted {lifted}");
+    }
 }

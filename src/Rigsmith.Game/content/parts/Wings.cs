@@ -26,7 +26,7 @@ public static class Wings
     public const float BladeLength = 1.2f;
 
     /// <summary>Lift of a blade per radian per second of rotor spin, newtons.</summary>
-    public const float BladeGain = 6f;
+    public const float BladeGain = 4f;
 
     /// <summary>Share of a blade's lift the tilt takes away when it points the way of the tilt.</summary>
     public const float BladeTilt = 0.5f;
