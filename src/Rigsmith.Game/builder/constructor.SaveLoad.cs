@@ -133,9 +133,12 @@ public sealed partial class constructor
         Show(constructor_gui);
         Hide(load_gui);
         if (temp_obj) Destroy(temp_obj);
+        // The old vehicle's parts go; the root keeps its anchors and its own look (sub-objects
+        // that are no part), so the rebuilt vehicle lists its objects in the saved order.
         if (root_obj)
             foreach (var child in root_obj!.Transform.Children.ToArray())
-                if (child.GameObject.Name != ObjectNames.Joint) Destroy(child.GameObject);
+                if (child.GameObject.Name != ObjectNames.Joint && child.GameObject.GetComponent<Parts.obj_tupe>() is not null)
+                    Destroy(child.GameObject);
 
         var path = VehicleFiles.RecordPath(Runtime.DataFolder, VehicleFiles.CleanName(file_load));
         machine? record = null;

@@ -196,6 +196,50 @@ public class SaveLoadPlayTests : IDisposable
         Assert.Contains(t.Problems(), p => p.Contains("broken"));
     }
 
+    public static TheoryData<string, bool> UnwritableSaves() => new()
+    {
+        { "a file named saves in place of the folder", false },
+        { "a folder in place of the picture", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnwritableSaves))]
+    public void A_save_that_cannot_be_written_says_so_on_screen_and_returns_to_building(string what, bool recordWritten)
+    {
+        Place(0, 0);
+        if (recordWritten) Directory.CreateDirectory(Path.Combine(Saves, "car.jpg"));
+        else
+        {
+            Directory.Delete(Saves, true);                // made empty at start
+            File.WriteAllText(Saves, "in the way");
+        }
+
+        B.OpemMenu();
+        B.Save();
+        B.input!.Content = "car";
+        B.input.EndEdit();
+        t.Frames(3);
+
+        Assert.Equal(BuilderState.Constructor, B.state);
+        Assert.True(Gui("notice").ActiveSelf, what);
+        Assert.Equal("The vehicle could not be saved.", Gui("notice/Text").GetComponent<Text>()!.Content);
+        Assert.Contains(t.Runtime.Log.Recent, l => l.level == LogLevel.Error && l.text.Contains("car"));
+        Assert.Equal(recordWritten, File.Exists(Path.Combine(Saves, "car.zt")));
+        if (!recordWritten) Assert.Equal("in the way", File.ReadAllText(Saves));
+        t.Frames(10);                                     // the window's text re-reads its entry: still the same
+        Assert.Equal("The vehicle could not be saved.", Gui("notice/Text").GetComponent<Text>()!.Content);
+
+        t.Runtime.Ui.UpdateLayout();
+        var ok = Gui("notice/ok").GetComponent<RectTransform>()!.ScreenRect.Center;
+        input.MousePosition = ok;
+        t.Frames();
+        input.SetMouseButton(0, true);
+        t.Frames();
+        input.SetMouseButton(0, false);
+        t.Frames();
+        Assert.False(Gui("notice").ActiveSelf);
+    }
+
     [Fact]
     public void Play_drives_with_the_keyboard_and_reload_brings_the_same_vehicle_back()
     {
