@@ -32,9 +32,9 @@ public sealed partial class ScriptRunner
         if (!OnScreen(centre))
             throw new LineFailure(line, $"'{path}' is off the screen (its centre is at window pixel {Pixel(centre)})");
         var hit = runtime.Ui.HitTest(centre);
-        if (hit is null) throw new LineFailure(line, $"'{path}' takes no pointer input at its centre ({Pixel(centre)})");
+        if (hit is null) throw new LineFailure(line, $"'{path}' takes no pointer input at its centre {Pixel(centre)}");
         if (!IsWithin(hit, element))
-            throw new LineFailure(line, $"'{path}' is covered at its centre ({Pixel(centre)}) by '{ObjectPath.Of(hit)}'");
+            throw new LineFailure(line, $"'{path}' is covered at its centre {Pixel(centre)} by '{ObjectPath.Of(hit)}'");
         return centre;
     }
 
