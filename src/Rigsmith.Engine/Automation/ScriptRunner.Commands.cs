@@ -17,13 +17,13 @@ public sealed partial class ScriptRunner
         {
             case WaitCommand w: return runtime.Time.NowPrecise - startedAt < w.Seconds - 1e-9;
             case FramesCommand f: return framesDone < f.Count;
-            case ClickCommand k: return Tap(() => ElementCentre(k.Line, k.Path, strict: true), release: true);
-            case PressCommand p: return Tap(() => ElementCentre(p.Line, p.Path, strict: true), release: false);
+            case ClickCommand k: return Tap(() => ElementCentre(runtime, k.Line, k.Path, strict: true), release: true);
+            case PressCommand p: return Tap(() => ElementCentre(runtime, p.Line, p.Path, strict: true), release: false);
             case ReleaseCommand r:
-                if (phase == Phase.Start) { target = ElementCentre(r.Line, r.Path, strict: false); phase = Phase.Release; }
+                if (phase == Phase.Start) { target = ElementCentre(runtime, r.Line, r.Path, strict: false); phase = Phase.Release; }
                 return Tap(() => target, release: true);
-            case TapCommand t: return Tap(() => WindowPoint(t.Line, t.X, t.Y), release: true);
-            case TapObjectCommand o: return Tap(() => ObjectPoint(o.Line, o.Path), release: true);
+            case TapCommand t: return Tap(() => WindowPoint(runtime, t.Line, t.X, t.Y), release: true);
+            case TapObjectCommand o: return Tap(() => WarnIfHidden(o, ObjectPoint(runtime, o.Line, o.Path)), release: true);
             case DragCommand d: return Drag(d, dt);
             case ScrollCommand s: return Once(() => scroll += s.Amount);
             case KeyCommand k:
@@ -82,8 +82,8 @@ public sealed partial class ScriptRunner
         switch (phase)
         {
             case Phase.Start:
-                target = WindowPoint(d.Line, d.X1, d.Y1);
-                target2 = WindowPoint(d.Line, d.X2, d.Y2);
+                target = WindowPoint(runtime, d.Line, d.X1, d.Y1);
+                target2 = WindowPoint(runtime, d.Line, d.X2, d.Y2);
                 phase = Phase.Press;
                 if (MoveTo(target)) return true;
                 goto case Phase.Press;
@@ -122,6 +122,19 @@ public sealed partial class ScriptRunner
         pointerKnown = true;
         pointerBusy = true;
         button = held;
+    }
+
+    /// <summary>Logs a hint when something else stands between the camera and the object, so the
+    /// tap reaches that instead (only for objects with a collider a ray could meet).</summary>
+    private Vector2 WarnIfHidden(TapObjectCommand c, Vector2 screen)
+    {
+        var o = ObjectPath.Find(runtime.Objects, c.Path);
+        if (o?.GetComponent<Collider>() is null || runtime.Rendering.MainCamera is not { } cam) return screen;
+        var ray = cam.ScreenPointToRay(screen);
+        if (runtime.Physics.Raycast(ray.Origin, ray.Direction, out var hit, float.PositiveInfinity, includeTriggers: true)
+            && !IsWithin(hit.Collider.GameObject, o))
+            runtime.Log.Warning($"script line {c.Line}: '{c.Path}' is hidden behind '{ObjectPath.Of(hit.Collider.GameObject)}'; the tap reaches that");
+        return screen;
     }
 
     private void WriteDump(DumpCommand d)

@@ -145,14 +145,14 @@ public class ScriptRunnerTests : IDisposable
     public void Tap_object_presses_where_a_ray_from_the_camera_meets_the_named_object()
     {
         ui.Frames();
-        var runner = Run("tap-object cube", out var failure);
+        Run("tap-object cube", out var failure);
         Assert.Null(failure);
         var down = rec.Lines[0].Split(' ')[2].Split(',').Select(float.Parse).ToArray();
         var cam = ui.Runtime.Rendering.MainCamera!;
         var ray = cam.ScreenPointToRay(new Vector2(down[0], down[1]));
         Assert.True(ui.Runtime.Physics.Raycast(ray.Origin, ray.Direction, out var hit));
         Assert.Same(cube, hit.Collider.GameObject);
-        Assert.Equal(new Vector2(down[0], down[1]), runner.ScreenPointOf("cube", out _));
+        Assert.Equal(new Vector2(down[0], down[1]), ScriptRunner.ObjectScreenPoint(ui.Runtime, "cube", out _));
     }
 
     [Theory]
