@@ -66,10 +66,25 @@ public sealed class SoakScript : IEnumerable<ScriptCommand>
 
     private ScriptCommand Read(string line)
     {
+        CheckVehicle();
         lineNo++;
         recent.Enqueue(line);
         if (recent.Count > RecentKept) recent.Dequeue();
         return ScriptParser.Parse(line)[0] with { Line = lineNo };
+    }
+
+    private int expectedVehicle = -1;
+
+    /// <summary>The first change of the vehicle that no place or delete explains, or null.</summary>
+    public string? UnexplainedChange { get; private set; }
+
+    private void CheckVehicle()
+    {
+        if (!StartedUp) return;
+        int now = VehicleCount;
+        if (expectedVehicle >= 0 && now != expectedVehicle && UnexplainedChange is null)
+            UnexplainedChange = $"the vehicle went from {expectedVehicle} to {now} objects during line {lineNo} '{recent.LastOrDefault()}'";
+        expectedVehicle = now;
     }
 
     // ---- the game as the script sees it ---------------------------------------------------------
@@ -80,6 +95,16 @@ public sealed class SoakScript : IEnumerable<ScriptCommand>
 
     /// <summary>Objects in the vehicle's tree, the root included.</summary>
     public int VehicleCount => Vehicle is { } v ? CountTree(v.Transform) : 0;
+
+    /// <summary>Objects in the builder's preview tree (0 when there is none, or in delete mode where it marks a vehicle part).</summary>
+    public int PreviewCount
+    {
+        get
+        {
+            if (Builder?.temp_obj is not { } p || !p.Exists || !p.InScene) return 0;
+            return p.Transform.Root.GameObject.Name == ObjectNames.Root ? 0 : CountTree(p.Transform);
+        }
+    }
 
     internal static int CountTree(Transform t)
     {
@@ -174,6 +199,7 @@ public sealed class SoakScript : IEnumerable<ScriptCommand>
         yield return "click constructor/build";
         int added = VehicleCount - before;
         if (added > 0) { PartsPlaced++; ObjectsPlaced += added; }
+        expectedVehicle = before + added;
         yield return "wait 0.1";
     }
 
@@ -201,6 +227,7 @@ public sealed class SoakScript : IEnumerable<ScriptCommand>
         yield return "click constructor/build";
         int removed = before - VehicleCount;
         if (removed > 0) { PartsDeleted++; ObjectsDeleted += removed; }
+        expectedVehicle = before - removed;
         yield return "wait 0.1";
     }
 
