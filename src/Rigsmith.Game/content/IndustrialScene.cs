@@ -43,9 +43,8 @@ public static class IndustrialScene
     // Scenery. Returns where the vehicle root stands.
     private static Vector3 BuildLevel(Runtime rt)
     {
-        var ground = LevelGeometry.CreateStaticBox(rt, "ground", new Vector3(0, -0.5f, 0), new Vector3(200, 1, 200));
-        ground.AddComponent(new MeshRenderer { Mesh = Meshes.Box(200, 1, 200), Material = new Material(new Color(0.55f, 0.56f, 0.55f)) });
-        return new Vector3(0, 1.2f, 0);
+        Level.IndustrialLevel.Build(rt);
+        return Level.IndustrialLevel.VehicleStart;
     }
 
     private static void ServiceObjects(Runtime rt, GameObject root)

@@ -1,5 +1,6 @@
 using Rigsmith.Engine;
 using Rigsmith.Game.Content;
+using Rigsmith.Game.Content.Level;
 
 namespace Rigsmith.Game;
 
@@ -16,5 +17,7 @@ public static class GameSetup
     {
         runtime.RegisterScene(LoadingScene.Name, LoadingScene.Build);
         runtime.RegisterScene(GameScene, IndustrialScene.Build);
+        // Development views of the level alone: "level_preview" and its close-ups.
+        LevelPreview.Install(runtime);
     }
 }

@@ -17,10 +17,10 @@ public sealed class for_axis : Behaviour
     /// <summary>Child "fy_body".</summary>
     public Transform? fy_shtok;
 
-    /// <summary>Rigid body of "fx_body", 0.1 kg.</summary>
+    /// <summary>Rigid body of "fx_body", <see cref="FxMass"/>.</summary>
     public Rigidbody? fx_body;
 
-    /// <summary>Rigid body of "fy_body", 0.1 kg.</summary>
+    /// <summary>Rigid body of "fy_body", <see cref="FyMass"/> plus what is mounted on it.</summary>
     public Rigidbody? fy_body;
 
     /// <summary>Hinge from "fx_body" to the vehicle body.</summary>
@@ -70,8 +70,16 @@ public sealed class for_axis : Behaviour
 
     public const string FxName = "fx_body", FyName = "fy_body";
 
-    /// <summary>Mass of each sub-body, kilograms.</summary>
-    public const float BodyMass = 0.1f;
+    /// <summary>Mass of "fy_body" before the parts on it add theirs, kilograms.</summary>
+    public const float FyMass = 0.1f;
+
+    /// <summary>
+    /// Mass of "fx_body", kilograms. Note: it is the link between the vehicle body and
+    /// everything on the gimbal; much lighter than what hangs from it, the solver lets that link
+    /// wobble off its axis (about 10 degrees with a block on a 0.1 kg link), so it is kept as
+    /// heavy as a typical load.
+    /// </summary>
+    public const float FxMass = 1f;
 
     /// <summary>Speed of both hinges while a control is held, degrees per second.</summary>
     public const float Speed = 50f;
@@ -113,8 +121,8 @@ public sealed class for_axis : Behaviour
         fy.SetParent(null, true);
         fx.Rotation = rotation;
         fy.Rotation = rotation;
-        fx_body = SubBody(fx);
-        fy_body = SubBody(fy);
+        fx_body = SubBody(fx, FxMass);
+        fy_body = SubBody(fy, FyMass);
         fy.GameObject.BroadcastMessage(Msg.NewParent);
 
         fx_joint = Hinge(fx, root_body, fx_body_axies);
@@ -127,11 +135,11 @@ public sealed class for_axis : Behaviour
         game = true;
     }
 
-    private static Rigidbody SubBody(Transform t)
+    private static Rigidbody SubBody(Transform t, float mass)
     {
         var rb = t.GameObject.AddComponent<Rigidbody>();
         rb.Interpolate = true;
-        rb.Mass = BodyMass;
+        rb.Mass = mass;
         return rb;
     }
 

@@ -94,6 +94,75 @@ public sealed class VehicleRig
         return parts;
     }
 
+    /// <summary>
+    /// A large vehicle of <paramref name="parts"/> parts (the root included): a flat deck of
+    /// blocks around the root, a spine of six blocks forward and six back with side chains, on
+    /// twelve big wheels at every second row (the three front pairs on steering hinges), four
+    /// springs and four pistons on top, each carrying a block, and the remaining blocks stacked
+    /// on the deck. Needs at least 75 parts. Build it on a root at y = 0.75 or higher: the deck
+    /// hangs lower than the root.
+    /// </summary>
+    public void BigVehicle(int parts)
+    {
+        const int rows = 6, fixedParts = 1 + 2 * rows + 12 + 6 + 16, perWidth = 4 * rows + 4;
+        if (parts < fixedParts + perWidth) throw new ArgumentOutOfRangeException(nameof(parts), parts, $"a big vehicle needs at least {fixedParts + perWidth} parts");
+        int width = Math.Max(1, (parts - fixedParts) * 9 / (10 * perWidth));
+        int count = 1;
+        GameObject Add(string kind, GameObject owner, int anchor) { count++; return Mount(kind, owner, anchor); }
+
+        var spine = new List<(GameObject block, int row)>();
+        GameObject f = Root, b = Root;
+        for (int i = 1; i <= rows; i++)
+        {
+            f = Add(PartNames.Block, f, f == Root ? Front : 0);
+            b = Add(PartNames.Block, b, b == Root ? Back : 0);
+            spine.Add((f, i));
+            spine.Add((b, -i));
+        }
+        var deck = new List<GameObject>();
+        GameObject Chain(GameObject owner, int anchor)
+        {
+            var o = Add(PartNames.Block, owner, anchor);
+            deck.Add(o);
+            for (int i = 1; i < width; i++) deck.Add(o = Add(PartNames.Block, o, 0));
+            return o;
+        }
+        foreach (int a in new[] { RightFront, LeftFront, RightRear, LeftRear }) Chain(Root, a);
+        var springTops = new List<GameObject>();
+        foreach (var (block, row) in spine)
+        {
+            foreach (int side in new[] { 1, 2 })   // the block's right and left anchors
+            {
+                var outer = Chain(block, side);
+                if (Math.Abs(row) == 1) springTops.Add(outer);
+                if (row % 2 != 0) continue;   // wheels on every second row, so that big wheels never touch
+                if (row > 0) Add(PartNames.BigWheel, Add(PartNames.SteeringHinge, outer, 0), 0);
+                else Add(PartNames.BigWheel, outer, 0);
+            }
+        }
+        foreach (var o in springTops) Add(PartNames.Block, Add(PartNames.Spring, o, 3), 0);
+        var pistonRows = new[] { 3, -3, 5, -5 };
+        foreach (var (block, row) in spine)
+            if (pistonRows.Contains(row)) Add(PartNames.Block, Add(PartNames.Piston, block, 3), 0);
+
+        // Fill: layers of blocks on the free top anchors of the deck.
+        var tops = deck.Where(o => !springTops.Contains(o)).Select(o => Anchors(o)[3])
+            .Concat(spine.Where(s => !pistonRows.Contains(s.row)).Select(s => Anchors(s.block)[3]))
+            .Concat(Anchors(Root).Where((_, i) => i is TopFront or TopRear)).ToList();
+        while (count < parts && tops.Count > 0)
+        {
+            var next = new List<GameObject>();
+            foreach (var anchor in tops)
+            {
+                if (count >= parts) break;
+                var o = Mount(PartNames.Block, anchor);
+                count++;
+                next.Add(Anchors(o)[0]);
+            }
+            tops = next;
+        }
+    }
+
     /// <summary>Building time: frames with the root still kinematic, long enough for the steering
     /// parts to read their mounting direction.</summary>
     public void Build(float seconds = 1.1f) => Frames((int)MathF.Ceiling(seconds * 60));

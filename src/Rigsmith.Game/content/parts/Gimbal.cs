@@ -24,7 +24,7 @@ public static class Gimbal
         g.min_limit = -Limit;
         g.max_limit = Limit;
         Box(o, ObjectNames.Cube, new Vector3(0, 0, 0.075f), new Vector3(0.4f, 0.4f, 0.15f));
-        Box(o, for_axis.FxName, new Vector3(0, 0, 0.25f), new Vector3(0.2f, 0.2f, 0.15f));
+        Box(o, for_axis.FxName, new Vector3(0, 0, 0.25f), new Vector3(0.4f, 0.4f, 0.12f));
         var fy = new GameObject(for_axis.FyName, o);
         fy.Transform.LocalPosition = new Vector3(0, 0, 0.4f);
         SolidBox(fy, new Vector3(0, 0, 0.1f), new Vector3(0.4f, 0.4f, 0.1f));
