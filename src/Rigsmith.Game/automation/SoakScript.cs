@@ -115,12 +115,20 @@ public sealed class SoakScript : IEnumerable<ScriptCommand>
 
     private bool Clickable(string path) => ScriptRunner.ElementScreenPoint(rt, path, out _) is not null;
 
-    private bool Tappable(GameObject o) => ScriptRunner.ObjectScreenPoint(rt, ObjectPath.Of(o), out _) is not null;
+    /// <summary>The object shows on the screen at a point no widget covers (a tap there would press the widget).</summary>
+    private bool Tappable(GameObject o) => OpenPoint(o) is not null;
+
+    private Vector2? OpenPoint(GameObject o)
+    {
+        if (ScriptRunner.ObjectScreenPoint(rt, ObjectPath.Of(o), out _) is not { } p) return null;
+        rt.Ui.UpdateLayout();
+        return rt.Ui.HitTest(p) is null ? p : null;
+    }
 
     /// <summary>Tappable, and the first thing a ray from the camera through its point meets is it.</summary>
     private bool InSight(GameObject o)
     {
-        if (ScriptRunner.ObjectScreenPoint(rt, ObjectPath.Of(o), out _) is not { } p || rt.Rendering.MainCamera is not { } cam) return false;
+        if (OpenPoint(o) is not { } p || rt.Rendering.MainCamera is not { } cam) return false;
         var ray = cam.ScreenPointToRay(p);
         return rt.Physics.Raycast(ray.Origin, ray.Direction, out var hit, float.PositiveInfinity, includeTriggers: true)
                && hit.Collider.GameObject == o;
