@@ -31,10 +31,10 @@ internal static class CommandLine
           --headless          run with no window, GPU or sound device
           --frames N          stop after N frames
           --scene NAME        start in the named scene (scripts: --scene industrial skips the loading bar)
-          --script FILE       run the automation script FILE from the first frame (commands in README)
+          --script FILE       run the automation script FILE from the first frame (commands below)
           --exit-when-done    quit when the script ends: exit code 0, or 1 with the failing line on stderr
-          --frame-dt S        fixed frame time in seconds of scripted and headless runs (default 0.016667,
-                              i.e. 1/60); a window with a script runs at this fixed step so runs repeat
+          --frame-dt S        fixed frame time in seconds of headless runs (default 0.016667, i.e. 1/60);
+                              a window uses it when given or when a script runs, so runs repeat
           --soak MINUTES      headless soak: a seeded random builder session of MINUTES simulated minutes
                               in the game scene; prints its figures, exit code 1 when a limit is broken
           --data-dir DIR      keep saves and settings in DIR
@@ -47,6 +47,13 @@ internal static class CommandLine
           --screenshot PATH   save the last frame as PNG (use with --frames N)
           --demo ui|boxes     a showcase scene of widgets and lit shapes, or 2,000 boxes for timing
           --help              show this text
+
+        script commands, one a line (a line starting with # is a comment; times in game seconds;
+        X Y in window pixels from the top left; PATH of a UI element under the "GUI" object, or
+        for tap-object of a scene object, name#k picking the k-th sibling of that name from 0):
+          wait S | frames N | click PATH | press PATH | release PATH | tap X Y | drag X1 Y1 X2 Y2 S
+          scroll N | tap-object PATH | key NAME | key-down NAME | key-up NAME | type TEXT
+          shot FILE | dump FILE | log TEXT
         """;
 
     public static bool TryParse(string[] args, out HostOptions options, out string error)

@@ -57,7 +57,8 @@ public static class Soak
             {
                 report.StartedUp = true;
                 report.StartObjectCount = watch.Objects;
-                report.StartOutsideVehicle = watch.Objects - script.VehicleCount;
+                report.StartVehicle = script.VehicleCount;
+                report.StartOutsideVehicle = watch.Objects - report.StartVehicle - script.PreviewCount;
                 report.StartSequences = runtime.Sequences.Count;
             }
             if (report.Frames % samplesEvery == 0)
@@ -71,7 +72,9 @@ public static class Soak
 
         report.SimulatedMinutes = runtime.Time.NowPrecise / 60;
         report.EndObjectCount = watch.Objects;
-        report.EndOutsideVehicle = watch.Objects - script.VehicleCount;
+        report.EndVehicle = script.VehicleCount;
+        report.EndOutsideVehicle = watch.Objects - report.EndVehicle - script.PreviewCount;
+        report.EndPreview = script.PreviewCount;
         report.EndSequences = runtime.Sequences.Count;
         report.PeakManagedBytes = Math.Max(report.PeakManagedBytes, GC.GetTotalMemory(false));
         report.EndManagedBytes = GC.GetTotalMemory(forceFullCollection: true);
@@ -82,6 +85,7 @@ public static class Soak
         report.ObjectsDeleted = script.ObjectsDeleted;
         report.ScriptFailure = runner.Failure?.ToString();
         report.StrayState = script.StrayState;
+        report.UnexplainedChange = script.UnexplainedChange;
         report.ErrorsLogged = runtime.Log.ErrorCount;
         report.RecentLines = script.Recent.ToArray();
         report.RealSeconds = clock.Elapsed.TotalSeconds;

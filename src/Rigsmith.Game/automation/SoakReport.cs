@@ -8,10 +8,10 @@ namespace Rigsmith.Game.Automation;
 /// <item>no exception escaped a frame, no object ever had a non-finite world pose, and no error was logged;</item>
 /// <item>every script line could be carried out, the builder stayed in the states the script drives,
 ///   and the soak ran for the simulated time it was given;</item>
-/// <item>no object leaked: at the end the objects outside the vehicle are at most
-///   <see cref="OutsideSlack"/> more than after start-up (a preview may stand), the largest count seen
-///   is at most the start-up count plus every object placed plus that slack, and the vehicle holds
-///   exactly its start-up objects plus those placed minus those deleted;</item>
+/// <item>no object leaked: at the end the objects outside the vehicle and the builder's preview are
+///   no more than after start-up, the largest count seen is at most the start-up count plus every
+///   object placed plus <see cref="PreviewSlack"/> (the largest preview tree), and the vehicle
+///   holds exactly its start-up objects plus those placed minus those deleted;</item>
 /// <item>at most <see cref="SequenceSlack"/> more timed sequences wait at the end than after start-up;</item>
 /// <item>managed memory never went above <see cref="MemoryLimitBytes"/>.</item>
 /// </list>
@@ -19,7 +19,7 @@ namespace Rigsmith.Game.Automation;
 /// </summary>
 public sealed class SoakReport
 {
-    public const int OutsideSlack = 2;
+    public const int PreviewSlack = 64;
     public const int SequenceSlack = 16;
     public const long MemoryLimitBytes = 1L << 30;
 
@@ -34,11 +34,11 @@ public sealed class SoakReport
     public string? FirstNonFinite;
     public bool StartedUp;
     public int StartObjectCount, LargestObjectCount, EndObjectCount;
-    public int StartOutsideVehicle, EndOutsideVehicle;
+    public int StartVehicle, EndVehicle, StartOutsideVehicle, EndOutsideVehicle, EndPreview;
     public int StartSequences, EndSequences;
     public int PartsPlaced, PartsDeleted, ObjectsPlaced, ObjectsDeleted;
     public long PeakManagedBytes, EndManagedBytes;
-    public string? ScriptFailure, StrayState;
+    public string? ScriptFailure, StrayState, UnexplainedChange;
     public int ErrorsLogged;
     public string[] RecentLines = [];
 
@@ -64,13 +64,13 @@ public sealed class SoakReport
         if (!StartedUp) Broken.Add("the builder never reached build mode");
         if (SimulatedMinutes < minutesAsked - 1e-6) Broken.Add($"stopped after {SimulatedMinutes:0.00} of {minutesAsked:0.##} simulated minutes");
         if (!StartedUp) return;
-        if (EndOutsideVehicle > StartOutsideVehicle + OutsideSlack)
+        if (EndOutsideVehicle > StartOutsideVehicle)
             Broken.Add($"objects outside the vehicle grew from {StartOutsideVehicle} to {EndOutsideVehicle}");
-        if (LargestObjectCount > StartObjectCount + ObjectsPlaced + OutsideSlack)
-            Broken.Add($"largest object count {LargestObjectCount} is above {StartObjectCount} + {ObjectsPlaced} placed + {OutsideSlack}");
-        int vehicleStart = StartObjectCount - StartOutsideVehicle, vehicleEnd = EndObjectCount - EndOutsideVehicle;
-        if (vehicleEnd != vehicleStart + ObjectsPlaced - ObjectsDeleted)
-            Broken.Add($"the vehicle holds {vehicleEnd} objects, not {vehicleStart} + {ObjectsPlaced} placed - {ObjectsDeleted} deleted");
+        if (LargestObjectCount > StartObjectCount + ObjectsPlaced + PreviewSlack)
+            Broken.Add($"largest object count {LargestObjectCount} is above {StartObjectCount} + {ObjectsPlaced} placed + {PreviewSlack}");
+        if (EndVehicle != StartVehicle + ObjectsPlaced - ObjectsDeleted)
+            Broken.Add($"the vehicle holds {EndVehicle} objects, not {StartVehicle} + {ObjectsPlaced} placed - {ObjectsDeleted} deleted"
+                       + (UnexplainedChange is null ? "" : $" (first: {UnexplainedChange})"));
         if (EndSequences > StartSequences + SequenceSlack) Broken.Add($"waiting sequences grew from {StartSequences} to {EndSequences}");
         if (PeakManagedBytes > MemoryLimitBytes) Broken.Add($"peak managed memory {Mib(PeakManagedBytes)} is above {Mib(MemoryLimitBytes)}");
     }
@@ -86,9 +86,9 @@ public sealed class SoakReport
         foreach (var t in ExceptionTexts) yield return "  " + t.Replace("\n", "\n  ", StringComparison.Ordinal);
         yield return $"non-finite poses: {NonFinitePoses} (limit 0)";
         yield return $"errors logged: {ErrorsLogged} (limit 0)";
-        yield return $"objects: {StartObjectCount} after start-up, largest {LargestObjectCount} (limit {StartObjectCount + ObjectsPlaced + OutsideSlack}), {EndObjectCount} at the end";
-        yield return $"vehicle objects: {StartObjectCount - StartOutsideVehicle} after start-up, {EndObjectCount - EndOutsideVehicle} at the end (limit: start + placed - deleted = {StartObjectCount - StartOutsideVehicle + ObjectsPlaced - ObjectsDeleted})";
-        yield return $"objects outside the vehicle: {StartOutsideVehicle} after start-up, {EndOutsideVehicle} at the end (limit {StartOutsideVehicle + OutsideSlack})";
+        yield return $"objects: {StartObjectCount} after start-up, largest {LargestObjectCount} (limit {StartObjectCount + ObjectsPlaced + PreviewSlack}), {EndObjectCount} at the end";
+        yield return $"vehicle objects: {StartVehicle} after start-up, {EndVehicle} at the end (must be start + placed - deleted = {StartVehicle + ObjectsPlaced - ObjectsDeleted})";
+        yield return $"objects outside the vehicle and the preview: {StartOutsideVehicle} after start-up, {EndOutsideVehicle} at the end (limit {StartOutsideVehicle}); preview at the end: {EndPreview}";
         yield return $"waiting sequences: {StartSequences} after start-up, {EndSequences} at the end (limit {StartSequences + SequenceSlack})";
         yield return $"peak managed memory: {Mib(PeakManagedBytes)} (limit {Mib(MemoryLimitBytes)}), {Mib(EndManagedBytes)} at the end after a collection";
         if (!Passed && RecentLines.Length > 0)

@@ -66,10 +66,25 @@ public sealed class SoakScript : IEnumerable<ScriptCommand>
 
     private ScriptCommand Read(string line)
     {
+        CheckVehicle();
         lineNo++;
         recent.Enqueue(line);
         if (recent.Count > RecentKept) recent.Dequeue();
         return ScriptParser.Parse(line)[0] with { Line = lineNo };
+    }
+
+    private int expectedVehicle = -1;
+
+    /// <summary>The first change of the vehicle that no place or delete explains, or null.</summary>
+    public string? UnexplainedChange { get; private set; }
+
+    private void CheckVehicle()
+    {
+        if (!StartedUp) return;
+        int now = VehicleCount;
+        if (expectedVehicle >= 0 && now != expectedVehicle && UnexplainedChange is null)
+            UnexplainedChange = $"the vehicle went from {expectedVehicle} to {now} objects during line {lineNo} '{recent.LastOrDefault()}'";
+        expectedVehicle = now;
     }
 
     // ---- the game as the script sees it ---------------------------------------------------------
@@ -81,6 +96,16 @@ public sealed class SoakScript : IEnumerable<ScriptCommand>
     /// <summary>Objects in the vehicle's tree, the root included.</summary>
     public int VehicleCount => Vehicle is { } v ? CountTree(v.Transform) : 0;
 
+    /// <summary>Objects in the builder's preview tree (0 when there is none, or in delete mode where it marks a vehicle part).</summary>
+    public int PreviewCount
+    {
+        get
+        {
+            if (Builder?.temp_obj is not { } p || !p.Exists || !p.InScene) return 0;
+            return p.Transform.Root.GameObject.Name == ObjectNames.Root ? 0 : CountTree(p.Transform);
+        }
+    }
+
     internal static int CountTree(Transform t)
     {
         int n = 1;
@@ -90,12 +115,20 @@ public sealed class SoakScript : IEnumerable<ScriptCommand>
 
     private bool Clickable(string path) => ScriptRunner.ElementScreenPoint(rt, path, out _) is not null;
 
-    private bool Tappable(GameObject o) => ScriptRunner.ObjectScreenPoint(rt, ObjectPath.Of(o), out _) is not null;
+    /// <summary>The object shows on the screen at a point no widget covers (a tap there would press the widget).</summary>
+    private bool Tappable(GameObject o) => OpenPoint(o) is not null;
+
+    private Vector2? OpenPoint(GameObject o)
+    {
+        if (ScriptRunner.ObjectScreenPoint(rt, ObjectPath.Of(o), out _) is not { } p) return null;
+        rt.Ui.UpdateLayout();
+        return rt.Ui.HitTest(p) is null ? p : null;
+    }
 
     /// <summary>Tappable, and the first thing a ray from the camera through its point meets is it.</summary>
     private bool InSight(GameObject o)
     {
-        if (ScriptRunner.ObjectScreenPoint(rt, ObjectPath.Of(o), out _) is not { } p || rt.Rendering.MainCamera is not { } cam) return false;
+        if (OpenPoint(o) is not { } p || rt.Rendering.MainCamera is not { } cam) return false;
         var ray = cam.ScreenPointToRay(p);
         return rt.Physics.Raycast(ray.Origin, ray.Direction, out var hit, float.PositiveInfinity, includeTriggers: true)
                && hit.Collider.GameObject == o;
@@ -174,6 +207,7 @@ public sealed class SoakScript : IEnumerable<ScriptCommand>
         yield return "click constructor/build";
         int added = VehicleCount - before;
         if (added > 0) { PartsPlaced++; ObjectsPlaced += added; }
+        expectedVehicle = before + added;
         yield return "wait 0.1";
     }
 
@@ -201,6 +235,7 @@ public sealed class SoakScript : IEnumerable<ScriptCommand>
         yield return "click constructor/build";
         int removed = before - VehicleCount;
         if (removed > 0) { PartsDeleted++; ObjectsDeleted += removed; }
+        expectedVehicle = before - removed;
         yield return "wait 0.1";
     }
 
