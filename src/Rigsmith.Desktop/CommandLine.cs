@@ -21,6 +21,7 @@ internal sealed class HostOptions
     public bool ExitWhenDone;
     public float FrameDt = 1f / 60f;         // --frame-dt S: fixed frame time of scripted and headless runs
     public bool FrameDtGiven;
+    public bool Verbose;                     // --verbose: every log line on the terminal
     public double? SoakMinutes;              // --soak MINUTES: simulated minutes of the headless soak
 }
 
@@ -46,6 +47,7 @@ internal static class CommandLine
           --touch             touch mode: fingers (the mouse acts as one) instead of the mouse
           --screenshot PATH   save the last frame as PNG (use with --frames N)
           --demo ui|boxes     a showcase scene of widgets and lit shapes, or 2,000 boxes for timing
+          --verbose           write every log line to the terminal, not only warnings and errors
           --help              show this text
 
         script commands, one a line (a line starting with # is a comment; times in game seconds;
@@ -67,6 +69,7 @@ internal static class CommandLine
             switch (a)
             {
                 case "--headless": options.Headless = true; break;
+                case "--verbose": options.Verbose = true; break;
                 case "--help" or "-h": options.Help = true; break;
                 case "--frames":
                     if (!long.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out options.Frames)) { error = "--frames needs a whole number"; return false; }

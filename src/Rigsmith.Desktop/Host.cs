@@ -18,7 +18,11 @@ internal static class Host
         if (o.Script is not null && !TryReadScript(o.Script, out script)) return 1;
 
         var dataDir = o.DataDir is null ? DataFolder.Default() : Path.GetFullPath(o.DataDir);
-        var log = new Log(toConsole: true, filePath: Path.Combine(dataDir, "log.txt"));
+        var log = new Log(toConsole: true, filePath: Path.Combine(dataDir, "log.txt"))
+        {
+            // The game logs every press and placement test; the terminal shows what needs attention.
+            ConsoleLevel = o.Verbose ? LogLevel.Info : LogLevel.Warning,
+        };
         var options = new RuntimeOptions
         {
             DataFolder = dataDir, Seed = o.Seed, Language = o.Language, Log = log, TouchInput = o.Touch,
