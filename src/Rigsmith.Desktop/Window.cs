@@ -5,7 +5,7 @@ namespace Rigsmith.Desktop;
 /// <summary>The native window: creates the raylib devices, runs frames at real time and hands them to the runtime.</summary>
 internal static class Window
 {
-    public static int Run(E.Runtime runtime, HostOptions o)
+    public static int Run(E.Runtime runtime, HostOptions o, E.ScriptRunner? runner)
     {
         var log = runtime.Log;
         SetTraceLogLevel(TraceLogLevel.Warning);
@@ -20,7 +20,10 @@ internal static class Window
         var renderer = new RaylibRenderer(log);
         var audio = new RaylibAudio(log);
         runtime.Render = renderer;
-        runtime.Input.Source = new RaylibInput();
+        // A script layers its input over the devices: they work while it is idle.
+        if (runner is not null) runner.Device = new RaylibInput();
+        else runtime.Input.Source = new RaylibInput();
+        bool fixedStep = runner is not null || o.FrameDtGiven;
         runtime.Audio.Backend = audio;
         runtime.System.UrlOpener = OpenInBrowser;
 
@@ -32,7 +35,8 @@ internal static class Window
             for (long f = 0; f < frames && !WindowShouldClose() && !runtime.QuitRequested; f++)
             {
                 if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
-                float dt = MathF.Min(GetFrameTime(), 0.1f);
+                float dt = fixedStep ? o.FrameDt : MathF.Min(GetFrameTime(), 0.1f);
+                if (runner is not null && !runner.BeforeFrame(dt) && o.ExitWhenDone) break;
                 if (f == frames - 1 && o.Screenshot is not null) renderer.ScreenshotPath = o.Screenshot;
                 bench?.BeforeFrame(f);
                 runtime.Frame(dt);

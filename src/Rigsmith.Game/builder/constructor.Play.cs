@@ -29,10 +29,19 @@ public sealed partial class constructor
         }
         orbit_cam?.SendMessage(Msg.StartGame);
         root_obj?.BroadcastMessage(Msg.NewParent);
+        HideAnchorMarks();
         can_create = false;
         if (temp_obj) Destroy(temp_obj);
         temp_obj = null;
         state = BuilderState.Game;
+    }
+
+    // Anchors are building aids; while driving their markers would only clutter the view.
+    private void HideAnchorMarks()
+    {
+        if (!root_obj) return;
+        foreach (var r in root_obj!.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+            if (r.GameObject.Name == ObjectNames.Joint) r.Enabled = false;
     }
 
     /// <summary>Back to building: the scene restarts and rebuilds the temporary vehicle.</summary>

@@ -13,8 +13,8 @@ public static class CameraRig
     /// <summary>Starting orbit: 20 degrees above the target, behind it and a little to its left.</summary>
     public static readonly Vector3 StartAngle = new(-20, 210, 0);
 
-    /// <summary>View offset: straight out along the rig's depth, 8 m away, so it always faces the pivot.</summary>
-    public static readonly Vector3 StartDist = new(0, 0, 8);
+    /// <summary>View offset: straight out along the rig's depth, 6 m away, so it always faces the pivot.</summary>
+    public static readonly Vector3 StartDist = new(0, 0, 6);
 
     /// <summary>Degrees per unit of mouse axis (0.25 degrees per pixel of mouse movement).</summary>
     public const float SpeedRot = 2.5f;

@@ -1,6 +1,6 @@
-using System.Numerics;
 using Rigsmith.Engine;
 using Rigsmith.Game.Content;
+using Rigsmith.Game.Content.Level;
 
 namespace Rigsmith.Game;
 
@@ -16,15 +16,8 @@ public static class GameSetup
     public static void Install(Runtime runtime)
     {
         runtime.RegisterScene(LoadingScene.Name, LoadingScene.Build);
-        runtime.RegisterScene(GameScene, BuildPlaceholder);
-    }
-
-    // A bare scene (a core block on a floor) until the level content lands.
-    private static void BuildPlaceholder(Runtime rt)
-    {
-        rt.CreateObject("floor");
-        var core = rt.CreateObject("root");
-        core.Tag = "Player";
-        core.Transform.Position = new Vector3(0, 0.5f, 0);
+        runtime.RegisterScene(GameScene, IndustrialScene.Build);
+        // Development views of the level alone: "level_preview" and its close-ups.
+        LevelPreview.Install(runtime);
     }
 }

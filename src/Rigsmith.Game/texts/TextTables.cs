@@ -62,7 +62,8 @@ public static class TextTables
         (Stop, "Stop"),
         (Rate, "Rate the game"),
         (Missions, "Missions"),
-        (Help, "Help"));
+        (Help, "Help"),
+        (SaveFailed, "The vehicle could not be saved."));
 
     public static string[] Russian() => Build(Count,
         (Play, "Играть"),
@@ -116,7 +117,8 @@ public static class TextTables
         (Stop, "Стоп"),
         (Rate, "Оценить игру"),
         (Missions, "Задания"),
-        (Help, "Помощь"));
+        (Help, "Помощь"),
+        (SaveFailed, "Не удалось сохранить машину."));
 
     public static string[] EnglishUnits() => Build(UnitIds.Count,
         (UnitIds.Block, "Block"),
@@ -143,7 +145,10 @@ public static class TextTables
         (UnitIds.Flamethrower, "Flamethrower"),
         (UnitIds.Discharger, "Discharger"),
         (UnitIds.Saw, "Saw"),
-        (UnitIds.Blade, "Blade"));
+        (UnitIds.Blade, "Blade"),
+        (UnitIds.Beam, "Beam"),
+        (UnitIds.Plate, "Plate"),
+        (UnitIds.SmallBlock, "Small block"));
 
     public static string[] RussianUnits() => Build(UnitIds.Count,
         (UnitIds.Block, "Блок"),
@@ -170,7 +175,10 @@ public static class TextTables
         (UnitIds.Flamethrower, "Огнемёт"),
         (UnitIds.Discharger, "Разрядник"),
         (UnitIds.Saw, "Пила"),
-        (UnitIds.Blade, "Лезвие"));
+        (UnitIds.Blade, "Лезвие"),
+        (UnitIds.Beam, "Балка"),
+        (UnitIds.Plate, "Пластина"),
+        (UnitIds.SmallBlock, "Малый блок"));
 
     /// <summary>Fills the four content tables of a table component with the game's tables.</summary>
     public static void Fill(localise table)

@@ -32,6 +32,10 @@ public static class UnitIds
     public const int Saw = 23;
     public const int Blade = 24;
 
+    public const int Beam = 25;
+    public const int Plate = 26;
+    public const int SmallBlock = 27;
+
     /// <summary>Number of entries of each part-name table.</summary>
-    public const int Count = 25;
+    public const int Count = 28;
 }

@@ -65,6 +65,7 @@ public class OrbitCameraTests
     public void Wheel_zooms_within_the_limits(float notches, float expected)
     {
         using var s = new CameraScene();
+        s.Orbit.dist.Z = 8;
         s.Frames();
         s.Input.Scroll(notches);
         s.Frames();

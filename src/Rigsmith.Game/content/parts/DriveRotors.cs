@@ -1,0 +1,55 @@
+using System.Numerics;
+using Rigsmith.Engine;
+using Rigsmith.Game.Parts;
+using static Rigsmith.Game.Content.Parts.PartKit;
+
+namespace Rigsmith.Game.Content.Parts;
+
+/// <summary>
+/// Position-driven parts: the servo rotor, which turns a disc to a target angle about the mounting
+/// direction, and the piston, which pushes its end plate out along it. Both are steered with
+/// <c>turnleft</c> and <c>turnright</c>.
+/// </summary>
+public static class DriveRotors
+{
+    /// <summary>Piston stroke, metres from fully in.</summary>
+    public const float Stroke = 2f;
+
+    public static GameObject Servo()
+    {
+        var o = Part(PartNames.Servo, el_tupe.body, 0.2f, Texts.UnitIds.JointDrive, 30);
+        var c = o.AddComponent<conf_joint_rull>();
+        c.axies = new Vector3(0, 0, 1);
+        c.speed = 45f;
+        Box(o, ObjectNames.Cube, new Vector3(0, 0, 0.125f), new Vector3(0.4f, 0.4f, 0.25f));
+        var rotor = new GameObject(ObjectNames.Owheel, o);
+        Cylinder(rotor, 0.25f, 0.27f, 0.37f);
+        Mesh(rotor, new Vector3(0, 0, 0.32f), new Vector3(0.5f, 0.5f, 0.1f));
+        Anchor(rotor, new Vector3(0, 0, 0.37f), Out);
+        return o;
+    }
+
+    /// <summary>
+    /// Piston: the end plate slides out along the mounting direction, from fully in to
+    /// <see cref="Stroke"/> metres out, at 1 m/s. Mirrored mountings are folded together so that
+    /// <c>turnleft</c> always extends it.
+    /// </summary>
+    public static GameObject Piston()
+    {
+        var o = Part(PartNames.Piston, el_tupe.body, 0.2f, Texts.UnitIds.Piston, 30);
+        var c = o.AddComponent<conf_joint_rull>();
+        c.axies = new Vector3(0, 0, 1);
+        c.is_linear = true;
+        c.speed = 1f;
+        c.use_limit = true;
+        c.min_limit_limit = 0f;
+        c.max_limit_limit = Stroke;
+        c.need_invert = true;
+        Box(o, ObjectNames.Cube, new Vector3(0, 0, 0.25f), new Vector3(0.3f, 0.3f, 0.5f));
+        var end = new GameObject(ObjectNames.Owheel, o);
+        SolidBox(end, new Vector3(0, 0, 0.57f), new Vector3(0.4f, 0.4f, 0.1f));
+        Mesh(end, new Vector3(0, 0, 0.26f), new Vector3(0.12f, 0.12f, 0.52f));   // the rod, shown only
+        Anchor(end, new Vector3(0, 0, 0.62f), Out);
+        return o;
+    }
+}

@@ -1,0 +1,83 @@
+using System.Numerics;
+using Rigsmith.Engine;
+using Rigsmith.Game.Parts;
+using static Rigsmith.Game.Content.Parts.PartKit;
+
+namespace Rigsmith.Game.Content.Parts;
+
+/// <summary>
+/// Parts that turn a rotor on a motor hinge: the steering hinge (turn mode), the motor hub (wheel
+/// mode), the fan hub (fun mode) and the light rotor. Each has a housing "Cube" on the mounting
+/// face and a rotor "owheel" beyond it carrying one anchor.
+/// </summary>
+public static class HingeRotors
+{
+    /// <summary>Steering swing either way, degrees.</summary>
+    public const float SteerLimit = 30f;
+
+    /// <summary>
+    /// Steering hinge: the rotor turns about the part's local -y (straight down for a part on a
+    /// side anchor), so that <c>turnleft</c> swings a wheel on it to the left of a vehicle facing +z.
+    /// </summary>
+    public static GameObject SteeringHinge()
+    {
+        var o = Part(PartNames.SteeringHinge, el_tupe.body, 0.1f, Texts.UnitIds.SteeringWheel, 20);
+        var r = o.AddComponent<rull>();
+        r.axies = new Vector3(0, -1, 0);
+        r.use_limits = true;
+        r.min_limit = -SteerLimit;
+        r.max_limit = SteerLimit;
+        r.speed = 60f;
+        Box(o, ObjectNames.Cube, new Vector3(0, 0, 0.1f), new Vector3(0.3f, 0.3f, 0.2f));
+        var rotor = new GameObject(ObjectNames.Owheel, o);
+        SolidBox(rotor, new Vector3(0, 0, 0.35f), new Vector3(0.3f, 0.3f, 0.3f));
+        Anchor(rotor, new Vector3(0, 0, 0.5f), Out);
+        return o;
+    }
+
+    /// <summary>Motor hub: a disc spun about the mounting direction by <c>go</c> and <c>go_back</c>.</summary>
+    public static GameObject MotorHub()
+    {
+        var o = Hub(PartNames.MotorHub, Texts.UnitIds.Rotor, out var r);
+        r.is_wheel = true;
+        r.speed = 200f;
+        return o;
+    }
+
+    /// <summary>Fan hub: a disc spun about the mounting direction by <c>fun_up</c> and <c>fun_down</c>.</summary>
+    public static GameObject FanHub()
+    {
+        var o = Hub(PartNames.FanHub, Texts.UnitIds.PropellerBlade, out var r);
+        r.is_fun = true;
+        r.speed = 360f;
+        return o;
+    }
+
+    private static GameObject Hub(string name, int unitId, out rull r)
+    {
+        var o = Part(name, el_tupe.body, 0.2f, unitId, 25);
+        r = o.AddComponent<rull>();
+        r.axies = new Vector3(0, 0, 1);
+        Box(o, ObjectNames.Cube, new Vector3(0, 0, 0.1f), new Vector3(0.4f, 0.4f, 0.2f));
+        var rotor = new GameObject(ObjectNames.Owheel, o);
+        Cylinder(rotor, 0.25f, 0.22f, 0.32f);
+        Mesh(rotor, new Vector3(0, 0, 0.27f), new Vector3(0.5f, 0.5f, 0.1f));
+        Anchor(rotor, new Vector3(0, 0, 0.32f), Out);
+        return o;
+    }
+
+    /// <summary>Light rotor: a small disc turned by <c>go</c> and <c>go_back</c> only.</summary>
+    public static GameObject LightRotor()
+    {
+        var o = Part(PartNames.LightRotor, el_tupe.body, 0.05f, Texts.UnitIds.Hinge, 10);
+        var r = o.AddComponent<rul_vis>();
+        r.axies = new Vector3(0, 0, 1);
+        r.speed = 100f;
+        Box(o, ObjectNames.Cube, new Vector3(0, 0, 0.05f), new Vector3(0.3f, 0.3f, 0.1f));
+        var rotor = new GameObject(ObjectNames.Owheel, o);
+        Cylinder(rotor, 0.2f, 0.12f, 0.2f);
+        Mesh(rotor, new Vector3(0, 0, 0.16f), new Vector3(0.4f, 0.4f, 0.08f));
+        Anchor(rotor, new Vector3(0, 0, 0.2f), Out);
+        return o;
+    }
+}

@@ -1,0 +1,42 @@
+using Rigsmith.Engine;
+using Rigsmith.Game.Parts;
+using static Rigsmith.Game.Content.Parts.PartKit;
+
+namespace Rigsmith.Game.Content.Parts;
+
+/// <summary>
+/// Driven wheels. The whole tyre is the child "owheel": a cylinder about the part's z axis that
+/// starts a little off the anchor, so it never rubs the face it is mounted on.
+/// </summary>
+public static class Wheels
+{
+    /// <summary>Gap between the mounting face and the tyre, metres.</summary>
+    public const float Gap = 0.05f;
+
+    /// <summary>Tyre grip.</summary>
+    public const float Grip = 1.0f;
+
+    /// <summary>
+    /// Motor speeds stay under the 7 rad/s (401 degrees per second) spin limit of a new rigid
+    /// body: a motor asked for more would push against that limit forever and its reaction would
+    /// tip the vehicle.
+    /// </summary>
+    public const float SmallSpeed = 380f, BigSpeed = 380f;
+
+    public static GameObject Small() => Make(PartNames.Wheel, Texts.UnitIds.Wheel, 15, radius: 0.45f, width: 0.3f, mass: 1f, speed: SmallSpeed);
+
+    public static GameObject Big() => Make(PartNames.BigWheel, Texts.UnitIds.BigWheel, 25, radius: 0.7f, width: 0.4f, mass: 2f, speed: BigSpeed);
+
+    private static GameObject Make(string name, int unitId, int cost, float radius, float width, float mass, float speed)
+    {
+        var o = Part(name, el_tupe.wheel, 0.05f, unitId, cost);
+        var w = o.AddComponent<wheel>();
+        w.tupe = el_tupe.wheel;
+        w.speed = speed;
+        w.body_mass = mass;
+        var tyre = new GameObject(ObjectNames.Owheel, o);
+        Cylinder(tyre, radius, Gap, Gap + width).Friction = Grip;
+        Mesh(tyre, new System.Numerics.Vector3(0, 0, Gap + width / 2), new System.Numerics.Vector3(radius * 2, radius * 2, width));
+        return o;
+    }
+}

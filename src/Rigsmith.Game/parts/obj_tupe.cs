@@ -1,0 +1,100 @@
+using System.Collections;
+using System.Numerics;
+using Rigsmith.Engine;
+
+namespace Rigsmith.Game.Parts;
+
+/// <summary>
+/// Carried by every part. At play start (<c>NewParent</c>) it adds the part's mass to the body it
+/// joins, optionally moves that body's centre of mass to itself, and tells the joint-steering parts
+/// mounted on it which body they now hang from. <see cref="YouOldParent"/> turns a part that was
+/// cut loose into a free body of its own.
+/// </summary>
+public sealed class obj_tupe : Behaviour
+{
+    /// <summary>Kind of the part, read by impact handling.</summary>
+    public el_tupe tupe;
+
+    /// <summary>The part's own rigid body once it was cut loose.</summary>
+    public Rigidbody? rb;
+
+    /// <summary>Hit points.</summary>
+    public int energy = 1;
+
+    /// <summary>Declared, not read.</summary>
+    public int demage;
+
+    /// <summary>Colliders of the part and its descendants, captured when it is cut loose.</summary>
+    public Collider[]? colliders;
+
+    /// <summary>The part it was cut loose from.</summary>
+    public GameObject? par;
+
+    /// <summary>Effect template spawned at each hit.</summary>
+    public GameObject? dust;
+
+    /// <summary>Declared, not read.</summary>
+    public bool unparented;
+
+    /// <summary>Mass this part adds to its vehicle body, kilograms (default 0.01).</summary>
+    public float newMass = 0.01f;
+
+    /// <summary>When set, the part moves its vehicle body's centre of mass to its own position.</summary>
+    public bool ned_recenter_center_of_mass;
+
+    /// <summary>Joint-steering parts mounted on this part that registered with <c>HaveWheel</c>.</summary>
+    public List<GameObject> objects_wheels = new();
+
+    /// <summary>Seconds a freshly cut-loose part stays a kinematic trigger before it falls free.</summary>
+    public const float CutLooseWait = 0.05f;
+
+    public void NewParent()
+    {
+        var body = PartBodies.VehicleBody(Transform);
+        string name = GameObject.Name;
+        if (name != ObjectNames.Root && name != ObjectNames.Joint && body is not null)
+        {
+            if (ned_recenter_center_of_mass)
+            {
+                var at = Transform.Position;
+                Log.Info($"{body.CenterOfMass} new center {at} body is {body.GameObject.Name}");
+                body.GameObject.SendMessage(Msg.NewCenterOfMass, at);
+            }
+            body.Mass += newMass;
+        }
+        // Parts mounted on this one that drive a joint are told which body they now hang from.
+        foreach (var o in objects_wheels)
+            if (o) o.BroadcastMessage<Rigidbody?>(Msg.NewConnectedBody, body);
+    }
+
+    public void HaveWheel(GameObject o) => objects_wheels.Add(o);
+
+    /// <summary>Cut loose from <paramref name="p"/>: a trigger with a kinematic body for a moment,
+    /// re-assembled around that body, then a free dynamic body.</summary>
+    public IEnumerator YouOldParent(GameObject p)
+    {
+        par = p;
+        colliders = GameObject.GetComponentsInChildren<Collider>(true).ToArray();
+        foreach (var c in colliders)
+        {
+            if (c.GameObject.Name == ObjectNames.Joint) continue;
+            c.IsTrigger = true;
+            Log.Info("End Colliders");
+        }
+        rb = GameObject.AddComponent<Rigidbody>();
+        rb.IsKinematic = true;
+        GameObject.BroadcastMessage(Msg.NewParent);
+        yield return Wait.Seconds(CutLooseWait);
+        foreach (var c in colliders)
+        {
+            if (!c || c.GameObject.Name == ObjectNames.Joint) continue;
+            c.IsTrigger = false;
+            Log.Info("End Colliders");
+        }
+        if (rb)
+        {
+            rb.IsKinematic = false;
+            rb.WakeUp();
+        }
+    }
+}

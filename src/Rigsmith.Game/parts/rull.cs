@@ -1,0 +1,245 @@
+using System.Collections;
+using System.Numerics;
+using Rigsmith.Engine;
+
+namespace Rigsmith.Game.Parts;
+
+/// <summary>
+/// A hinge steering part. At play start its rotor "owheel" becomes a body hinged to the vehicle
+/// body with a motor and its housing "Cube" joins the vehicle body. By its flags it steers
+/// (<c>turnleft</c>, <c>turnright</c>), spins like a driven wheel (<c>go</c>, <c>go_back</c>) or
+/// works as a fan (<c>fun_up</c>, <c>fun_down</c>); a custom button can take it over. The driving
+/// messages are passed on to the parts on its rotor as <c>go_fwd</c>, <c>going_back</c>,
+/// <c>go_left</c> and <c>go_right</c>.
+/// </summary>
+public sealed class rull : Behaviour
+{
+    /// <summary>The rotor object, child "owheel".</summary>
+    public Transform? shtok;
+
+    /// <summary>The rotor's rigid body, made at play start.</summary>
+    public Rigidbody? body;
+
+    /// <summary>Hinge between rotor and vehicle body.</summary>
+    public HingeJoint? joint;
+
+    /// <summary>Motor applied to the hinge each frame.</summary>
+    public JointMotor mot;
+
+    /// <summary>Rotor mass, kilograms.</summary>
+    public float new_mass = 1f;
+
+    /// <summary>Motor torque limit, newton metres; written into <see cref="mot"/> at play start.</summary>
+    public float force = 20000f;
+
+    /// <summary>Motor speed, degrees per second.</summary>
+    public float speed = 50f;
+
+    /// <summary>Rotor's maximum angular velocity, radians per second.</summary>
+    public float ang_speed = 7f;
+
+    /// <summary>Hinge axis in the rotor's frame.</summary>
+    public Vector3 axies;
+
+    /// <summary>Hinge limits on or off.</summary>
+    public bool use_limits;
+
+    /// <summary>Lower hinge limit, degrees.</summary>
+    public float min_limit;
+
+    /// <summary>Upper hinge limit, degrees.</summary>
+    public float max_limit;
+
+    /// <summary>Limits given to the hinge; min and max taken from the two fields above on creation.</summary>
+    public JointLimits limits;
+
+    /// <summary>The vehicle root (found on creation): where this object moves at play start.</summary>
+    public Transform? root_transform;
+
+    /// <summary>Assembly done.</summary>
+    public bool game;
+
+    /// <summary>The vehicle body.</summary>
+    public Rigidbody? root_body;
+
+    /// <summary>Housing, child "Cube" (found on creation), that joins the vehicle body.</summary>
+    public Transform? tbody;
+
+    /// <summary>The part this one was mounted on.</summary>
+    public GameObject? real_parent;
+
+    /// <summary>Mounting direction: "left", "right", "fwd", "back", "up" or "down".</summary>
+    public string invert = "left";
+
+    /// <summary>Fun mode: driven by <c>fun_up</c> and <c>fun_down</c>.</summary>
+    public bool is_fun;
+
+    /// <summary>Wheel mode: driven by <c>go</c> and <c>go_back</c>.</summary>
+    public bool is_wheel;
+
+    /// <summary>Taken over by a custom control button.</summary>
+    public bool custon_control;
+
+    /// <summary>Seconds after creation at which the mounting direction is read.</summary>
+    public const float CheckDelay = 1f;
+
+    protected override void Awake()
+    {
+        root_transform = FindWithTag(GameTags.Player)?.Transform;
+        tbody = Transform.Find(ObjectNames.Cube);
+        limits.Min = min_limit;
+        limits.Max = max_limit;
+        StartSequence(Checkdirection());
+    }
+
+    private IEnumerator Checkdirection()
+    {
+        yield return Wait.Seconds(CheckDelay);
+        invert = PartBodies.MountDirection(Transform.Forward, invert);
+    }
+
+    public void NewParent()
+    {
+        if (game)
+        {
+            Log.Info($"rull '{Name}' is already assembled");
+            return;
+        }
+        var rotor = Transform.Find(ObjectNames.Owheel);
+        if (rotor is null || root_transform is null || !root_transform.GameObject.Exists)
+        {
+            Log.Info($"rull '{Name}' has no {(rotor is null ? "owheel" : "vehicle root")}; it stays inert");
+            return;
+        }
+        real_parent = GameObject.Parent;
+        root_body = PartBodies.VehicleBody(Transform);
+        Transform.SetParent(root_transform, true);
+        shtok = rotor;
+        if (tbody is not null && tbody.GameObject.Exists && root_body) tbody.SetParent(root_body!.Transform, true);
+        shtok.SetParent(null, true);
+        shtok.Rotation = Transform.Rotation;
+        body = shtok.GameObject.AddComponent<Rigidbody>();
+        body.Interpolate = true;
+        body.GameObject.BroadcastMessage(Msg.NewParent);
+        body.MaxAngularVelocity = ang_speed;
+        body.Mass = new_mass;
+
+        joint = shtok.GameObject.AddComponent<HingeJoint>();
+        joint.ConnectedBody = root_body;
+        joint.Anchor = Vector3.Zero;
+        joint.Axis = axies;
+        joint.UseLimits = use_limits;
+        joint.Limits = limits;
+        joint.UseMotor = true;
+        mot.Force = force;
+        joint.Motor = mot;
+        body.GameObject.SendMessage(Msg.GetBody);
+        game = true;
+    }
+
+    // ---- driving ---------------------------------------------------------------------------
+
+    private bool Steers => !is_wheel && !is_fun;
+
+    public void go(bool pressed)
+    {
+        if (is_wheel && !is_fun && !custon_control) Set(pressed, GoSign(invert));
+        Forward(Msg.go_fwd, pressed);
+    }
+
+    public void go_back(bool pressed)
+    {
+        if (is_wheel && !is_fun && !custon_control) Set(pressed, -GoSign(invert));
+        Forward(Msg.going_back, pressed);
+    }
+
+    public void turnleft(bool pressed)
+    {
+        Forward(Msg.go_left, pressed);
+        if (Steers && !custon_control) Set(pressed, TurnLeftSign(invert));
+    }
+
+    public void turnright(bool pressed)
+    {
+        Forward(Msg.go_right, pressed);
+        if (Steers && !custon_control) Set(pressed, TurnRightSign(invert));
+    }
+
+    public void fun_up(bool pressed)
+    {
+        if (is_fun && !custon_control) Set(pressed, FunSign(invert));
+    }
+
+    public void fun_down(bool pressed)
+    {
+        if (is_fun && !custon_control) Set(pressed, -FunSign(invert));
+    }
+
+    public void custom(bool b)
+    {
+        Log.Info("custom " + PartBodies.Text(b));
+        custon_control = b;
+    }
+
+    public void custom_go(int n) => mot.TargetVelocity = n == 0 ? 0f : GoSign(invert) * speed * n;
+
+    /// <summary>Pressed: the target speed with <paramref name="sign"/> (0: leave the motor as it is).
+    /// Released: target 0 with the force kept, so the rotor is held where it is.</summary>
+    private void Set(bool pressed, int sign)
+    {
+        if (!pressed) mot.TargetVelocity = 0f;
+        else if (sign != 0) mot.TargetVelocity = sign * speed;
+    }
+
+    private void Forward(string message, bool pressed)
+    {
+        if (shtok is not null && shtok.GameObject.Exists) shtok.GameObject.BroadcastMessage(message, pressed);
+    }
+
+    /// <summary>Sign of the motor for <c>go</c> by mounting direction (<c>go_back</c> is the opposite).</summary>
+    public static int GoSign(string invert) => invert switch
+    {
+        "right" or "fwd" or "down" => 1,
+        "left" or "back" or "up" => -1,
+        _ => 0,
+    };
+
+    public static int TurnLeftSign(string invert) => invert switch
+    {
+        "back" => -1,
+        "left" or "right" or "fwd" or "up" or "down" => 1,
+        _ => 0,
+    };
+
+    public static int TurnRightSign(string invert) => invert switch
+    {
+        "left" or "right" or "fwd" => -1,
+        "back" or "up" or "down" => 1,
+        _ => 0,
+    };
+
+    /// <summary>Sign for <c>fun_up</c> (<c>fun_down</c> is the opposite); 0 leaves the motor alone.</summary>
+    public static int FunSign(string invert) => invert switch
+    {
+        "left" or "right" or "fwd" => 1,
+        "back" => -1,
+        _ => 0,
+    };
+
+    protected override void Update()
+    {
+        if (!game) return;
+        if (body) { if (joint) joint!.Motor = mot; }
+        else
+        {
+            Destroy(GameObject);
+            return;
+        }
+        if (!real_parent)
+        {
+            Log.Info("Detroy real parent");
+            Destroy(joint);
+            Destroy(GameObject);
+        }
+    }
+}

@@ -1,0 +1,333 @@
+using System.Numerics;
+using Rigsmith.Engine;
+using Rigsmith.Game.Builder;
+
+namespace Rigsmith.Game.Tests.Content;
+
+/// <summary>The real game scene, driven headless the way a player would.</summary>
+public class IndustrialSceneTests : IDisposable
+{
+    private readonly ManualInput input = new();
+    private readonly TestRuntime t;
+    private readonly constructor builder;
+
+    public IndustrialSceneTests()
+    {
+        t = new TestRuntime(input: input);
+        GameSetup.Install(t.Runtime);
+        t.Runtime.LoadSceneNow(GameSetup.GameScene);
+        t.Frames(30);
+        builder = t.Runtime.Objects.FindWithTag(GameTags.MainCamera)!.GetComponent<constructor>()!;
+    }
+
+    public void Dispose() => t.Dispose();
+
+    private GameObject Root => t.Runtime.Objects.FindWithTag(GameTags.Player)!;
+
+    private void Click(Vector2 screen)
+    {
+        input.MousePosition = screen;   // move first: a drag with the button held would orbit the camera
+        t.Frames();
+        input.SetMouseButton(0, true);
+        t.Frames();
+        input.SetMouseButton(0, false);
+        t.Frames();
+    }
+
+    private void ClickUi(string path)
+    {
+        t.Runtime.Ui.UpdateLayout();
+        var rect = t.Runtime.Objects.FindWithTag(GameTags.GUI)!.Transform.Find(path)!.GameObject.GetComponent<RectTransform>()!;
+        Click(rect.ScreenRect.Center);
+    }
+
+    private void ClickWorld(Vector3 p)
+    {
+        var s = builder.cam!.WorldToScreenPoint(p);
+        Click(new Vector2(s.X, s.Y));
+    }
+
+    [Fact]
+    public void Every_palette_part_fits_flush_on_a_root_side_anchor_and_is_created_there()
+    {
+        Assert.Equal(BuilderState.HelpQ, builder.state);
+        ClickUi("help_q/no");
+        Assert.Equal(BuilderState.Constructor, builder.state);
+        Assert.Empty(t.Problems());
+
+        var side = Root.Transform.Children.First(c => c.GameObject.Name == "joint" && c.LocalPosition.X < -0.1f).GameObject;
+        for (int i = 0; i < builder.objs.Length; i++)
+        {
+            builder.Changeobj(i);
+            ClickWorld(side.Transform.Position);
+            Assert.True(builder.temp_obj, $"no preview for {builder.objs[i].Name}");
+            t.Frames(10);
+            Assert.True(builder.can_create, $"{builder.objs[i].Name} does not fit on a free anchor");
+        }
+
+        builder.Changeobj(0);
+        ClickWorld(side.Transform.Position);
+        t.Frames(10);
+        ClickUi("constructor/build");
+        var part = Root.Transform.Children.Last().GameObject;
+        Assert.Equal(builder.objs[0].Name, part.Name);
+        Assert.Same(Root.Transform, part.Transform.Parent);
+    }
+
+    [Fact]
+    public void The_wheel_scrolls_the_palette_under_the_pointer_and_zooms_only_over_the_view()
+    {
+        ClickUi("help_q/no");
+        var rig = t.Runtime.Objects.FindWithTag(GameTags.OrbitCam)!.GetComponent<orbit_camera>()!;
+        var content = t.Runtime.Objects.FindWithTag(GameTags.GUI)!.Transform.Find("constructor/elements/buttons")!.GameObject.GetComponent<RectTransform>()!;
+        t.Runtime.Ui.UpdateLayout();
+        var palette = t.Runtime.Objects.FindWithTag(GameTags.GUI)!.Transform.Find("constructor/elements")!.GameObject.GetComponent<RectTransform>()!;
+        float zoom = rig.dist.Z, listY = content.AnchoredPosition.Y;
+
+        input.MousePosition = palette.ScreenRect.Center;
+        t.Frames();
+        input.Scroll(-2);
+        t.Frames(2);
+        Assert.Equal(zoom, rig.dist.Z);
+        Assert.NotEqual(listY, content.AnchoredPosition.Y);
+
+        input.MousePosition = new Vector2(700, 300);
+        t.Frames();
+        input.Scroll(-2);
+        t.Frames(2);
+        Assert.True(rig.dist.Z > zoom);
+    }
+
+    [Fact]
+    public void A_preview_inside_a_placed_part_is_refused()
+    {
+        ClickUi("help_q/no");
+        var side = Root.Transform.Children.First(c => c.GameObject.Name == "joint" && c.LocalPosition.X < -0.1f).GameObject;
+        builder.Changeobj(0);
+        ClickWorld(side.Transform.Position);
+        t.Frames(10);
+        builder.Create();
+        t.Frames(2);
+        // The same anchor again: the new preview sits inside the block just placed.
+        builder.temp_obj = t.Runtime.Instantiate(builder.obj_priwiev!, side.Transform.Position, side.Transform.Rotation);
+        t.Frames(10);
+        Assert.False(builder.can_create);
+    }
+}
+
+public class SaveLoadPlayTests : IDisposable
+{
+    private readonly ManualInput input = new();
+    private readonly TestRuntime t;
+
+    public SaveLoadPlayTests()
+    {
+        t = new TestRuntime(input: input);
+        GameSetup.Install(t.Runtime);
+        t.Runtime.LoadSceneNow(GameSetup.GameScene);
+        t.Frames(30);
+        B.Help_q_No();
+    }
+
+    public void Dispose() => t.Dispose();
+
+    private constructor B => t.Runtime.Objects.FindWithTag(GameTags.MainCamera)!.GetComponent<constructor>()!;
+    private GameObject Root => t.Runtime.Objects.FindWithTag(GameTags.Player)!;
+    private GameObject Gui(string path) => t.Runtime.Objects.FindWithTag(GameTags.GUI)!.Transform.Find(path)!.GameObject;
+    private string Saves => Path.Combine(t.Folder, "saves");
+
+    /// <summary>Places palette entry <paramref name="entry"/> on the root's anchor number <paramref name="anchor"/>.</summary>
+    private GameObject Place(int entry, int anchor)
+    {
+        var a = Root.Transform.Children.Where(c => c.GameObject.Name == "joint").ElementAt(anchor).GameObject;
+        B.Changeobj(entry);
+        B.temp_hit_obj = a;
+        B.temp_obj = t.Runtime.Instantiate(B.obj_priwiev!, a.Transform.Position, a.Transform.Rotation);
+        t.Frames(10);
+        B.Create();
+        t.Frames();
+        return Root.Transform.Children.Last().GameObject;
+    }
+
+    private List<(string name, Vector3 pos)> Parts() =>
+        Root.Transform.ListActiveDepthFirst().Skip(1).Where(x => x.GameObject.Name is not ("joint" or "mesh"))
+            .Select(x => (x.GameObject.Name, x.Position)).ToList();
+
+    [Fact]
+    public void Save_list_and_load_rebuild_the_same_vehicle()
+    {
+        Place(0, 0);
+        Place(6, 1);
+        Place(6, 2);
+        var built = Parts();
+
+        B.OpemMenu();
+        B.Save();
+        Assert.Equal(BuilderState.Save, B.state);
+        B.input!.Content = "my car";
+        B.input.EndEdit();
+        t.Frames(3);
+        Assert.Equal(BuilderState.Constructor, B.state);
+        Assert.True(File.Exists(Path.Combine(Saves, "my car.zt")));
+        Assert.True(File.Exists(Path.Combine(Saves, "my car.jpg")));
+
+        B.OpemMenu();
+        B.Load();
+        Assert.Equal(BuilderState.Load, B.state);       // one vehicle and its picture: one entry
+        Assert.Equal(1, Gui("load_gui/scroll/buttons").Transform.ChildCount);
+        B.CenselLoad();
+        Assert.Equal(BuilderState.Menu, B.state);
+        File.Copy(Path.Combine(Saves, "my car.zt"), Path.Combine(Saves, "second.zt"));
+        B.Load();
+        Assert.Equal(BuilderState.Load, B.state);
+        var entries = Gui("load_gui/scroll/buttons").Transform.Children.Select(c => c.Find("Text")!.GameObject.GetComponent<Text>()!.Content).ToList();
+        Assert.Equal(new[] { "my car", "second" }, entries.Order());
+
+        foreach (var c in Root.Transform.Children.ToArray()) if (c.GameObject.Name != "joint") t.Runtime.Destroy(c.GameObject);
+        B.GameObject.SendMessage("Loading", "my car");
+        t.Frames(30);
+        Assert.Equal(BuilderState.Constructor, B.state);
+        var rebuilt = Parts();
+        Assert.Equal(built.Select(p => p.name), rebuilt.Select(p => p.name));
+        Assert.All(built.Zip(rebuilt), p => Assert.True(Vector3.Distance(p.First.pos, p.Second.pos) < 1e-3f));
+        Assert.False(B.temp_obj);
+        Assert.Same(B.objs[0], B.obj);
+    }
+
+    [Fact]
+    public void An_empty_saves_folder_shows_the_message_instead_of_the_list()
+    {
+        B.OpemMenu();
+        B.Load();
+        Assert.Equal(BuilderState.Mes, B.state);
+        Assert.True(Gui("mes").ActiveSelf);
+        Assert.False(Gui("load_gui").ActiveSelf);
+        B.PonMes();
+        Assert.Equal(BuilderState.Menu, B.state);
+    }
+
+    [Fact]
+    public void A_damaged_vehicle_file_is_reported_and_left_alone()
+    {
+        Directory.CreateDirectory(Saves);
+        var path = Path.Combine(Saves, "broken.zt");
+        File.WriteAllBytes(path, [0, 1, 2, 3, 4]);
+        B.GameObject.SendMessage("Loading", "broken");
+        t.Frames(5);
+        Assert.Equal(BuilderState.Constructor, B.state);
+        Assert.True(Gui("mes").ActiveSelf);
+        Assert.Equal(new byte[] { 0, 1, 2, 3, 4 }, File.ReadAllBytes(path));
+        Assert.Contains(t.Problems(), p => p.Contains("broken"));
+    }
+
+    public static TheoryData<string, bool> UnwritableSaves() => new()
+    {
+        { "a file named saves in place of the folder", false },
+        { "a folder in place of the picture", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnwritableSaves))]
+    public void A_save_that_cannot_be_written_says_so_on_screen_and_returns_to_building(string what, bool recordWritten)
+    {
+        Place(0, 0);
+        if (recordWritten) Directory.CreateDirectory(Path.Combine(Saves, "car.jpg"));
+        else
+        {
+            Directory.Delete(Saves, true);                // made empty at start
+            File.WriteAllText(Saves, "in the way");
+        }
+
+        B.OpemMenu();
+        B.Save();
+        B.input!.Content = "car";
+        B.input.EndEdit();
+        t.Frames(3);
+
+        Assert.Equal(BuilderState.Constructor, B.state);
+        Assert.True(Gui("notice").ActiveSelf, what);
+        Assert.Equal("The vehicle could not be saved.", Gui("notice/Text").GetComponent<Text>()!.Content);
+        Assert.Contains(t.Runtime.Log.Recent, l => l.level == LogLevel.Error && l.text.Contains("car"));
+        Assert.Equal(recordWritten, File.Exists(Path.Combine(Saves, "car.zt")));
+        if (!recordWritten) Assert.Equal("in the way", File.ReadAllText(Saves));
+        t.Frames(10);                                     // the window's text re-reads its entry: still the same
+        Assert.Equal("The vehicle could not be saved.", Gui("notice/Text").GetComponent<Text>()!.Content);
+
+        t.Runtime.Ui.UpdateLayout();
+        var ok = Gui("notice/ok").GetComponent<RectTransform>()!.ScreenRect.Center;
+        input.MousePosition = ok;
+        t.Frames();
+        input.SetMouseButton(0, true);
+        t.Frames();
+        input.SetMouseButton(0, false);
+        t.Frames();
+        Assert.False(Gui("notice").ActiveSelf);
+    }
+
+    [Fact]
+    public void Play_drives_with_the_keyboard_and_reload_brings_the_same_vehicle_back()
+    {
+        Place(0, 0);
+        var built = Parts();
+        B.StartGame();
+        Assert.Equal(BuilderState.Game, B.state);
+        Assert.False(Root.GetComponent<Rigidbody>()!.IsKinematic);
+        Assert.True(File.Exists(Path.Combine(Saves, "temp.zt")));
+        Assert.True(Gui("controls").ActiveSelf);
+        Assert.False(Gui("constructor").ActiveSelf);
+        B.StartGame();                                   // a second press only asks for an advertisement
+        Assert.Equal(BuilderState.Game, B.state);
+
+        var seen = new List<(string msg, bool on)>();
+        var probe = Root.AddComponent<DriveProbe>();
+        probe.Seen = seen;
+        input.SetKey("down", true); t.Frames();
+        input.SetKey("down", false); t.Frames();
+        input.SetKey("space", true); t.Frames();
+        input.SetKey("space", false); t.Frames();
+        Assert.Equal(new[] { ("go", true), ("go", false), ("fireEnd", true), ("fireEnd", false) }, seen);
+
+        B.ReloadLevel();
+        t.Frames(40);
+        Assert.Equal(BuilderState.Constructor, B.state);
+        Assert.Equal(built.Select(p => p.name), Parts().Select(p => p.name));
+        Assert.True(Root.GetComponent<Rigidbody>()!.IsKinematic);
+    }
+
+    [Fact]
+    public void A_four_wheel_car_built_in_the_yard_drives_forward_and_stops()
+    {
+        var sides = Root.Transform.Children.Where(c => c.GameObject.Name == "joint" && MathF.Abs(c.LocalPosition.X) > 0.1f).ToList();
+        Assert.Equal(4, sides.Count);
+        int wheel = Array.FindIndex(B.objs, o => o.Name == "wheel");
+        foreach (var a in sides)
+        {
+            B.Changeobj(wheel);
+            B.temp_hit_obj = a.GameObject;
+            B.temp_obj = t.Runtime.Instantiate(B.obj_priwiev!, a.Position, a.Rotation);
+            t.Frames(10);
+            Assert.True(B.can_create);
+            B.Create();
+            t.Frames();
+        }
+        B.StartGame();
+        t.Frames(120);                                   // settle on the ground
+        var start = Root.Transform.Position;
+        var forward = Root.Transform.Forward;
+        B.Rool(true);
+        t.Frames(180);
+        B.Rool(false);
+        var moved = Root.Transform.Position - start;
+        Assert.True(Vector3.Dot(moved, forward) > 3f, $"moved {moved}");
+        t.Frames(300);
+        Assert.True(Root.GetComponent<Rigidbody>()!.Velocity.Length() < 1f);
+        Assert.True(float.IsFinite(Root.Transform.Position.X));
+    }
+
+    private sealed class DriveProbe : Behaviour
+    {
+        public List<(string, bool)> Seen = null!;
+        public void go(bool on) => Seen.Add(("go", on));
+        public void fireEnd(bool on) => Seen.Add(("fireEnd", on));
+    }
+}
