@@ -42,7 +42,12 @@ internal static class Window
                 runtime.Frame(dt);
                 if (bench is null) fps.Tick(renderer.DrawCalls, log);
             }
-            if (bench is not null) log.Info(bench.Report(runtime, gpuName, msaa));
+            if (bench is not null)
+            {
+                var report = bench.Report(runtime, gpuName, msaa);
+                Console.WriteLine(report);   // the measured run's result, whatever the console log level
+                log.Info(report);
+            }
             log.Info($"window closed after {runtime.Time.FrameCount} frames; {fps.Summary}");
         }
         finally
