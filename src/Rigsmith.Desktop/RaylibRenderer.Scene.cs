@@ -53,6 +53,9 @@ internal sealed unsafe partial class RaylibRenderer
         var camUp = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitY, cm));
         view = new Camera3D(GpuMath.Mirrored(pos), GpuMath.Mirrored(pos + fwd), GpuMath.Mirrored(camUp), cam.FieldOfView, CameraProjection.Perspective);
 
+        // raylib's default near plane (0.01 m) leaves too little depth precision for a 300 m yard:
+        // distant flat surfaces would flicker into each other.
+        Rlgl.SetClipPlanes(cam.NearClip, cam.FarClip);
         BeginMode3D(view);
         var frustum = Frustum.Perspective(view, (float)GetRenderWidth() / Math.Max(1, GetRenderHeight()));
         SetLighting(settings, view, settings.Shadows, withFog: true);
