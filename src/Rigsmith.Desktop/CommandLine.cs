@@ -15,8 +15,16 @@ internal sealed class HostOptions
     public int Width = 1280, Height = 720;   // --windowed WxH
     public bool Touch;
     public bool NoMsaa;                      // --no-msaa: smooth edges off (software GL draws much faster)
+    public bool Msaa;                        // --msaa: smooth edges on even on software GL
+    public bool Bench;                       // --bench: uncapped frame rate, measured and logged
     public string? Screenshot;               // absolute path, made so at parse time
     public string? Demo;                     // "ui" or "boxes"
+    public string? Script;                   // --script FILE, as given
+    public bool ExitWhenDone;
+    public float FrameDt = 1f / 60f;         // --frame-dt S: fixed frame time of scripted and headless runs
+    public bool FrameDtGiven;
+    public bool Verbose;                     // --verbose: every log line on the terminal
+    public double? SoakMinutes;              // --soak MINUTES: simulated minutes of the headless soak
 }
 
 internal static class CommandLine
@@ -25,16 +33,34 @@ internal static class CommandLine
         usage: rigsmith [options]
           --headless          run with no window, GPU or sound device
           --frames N          stop after N frames
-          --scene NAME        start in the named scene
+          --scene NAME        start in the named scene (scripts: --scene industrial skips the loading bar)
+          --script FILE       run the automation script FILE from the first frame (commands below)
+          --exit-when-done    quit when the script ends: exit code 0, or 1 with the failing line on stderr
+          --frame-dt S        fixed frame time in seconds of headless runs (default 0.016667, i.e. 1/60);
+                              a window uses it when given or when a script runs, so runs repeat
+          --soak MINUTES      headless soak: a seeded random builder session of MINUTES simulated minutes
+                              in the game scene; prints its figures, exit code 1 when a limit is broken
           --data-dir DIR      keep saves and settings in DIR
-          --seed N            seed of every random draw (default 1)
+          --seed N            seed of every random draw (default 1); same seed, script and data
+                              give the same state dump
           --lang en|ru        language of the game's texts
           --windowed WxH      window size in pixels (default 1280x720)
-          --no-msaa           no edge smoothing (faster on software GL)
+          --no-msaa           no edge smoothing (the default on software GL)
+          --msaa              edge smoothing even on software GL
+          --bench             run uncapped and print frames per second and time per render phase
+                              (with --frames N: N measured frames, default 600)
           --touch             touch mode: fingers (the mouse acts as one) instead of the mouse
           --screenshot PATH   save the last frame as PNG (use with --frames N)
           --demo ui|boxes     a showcase scene of widgets and lit shapes, or 2,000 boxes for timing
+          --verbose           write every log line to the terminal, not only warnings and errors
           --help              show this text
+
+        script commands, one a line (a line starting with # is a comment; times in game seconds;
+        X Y in window pixels from the top left; PATH of a UI element under the "GUI" object, or
+        for tap-object of a scene object, name#k picking the k-th sibling of that name from 0):
+          wait S | frames N | click PATH | press PATH | release PATH | tap X Y | drag X1 Y1 X2 Y2 S
+          scroll N | tap-object PATH | key NAME | key-down NAME | key-up NAME | type TEXT
+          shot FILE | dump FILE | log TEXT
         """;
 
     public static bool TryParse(string[] args, out HostOptions options, out string error)
@@ -48,6 +74,7 @@ internal static class CommandLine
             switch (a)
             {
                 case "--headless": options.Headless = true; break;
+                case "--verbose": options.Verbose = true; break;
                 case "--help" or "-h": options.Help = true; break;
                 case "--frames":
                     if (!long.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out options.Frames)) { error = "--frames needs a whole number"; return false; }
@@ -69,6 +96,8 @@ internal static class CommandLine
                     break;
                 case "--touch": options.Touch = true; break;
                 case "--no-msaa": options.NoMsaa = true; break;
+                case "--msaa": options.Msaa = true; break;
+                case "--bench": options.Bench = true; break;
                 case "--windowed":
                     if (!TryParseSize(Next(), out options.Width, out options.Height)) { error = "--windowed needs a size like 1280x720 (at least 320x200)"; return false; }
                     break;
@@ -77,6 +106,21 @@ internal static class CommandLine
                     if (string.IsNullOrEmpty(shot)) { error = "--screenshot needs a file path"; return false; }
                     options.Screenshot = Path.GetFullPath(shot);
                     break;
+                case "--script":
+                    options.Script = Next();
+                    if (string.IsNullOrEmpty(options.Script)) { error = "--script needs a file"; return false; }
+                    break;
+                case "--exit-when-done": options.ExitWhenDone = true; break;
+                case "--frame-dt":
+                    if (!float.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out options.FrameDt)
+                        || !(options.FrameDt > 0) || options.FrameDt > 1) { error = "--frame-dt needs seconds above 0 and at most 1, like 0.02"; return false; }
+                    options.FrameDtGiven = true;
+                    break;
+                case "--soak":
+                    if (!double.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out var minutes)
+                        || !(minutes > 0) || minutes > 24 * 60) { error = "--soak needs simulated minutes above 0 (at most a day), like 10"; return false; }
+                    options.SoakMinutes = minutes;
+                    break;
                 case "--demo":
                     options.Demo = Next();
                     if (options.Demo is not ("ui" or "boxes")) { error = "--demo takes ui or boxes"; return false; }
@@ -84,6 +128,9 @@ internal static class CommandLine
                 default: error = $"unknown option '{a}'"; return false;
             }
         }
+        if (options.Msaa && options.NoMsaa) { error = "--msaa and --no-msaa exclude each other"; return false; }
+        if (options.ExitWhenDone && options.Script is null) { error = "--exit-when-done needs --script"; return false; }
+        if (options.SoakMinutes is not null && (options.Script is not null || options.Demo is not null)) { error = "--soak runs its own script; leave out --script and --demo"; return false; }
         return true;
     }
 

@@ -6,15 +6,28 @@ namespace Rigsmith.Desktop;
 /// <summary>Owns the loop: builds the runtime with the devices the options ask for and runs frames.</summary>
 internal static class Host
 {
+    /// <summary>The date and time scripted runs see, so rules that look at the clock repeat too.</summary>
+    public static readonly DateTime ScriptedClock = new(2024, 6, 1, 12, 0, 0, DateTimeKind.Local);
+
     public static int Run(HostOptions o)
     {
         if (o.Help) { Console.Write(CommandLine.Usage); return 0; }
+        if (o.SoakMinutes is { } minutes) return SoakHost.Run(o, minutes);
+
+        IReadOnlyList<ScriptCommand>? script = null;
+        if (o.Script is not null && !TryReadScript(o.Script, out script)) return 1;
+
         var dataDir = o.DataDir is null ? DataFolder.Default() : Path.GetFullPath(o.DataDir);
-        var log = new Log(toConsole: true, filePath: Path.Combine(dataDir, "log.txt"));
+        var log = new Log(toConsole: true, filePath: Path.Combine(dataDir, "log.txt"))
+        {
+            // The game logs every press and placement test; the terminal shows what needs attention.
+            ConsoleLevel = o.Verbose ? LogLevel.Info : LogLevel.Warning,
+        };
         var options = new RuntimeOptions
         {
             DataFolder = dataDir, Seed = o.Seed, Language = o.Language, Log = log, TouchInput = o.Touch,
             Renderer = new HeadlessRenderer(o.Width, o.Height),
+            Clock = script is null ? null : new FixedClock(ScriptedClock),
         };
         if (!o.Headless && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
         {
@@ -27,15 +40,58 @@ internal static class Host
         var scene = o.Scene ?? (o.Demo is { } d ? Demos.SceneName(d) : GameSetup.FirstScene);
         if (!runtime.HasScene(scene)) { Console.Error.WriteLine($"rigsmith: no scene named '{scene}'"); return 2; }
         runtime.LoadScene(scene);
-        return o.Headless ? RunHeadless(runtime, o) : Window.Run(runtime, o);
+        var runner = script is null ? null : new ScriptRunner(runtime, script);
+        int code = o.Headless ? RunHeadless(runtime, o, runner) : Window.Run(runtime, o, runner);
+        return Math.Max(code, ScriptOutcome(o, runner));
     }
 
-    private static int RunHeadless(Runtime runtime, HostOptions o)
+    private static bool TryReadScript(string file, out IReadOnlyList<ScriptCommand>? script)
+    {
+        script = null;
+        try
+        {
+            script = ScriptParser.ParseFile(file);
+            return true;
+        }
+        catch (ScriptParseException e)
+        {
+            foreach (var error in e.Errors) Console.Error.WriteLine($"rigsmith: {file}: {error}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"rigsmith: cannot read the script '{file}': {e.Message}");
+        }
+        return false;
+    }
+
+    private static int RunHeadless(Runtime runtime, HostOptions o, ScriptRunner? runner)
     {
         long frames = o.Frames < 0 ? long.MaxValue : o.Frames;
-        for (long f = 0; f < frames && !runtime.QuitRequested; f++) runtime.Frame(1f / 60f);
+        for (long f = 0; f < frames && !runtime.QuitRequested; f++)
+        {
+            if (runner is not null && !runner.BeforeFrame(o.FrameDt) && o.ExitWhenDone) break;
+            runtime.Frame(o.FrameDt);
+        }
         runtime.Log.Info($"headless run ended after {runtime.Time.FrameCount} frames");
         if (o.Screenshot is not null && !runtime.Screen.SaveScreenshot(o.Screenshot)) return 1;
+        return 0;
+    }
+
+    /// <summary>1 with the failing line on standard error when the script failed, or when it was
+    /// asked to finish (<c>--exit-when-done</c>) and the run ended before it did; else 0.</summary>
+    private static int ScriptOutcome(HostOptions o, ScriptRunner? runner)
+    {
+        if (runner is null) return 0;
+        if (runner.Failure is { } failure)
+        {
+            Console.Error.WriteLine($"rigsmith: {o.Script}: {failure}");
+            return 1;
+        }
+        if (o.ExitWhenDone && !runner.Finished)
+        {
+            Console.Error.WriteLine($"rigsmith: {o.Script}: line {runner.CurrentLine}: the run ended before the script did");
+            return 1;
+        }
         return 0;
     }
 }

@@ -23,7 +23,8 @@ public sealed class ScriptParseException : Exception
 /// blank lines are skipped. Numbers use the invariant culture ("0.5", never "0,5").
 /// Path and file arguments are the rest of the line without surrounding blanks, so names may
 /// hold spaces; <c>type</c> and <c>log</c> take the text after the single blank that follows
-/// the command, verbatim.
+/// the command, verbatim. Key names are checked and written as the engine names them
+/// (see <see cref="Key.Normalize"/>: "enter" is "return", "shift" is "left shift").
 /// </summary>
 public static class ScriptParser
 {
@@ -76,9 +77,9 @@ public static class ScriptParser
                 return new DragCommand(n, Number(args[0]), Number(args[1]), Number(args[2]), Number(args[3]), Seconds(args[4]));
             case "scroll": Count(word, args, "N"); return new ScrollCommand(n, Number(args[0]));
             case "tap-object": return new TapObjectCommand(n, Path(word, rest));
-            case "key": Count(word, args, "NAME"); return new KeyCommand(n, args[0]);
-            case "key-down": Count(word, args, "NAME"); return new KeyDownCommand(n, args[0]);
-            case "key-up": Count(word, args, "NAME"); return new KeyUpCommand(n, args[0]);
+            case "key": Count(word, args, "NAME"); return new KeyCommand(n, KeyName(args[0]));
+            case "key-down": Count(word, args, "NAME"); return new KeyDownCommand(n, KeyName(args[0]));
+            case "key-up": Count(word, args, "NAME"); return new KeyUpCommand(n, KeyName(args[0]));
             case "type":
                 if (text.Length == 0) throw new FormatException("'type' needs the text to type");
                 return new TypeCommand(n, text);
@@ -127,6 +128,9 @@ public static class ScriptParser
         if (ObjectPath.Check(rest) is { } problem) throw new FormatException($"bad path '{rest}': {problem}");
         return rest;
     }
+
+    private static string KeyName(string s)
+        => Key.Normalize(s) ?? throw new FormatException($"no key named '{s}' (names: a-z, 0-9, f1-f12, {string.Join(", ", Key.Named)})");
 
     private static string FileName(string word, string rest)
         => rest.Length > 0 ? rest : throw new FormatException($"'{word}' needs a FILE");

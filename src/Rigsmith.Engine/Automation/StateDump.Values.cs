@@ -70,7 +70,7 @@ public sealed partial class StateDump
         if (t == typeof(Vector3)) return static (d, v) => d.WriteVector((Vector3)v!);
         if (t == typeof(Vector4)) return static (d, v) => d.WriteVector((Vector4)v!);
         if (t == typeof(Quaternion)) return static (d, v) => d.WriteVector((Quaternion)v!);
-        if (ColourValue(t) is { } colour) return (d, v) => d.WriteVector(colour(v!));
+        if (t == typeof(Color)) return static (d, v) => d.WriteVector(AsVector((Color)v!));
         if (typeof(EngineObject).IsAssignableFrom(t) || t == typeof(Transform))
             return static (d, v) => { if (d.ReferencePath(v) is { } p) d.writer.WriteStringValue(p); else d.writer.WriteNullValue(); };
         if (Nullable.GetUnderlyingType(t) is { } inner && WriterFor(inner) is { } innerWrite)

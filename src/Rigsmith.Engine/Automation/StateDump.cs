@@ -55,12 +55,11 @@ public sealed partial class StateDump
     }
 
     /// <summary>The velocity of an object's own rigid body in m/s, or null when it has none.
-    /// Default: a "Rigidbody" component's public Vector3 "Velocity" property, found by reflection.</summary>
+    /// Default: its <see cref="Rigidbody.Velocity"/>.</summary>
     public Func<GameObject, Vector3?> Velocity { get; set; }
 
     /// <summary>The RGBA colour of an object's first renderer, or null when it has none. Default:
-    /// the first component derived from a class named "Renderer", read from its public "Color"
-    /// or "Colour" field or property (a Vector4 or a colour struct with float R, G, B, A).</summary>
+    /// a mesh or line renderer's colour, a particle emitter's start colour.</summary>
     public Func<GameObject, Vector4?> Colour { get; set; }
 
     /// <summary>Writes the dump and returns its UTF-8 bytes; the span is valid until the next dump.</summary>

@@ -20,6 +20,10 @@ public sealed partial class Runtime
     /// (the renderer blends interpolating bodies by it).</summary>
     internal float PhysicsAlpha => (float)Math.Clamp(accumulator / FixedStep, 0, 1);
 
+    /// <summary>Raised once a frame after it is drawn and end-of-frame sequences have resumed,
+    /// before it is presented: the moment a host or script captures the finished frame.</summary>
+    public event Action? FrameDrawn;
+
     /// <summary>Physics step length in seconds (0.02).</summary>
     public const float FixedStep = 0.02f;
 
@@ -59,6 +63,7 @@ public sealed partial class Runtime
 
         Render.Draw(this);
         Sequences.ResumeEndOfFrame();
+        FrameDrawn?.Invoke();
         Render.Present();
         Audio.EndFrame();
         t0 = Mark(FramePhase.Render, t0);

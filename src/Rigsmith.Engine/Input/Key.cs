@@ -23,6 +23,39 @@ public static class Key
     public const string End = "end";
     public const string F11 = "f11";
     public const string F12 = "f12";
+
+    /// <summary>The names that are not a letter, digit or function key, as scripts write them
+    /// (the two-word names with a dash: "left-shift").</summary>
+    public static readonly IReadOnlyList<string> Named =
+    [
+        Space, Return, Escape, Backspace, Tab, Delete, Left, Right, Up, Down, Home, End,
+        "left-shift", "right-shift", "left-ctrl",
+    ];
+
+    /// <summary>
+    /// The engine's name for a key as a script or a player writes it, or null for no key: case is
+    /// ignored; a-z, 0-9, f1-f12 and the names above; "enter" means "return", "esc" "escape",
+    /// "shift" and "ctrl" the left ones, and a dash stands for the blank in two-word names.
+    /// </summary>
+    public static string? Normalize(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        var n = name.Trim().ToLowerInvariant().Replace('-', ' ').Replace('_', ' ');
+        if (n.Length == 1 && (char.IsAsciiLetterLower(n[0]) || char.IsAsciiDigit(n[0]))) return n;
+        if (n.Length is 2 or 3 && n[0] == 'f' && int.TryParse(n.AsSpan(1), System.Globalization.NumberStyles.None,
+                System.Globalization.CultureInfo.InvariantCulture, out int f) && f is >= 1 and <= 12 && n[1] != '0')
+            return n;
+        return n switch
+        {
+            Space or Return or Escape or Backspace or Tab or Delete or Left or Right or Up or Down or Home or End => n,
+            LeftShift or RightShift or LeftControl => n,
+            "enter" => Return,
+            "esc" => Escape,
+            "shift" => LeftShift,
+            "ctrl" or "control" or "left control" => LeftControl,
+            _ => null,
+        };
+    }
 }
 
 /// <summary>What a finger did this frame.</summary>

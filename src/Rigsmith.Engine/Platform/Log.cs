@@ -30,6 +30,9 @@ public sealed class Log : IDisposable
         }
     }
 
+    /// <summary>Lowest level written to standard error (default: every line); the file gets every line.</summary>
+    public LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
+
     /// <summary>Raised for every line, after it was written.</summary>
     public event Action<LogLevel, string>? Line;
 
@@ -51,7 +54,7 @@ public sealed class Log : IDisposable
         if (recent.Count == 200) recent.RemoveAt(0);
         recent.Add((level, text));
         string line = level switch { LogLevel.Error => "error: ", LogLevel.Warning => "warning: ", _ => "" } + text;
-        if (toConsole) Console.Error.WriteLine(line);
+        if (toConsole && level >= ConsoleLevel) Console.Error.WriteLine(line);
         try { file?.WriteLine(line); }
         catch (IOException) { file = null; }
         Line?.Invoke(level, text);

@@ -20,7 +20,11 @@ public sealed partial class constructor
         temp_obj = null;
         obj = objs[index];
         obj_priwiev = objs_prewievs[index];
-        if (obj_image is not null) obj_image.Picture = obj.GetComponent<menu_image>()?.img;
+        if (obj_image is not null)
+        {
+            obj_image.Picture = obj.GetComponent<menu_image>()?.img;
+            obj_image.Color = obj_image.Picture is null ? Color.Clear : Color.White;
+        }
     }
 
     public void rotate() => TurnPreview(90);

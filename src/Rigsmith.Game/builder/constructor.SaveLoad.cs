@@ -1,6 +1,7 @@
 using System.Collections;
 using Rigsmith.Engine;
 using Rigsmith.Game.Records;
+using Rigsmith.Game.Texts;
 
 namespace Rigsmith.Game.Builder;
 
@@ -29,13 +30,10 @@ public sealed partial class constructor
     {
         // Only the typed name picks the file: separators, dot-only names and the like become "def".
         car_name = VehicleFiles.CleanName(input?.Content);
-        Directory.CreateDirectory(SavesFolder);
-        foreach (var file in Directory.GetFiles(SavesFolder))
-            if (Path.GetFileName(file) == car_name + VehicleFiles.RecordExtension)
-            {
-                // The record is replaced by rename when it is written; the old picture goes now.
-                TryDelete(VehicleFiles.PicturePath(Runtime.DataFolder, car_name));
-            }
+        // The record is replaced by rename when it is written; the old picture goes now. Without
+        // a usable saves folder the writes below fail and say so.
+        if (EnsureSavesFolder() && File.Exists(VehicleFiles.RecordPath(Runtime.DataFolder, car_name)))
+            TryDelete(VehicleFiles.PicturePath(Runtime.DataFolder, car_name));
         StartSequence(SaveScreenshot());
     }
 
@@ -44,12 +42,15 @@ public sealed partial class constructor
         Hide(root_gui);
         yield return Wait.EndOfFrame;
         var image = Runtime.Screen.Capture();
+        bool pictureSaved = true;
         try { AtomicFile.WriteAllBytes(VehicleFiles.PicturePath(Runtime.DataFolder, car_name), ImageCodec.EncodeJpeg(image, ScreenshotQuality)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"vehicle picture '{car_name}' not saved: {e.Message}");
+            Log.Error($"vehicle picture '{car_name}' not saved: {e.Message}");
+            pictureSaved = false;
         }
         Show(root_gui);
+        if (!pictureSaved) ShowNotice(TextIds.SaveFailed);
         SaveCar();
     }
 
@@ -60,7 +61,10 @@ public sealed partial class constructor
         {
             var record = MachineFill.FromPartTree(root_obj!.Transform, game_gui?.Transform);
             if (!RecordFile.TrySave(VehicleFiles.RecordPath(Runtime.DataFolder, car_name), record, out var error))
+            {
                 Log.Error($"vehicle '{car_name}' not saved: {error}");
+                ShowNotice(TextIds.SaveFailed);
+            }
         }
         Hide(save_gui);
         Hide(menu);
@@ -78,7 +82,7 @@ public sealed partial class constructor
         Hide(recenter_button);
         if (buttons_scroll is not null)
             foreach (var entry in buttons_scroll.Transform.Children.ToArray()) Destroy(entry.GameObject);
-        Directory.CreateDirectory(SavesFolder);
+        EnsureSavesFolder();   // a folder that cannot be made lists nothing
 
         foreach (var name in VehicleFiles.List(SavesFolder))
         {
@@ -129,9 +133,12 @@ public sealed partial class constructor
         Show(constructor_gui);
         Hide(load_gui);
         if (temp_obj) Destroy(temp_obj);
+        // The old vehicle's parts go; the root keeps its anchors and its own look (sub-objects
+        // that are no part), so the rebuilt vehicle lists its objects in the saved order.
         if (root_obj)
             foreach (var child in root_obj!.Transform.Children.ToArray())
-                if (child.GameObject.Name != ObjectNames.Joint) Destroy(child.GameObject);
+                if (child.GameObject.Name != ObjectNames.Joint && child.GameObject.GetComponent<Parts.obj_tupe>() is not null)
+                    Destroy(child.GameObject);
 
         var path = VehicleFiles.RecordPath(Runtime.DataFolder, VehicleFiles.CleanName(file_load));
         machine? record = null;
@@ -195,6 +202,31 @@ public sealed partial class constructor
             b.GetComponent<ICustomButtonSource>()?.Restore(data);
             Show(game_gui);
             b.SendMessage(Msg.LoadObjects);
+        }
+    }
+
+    /// <summary>Shows the notice window with text <paramref name="textId"/> on top of everything.</summary>
+    private void ShowNotice(int textId)
+    {
+        // The text widget re-reads its entry whenever the window opens; both say the same.
+        if (notice_text?.GetComponent<getmytext>() is { } localised) localised.my_id = textId;
+        SetLabel(notice_text, TextAt(textId));
+        Show(notice);
+    }
+
+    /// <summary>Creates the saves folder if needed; false (logged) when it cannot be made, for
+    /// example when a file stands in its place.</summary>
+    private bool EnsureSavesFolder()
+    {
+        try
+        {
+            Directory.CreateDirectory(SavesFolder);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"saves folder '{SavesFolder}' cannot be made: {e.Message}");
+            return false;
         }
     }
 

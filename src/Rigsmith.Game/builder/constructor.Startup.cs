@@ -68,6 +68,8 @@ public sealed partial class constructor
         load_gui = Find("load_gui");
         buttons_scroll = load_gui?.Transform.Find("scroll/buttons")?.GameObject;
         help_missions_woindow = Find("help_missions");
+        notice = Find("notice");
+        notice_text = Get<Text>("notice/Text");
 
         help_q_winndow = Find("help_q");
         help_cursor = Find("help_cursor");
@@ -128,7 +130,7 @@ public sealed partial class constructor
             b.SendMessage(Msg.SetIndex, i);
         }
 
-        Directory.CreateDirectory(SavesFolder);
+        EnsureSavesFolder();
         if (File.Exists(Records.VehicleFiles.RecordPath(Runtime.DataFolder, Records.VehicleFiles.TemporaryName)))
             StartSequence(Loading(Records.VehicleFiles.TemporaryName));
         else

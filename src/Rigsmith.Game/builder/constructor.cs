@@ -68,6 +68,9 @@ public sealed partial class constructor : Behaviour
     public GameObject? load_button;
     public GameObject? buttons_scroll;
     public GameObject? load_temp_button;
+    /// <summary>The notice window ("notice" under the interface root) and its text.</summary>
+    public GameObject? notice;
+    public Text? notice_text;
 
     // ---- play mode --------------------------------------------------------------------------
     public AudioClip? start_sound;

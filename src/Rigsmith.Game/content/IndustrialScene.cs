@@ -37,6 +37,7 @@ public static class IndustrialScene
         Palette.Palette.Fill(rt, builder);
 
         GameGui.Build(rt, builder);
+        builder.custom_button = CustomButtonTemplate.Create();
         ServiceObjects(rt, root);
     }
 

@@ -67,7 +67,9 @@ public static class TextIds
     public const int Rate = 49;
     public const int Missions = 50;
     public const int Help = 51;
+    /// <summary>Notice: a vehicle could not be written.</summary>
+    public const int SaveFailed = 52;
 
     /// <summary>Number of entries of each text table.</summary>
-    public const int Count = 52;
+    public const int Count = 53;
 }

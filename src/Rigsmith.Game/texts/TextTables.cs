@@ -62,7 +62,8 @@ public static class TextTables
         (Stop, "Stop"),
         (Rate, "Rate the game"),
         (Missions, "Missions"),
-        (Help, "Help"));
+        (Help, "Help"),
+        (SaveFailed, "The vehicle could not be saved."));
 
     public static string[] Russian() => Build(Count,
         (Play, "Играть"),
@@ -116,7 +117,8 @@ public static class TextTables
         (Stop, "Стоп"),
         (Rate, "Оценить игру"),
         (Missions, "Задания"),
-        (Help, "Помощь"));
+        (Help, "Помощь"),
+        (SaveFailed, "Не удалось сохранить машину."));
 
     public static string[] EnglishUnits() => Build(UnitIds.Count,
         (UnitIds.Block, "Block"),

@@ -20,6 +20,9 @@ public class ScriptParserTests
         { "key escape", new KeyCommand(1, "escape") },
         { "key-down\tq", new KeyDownCommand(1, "q") },
         { "key-up f12", new KeyUpCommand(1, "f12") },
+        { "key Enter", new KeyCommand(1, "return") },
+        { "key-down left-shift", new KeyDownCommand(1, "left shift") },
+        { "key 7", new KeyCommand(1, "7") },
         { "type  two spaces # kept ", new TypeCommand(1, " two spaces # kept ") },
         { "shot out/first shot.png", new ShotCommand(1, "out/first shot.png") },
         { "dump state.json", new DumpCommand(1, "state.json") },
@@ -39,6 +42,8 @@ public class ScriptParserTests
     [InlineData("tap 1", "'tap' takes 2 arguments (X Y), got 1")]
     [InlineData("drag 1 2 3 4", "'drag' takes 5 arguments (X1 Y1 X2 Y2 S), got 4")]
     [InlineData("key a b", "'key' takes 1 argument (NAME), got 2")]
+    [InlineData("key f13", "no key named 'f13' (names: a-z, 0-9, f1-f12, space, return, escape, backspace, tab, delete, left, right, up, down, home, end, left-shift, right-shift, left-ctrl)")]
+    [InlineData("key-up ab", "no key named 'ab' (names: a-z, 0-9, f1-f12, space, return, escape, backspace, tab, delete, left, right, up, down, home, end, left-shift, right-shift, left-ctrl)")]
     [InlineData("wait 0,5", "'0,5' is not a number")]
     [InlineData("tap 1 NaN", "'NaN' is not a finite number")]
     [InlineData("scroll 1e40", "'1e40' is not a finite number")]

@@ -34,7 +34,7 @@ public class StateDumpTests : IDisposable
         public GameObject? Template;
         public GameObject[] Items = [];
         public List<float> Numbers = [1, float.NaN];
-        public Colour Paint = new(0, 1, 0, 1);
+        public Color Paint = new(0, 1, 0, 1);
         public object Opaque = new();                       // not a dumped type: left out
         public Dictionary<string, int> Map = new();         // likewise
         private int secret = 1;
@@ -45,21 +45,6 @@ public class StateDumpTests : IDisposable
     {
         public float Value;
     }
-
-    // Stand-ins for the engine's physics body, renderer and colour type, which the dump finds by name.
-    private sealed class Rigidbody : Component
-    {
-        public Vector3 Velocity { get; set; }
-    }
-
-    private abstract class Renderer : Behaviour { }
-
-    private sealed class BoxRenderer : Renderer
-    {
-        public Colour Color = new(0.25f, 0.5f, 0.75f, 1);
-    }
-
-    private readonly record struct Colour(float R, float G, float B, float A);
 
     private static void Build(Runtime rt)
     {
@@ -73,8 +58,8 @@ public class StateDumpTests : IDisposable
         var off = rt.CreateObject("off", b);
         off.SetActive(false);
         rt.CreateObject("root");
-        a.AddComponent<Rigidbody>().Velocity = new Vector3(0, -1, 0);
-        a.AddComponent<BoxRenderer>();
+        a.AddComponent<Rigidbody>().UseGravity = false;
+        a.AddComponent<MeshRenderer>().Color = new Color(0.25f, 0.5f, 0.75f);
         a.AddComponent<Plain>().Value = 2;
         off.AddComponent<Plain>().Enabled = false;
 
@@ -94,6 +79,7 @@ public class StateDumpTests : IDisposable
         run.Runtime.RegisterScene("yard", Build);
         run.Runtime.LoadSceneNow("yard");
         run.Frames(3);
+        ObjectPath.Find(run.Runtime.Objects, "root/joint")!.GetComponent<Rigidbody>()!.Velocity = new Vector3(0, -1, 0);
         return new StateDump(run.Runtime).ToArray();
     }
 
@@ -122,7 +108,7 @@ public class StateDumpTests : IDisposable
         AssertVector(new Vector3(0, 90, 0), joint.GetProperty("euler"));
         AssertVector(new Vector3(0, -1, 0), joint.GetProperty("velocity"));
         Assert.Equal(new[] { 0.25f, 0.5f, 0.75f, 1f }, joint.GetProperty("colour").EnumerateArray().Select(x => x.GetSingle()));
-        Assert.Equal(new[] { "BoxRenderer", "Plain", "Probe" },
+        Assert.Equal(new[] { "MeshRenderer", "Plain", "Probe" },
                      joint.GetProperty("behaviours").EnumerateArray().Select(b => b.GetProperty("type").GetString()));
 
         var second = objects[2];

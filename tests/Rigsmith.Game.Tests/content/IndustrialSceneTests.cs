@@ -75,6 +75,30 @@ public class IndustrialSceneTests : IDisposable
     }
 
     [Fact]
+    public void The_wheel_scrolls_the_palette_under_the_pointer_and_zooms_only_over_the_view()
+    {
+        ClickUi("help_q/no");
+        var rig = t.Runtime.Objects.FindWithTag(GameTags.OrbitCam)!.GetComponent<orbit_camera>()!;
+        var content = t.Runtime.Objects.FindWithTag(GameTags.GUI)!.Transform.Find("constructor/elements/buttons")!.GameObject.GetComponent<RectTransform>()!;
+        t.Runtime.Ui.UpdateLayout();
+        var palette = t.Runtime.Objects.FindWithTag(GameTags.GUI)!.Transform.Find("constructor/elements")!.GameObject.GetComponent<RectTransform>()!;
+        float zoom = rig.dist.Z, listY = content.AnchoredPosition.Y;
+
+        input.MousePosition = palette.ScreenRect.Center;
+        t.Frames();
+        input.Scroll(-2);
+        t.Frames(2);
+        Assert.Equal(zoom, rig.dist.Z);
+        Assert.NotEqual(listY, content.AnchoredPosition.Y);
+
+        input.MousePosition = new Vector2(700, 300);
+        t.Frames();
+        input.Scroll(-2);
+        t.Frames(2);
+        Assert.True(rig.dist.Z > zoom);
+    }
+
+    [Fact]
     public void A_preview_inside_a_placed_part_is_refused()
     {
         ClickUi("help_q/no");
@@ -194,6 +218,50 @@ public class SaveLoadPlayTests : IDisposable
         Assert.True(Gui("mes").ActiveSelf);
         Assert.Equal(new byte[] { 0, 1, 2, 3, 4 }, File.ReadAllBytes(path));
         Assert.Contains(t.Problems(), p => p.Contains("broken"));
+    }
+
+    public static TheoryData<string, bool> UnwritableSaves() => new()
+    {
+        { "a file named saves in place of the folder", false },
+        { "a folder in place of the picture", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnwritableSaves))]
+    public void A_save_that_cannot_be_written_says_so_on_screen_and_returns_to_building(string what, bool recordWritten)
+    {
+        Place(0, 0);
+        if (recordWritten) Directory.CreateDirectory(Path.Combine(Saves, "car.jpg"));
+        else
+        {
+            Directory.Delete(Saves, true);                // made empty at start
+            File.WriteAllText(Saves, "in the way");
+        }
+
+        B.OpemMenu();
+        B.Save();
+        B.input!.Content = "car";
+        B.input.EndEdit();
+        t.Frames(3);
+
+        Assert.Equal(BuilderState.Constructor, B.state);
+        Assert.True(Gui("notice").ActiveSelf, what);
+        Assert.Equal("The vehicle could not be saved.", Gui("notice/Text").GetComponent<Text>()!.Content);
+        Assert.Contains(t.Runtime.Log.Recent, l => l.level == LogLevel.Error && l.text.Contains("car"));
+        Assert.Equal(recordWritten, File.Exists(Path.Combine(Saves, "car.zt")));
+        if (!recordWritten) Assert.Equal("in the way", File.ReadAllText(Saves));
+        t.Frames(10);                                     // the window's text re-reads its entry: still the same
+        Assert.Equal("The vehicle could not be saved.", Gui("notice/Text").GetComponent<Text>()!.Content);
+
+        t.Runtime.Ui.UpdateLayout();
+        var ok = Gui("notice/ok").GetComponent<RectTransform>()!.ScreenRect.Center;
+        input.MousePosition = ok;
+        t.Frames();
+        input.SetMouseButton(0, true);
+        t.Frames();
+        input.SetMouseButton(0, false);
+        t.Frames();
+        Assert.False(Gui("notice").ActiveSelf);
     }
 
     [Fact]

@@ -33,8 +33,8 @@ internal static class BuildPanel
         sr.SizeDelta = new Vector2(PaletteWidth, -136);
         scroll.Content!.GetComponent<GridLayoutGroup>()!.Columns = 2;
 
-        var img = Widgets.Panel(panel, "obj_img", Anchor.TopLeft, new Vector2(8, -8), new Vector2(112, 112), new Color(0.16f, 0.19f, 0.24f, 0.95f), null, 10);
-        img.PreserveAspect = true;
+        Widgets.Panel(panel, "obj_img_back", Anchor.TopLeft, new Vector2(8, -8), new Vector2(112, 112), new Color(0.16f, 0.19f, 0.24f, 0.95f), null, 10);
+        Widgets.Picture(panel, "obj_img", Anchor.TopLeft, new Vector2(12, -12), new Vector2(104, 104), null).Color = Color.Clear;
 
         var build = TextButton(panel, "build", TextIds.Create, Anchor.BottomRight, new Vector2(-16, 16), new Vector2(210, 84), Go, 30);
         build.OnClick.Bind(builder, c => c.Create());

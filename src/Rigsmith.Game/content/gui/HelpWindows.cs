@@ -37,8 +37,8 @@ internal static class HelpWindows
 
     private static void Page(GameObject helps, string name, int textId, constructor builder, Action<constructor> next)
     {
-        // The pages sit in the middle of the screen, clear of the palette and of the action buttons.
-        var w = Window(helps, name, new Vector2(520, 250), anchor: Anchor.Top, position: new Vector2(40, -90));
+        // The pages sit low in the middle, clear of the palette, the action buttons and the vehicle.
+        var w = Window(helps, name, new Vector2(560, 250), anchor: Anchor.Bottom, position: new Vector2(10, 16));
         Caption(w, "Text", textId, Anchor.Top, new Vector2(0, -14), new Vector2(480, 160), 22);
         TextButton(w, "next", TextIds.Next, Anchor.Bottom, new Vector2(0, 14), new Vector2(200, 54), Go).OnClick.Bind(builder, next);
     }

@@ -58,6 +58,11 @@ internal static class MenuWindows
         TextButton(q, "make", TextIds.MakeButton, Anchor.Top, new Vector2(0, -104), new Vector2(360, 56), Go);
         TextButton(q, "delete", TextIds.DeleteButtons, Anchor.Top, new Vector2(0, -170), new Vector2(360, 56), Danger);
         TextButton(q, "cancel", TextIds.Cancel, Anchor.Bottom, new Vector2(0, 14), new Vector2(200, 52)).OnClick.Bind(builder, c => c.CanselCreateButton());
+
+        // Made last so that it stands above every other window; the builder chooses its text.
+        var notice = Window(gui, "notice", new Vector2(480, 220));
+        Caption(notice, "Text", TextIds.SaveFailed, Anchor.Top, new Vector2(0, -20), new Vector2(440, 110), 26);
+        TextButton(notice, "ok", TextIds.Ok, Anchor.Bottom, new Vector2(0, 18), new Vector2(180, 56), Go).OnClick.Bind(notice, n => n.SetActive(false));
     }
 
     /// <summary>Template of one saved-vehicle entry: picture "Image", name "Text", load and remove buttons.</summary>

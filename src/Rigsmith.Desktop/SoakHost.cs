@@ -1,0 +1,35 @@
+using Rigsmith.Engine;
+using Rigsmith.Game;
+using Rigsmith.Game.Automation;
+
+namespace Rigsmith.Desktop;
+
+/// <summary>Runs <c>--soak MINUTES</c>: headless, in a fresh data folder unless <c>--data-dir</c> names one.</summary>
+internal static class SoakHost
+{
+    public static int Run(HostOptions o, double minutes)
+    {
+        bool scratch = o.DataDir is null;
+        var dataDir = scratch ? Path.Combine(Path.GetTempPath(), "rigsmith-soak-" + Guid.NewGuid().ToString("N")) : Path.GetFullPath(o.DataDir!);
+        SoakReport report;
+        using (var runtime = new Runtime(new RuntimeOptions
+        {
+            DataFolder = dataDir, Seed = o.Seed, Language = o.Language ?? "en", TouchInput = o.Touch,
+            Log = new Log(toConsole: false, filePath: Path.Combine(dataDir, "log.txt")),
+            Renderer = new HeadlessRenderer(o.Width, o.Height),
+            Clock = new FixedClock(Host.ScriptedClock),
+        }))
+        {
+            GameSetup.Install(runtime);
+            report = Soak.Run(runtime, minutes, o.FrameDt, line => Console.Error.WriteLine(line));
+        }
+        foreach (var line in report.Lines()) Console.WriteLine(line);
+        if (!report.Passed) Console.WriteLine($"log and data kept in {dataDir}");
+        else if (scratch)
+        {
+            try { Directory.Delete(dataDir, recursive: true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+        return report.Passed ? 0 : 1;
+    }
+}

@@ -1,0 +1,149 @@
+using System.Numerics;
+
+namespace Rigsmith.Engine;
+
+public sealed partial class ScriptRunner
+{
+    private enum Phase { Start, Press, Move, Release, Done }
+
+    private bool ownedLastFrame;
+    private double pressedAt;
+
+    /// <summary>Advances <paramref name="c"/> by one frame; true when it needs the coming frame,
+    /// false when it is done (and the next command starts at once).</summary>
+    private bool Step(ScriptCommand c, float dt)
+    {
+        switch (c)
+        {
+            case WaitCommand w: return runtime.Time.NowPrecise - startedAt < w.Seconds - 1e-9;
+            case FramesCommand f: return framesDone < f.Count;
+            case ClickCommand k: return Tap(() => ElementCentre(runtime, k.Line, k.Path, strict: true), release: true);
+            case PressCommand p: return Tap(() => ElementCentre(runtime, p.Line, p.Path, strict: true), release: false);
+            case ReleaseCommand r:
+                if (phase == Phase.Start) { target = ElementCentre(runtime, r.Line, r.Path, strict: false); phase = Phase.Release; }
+                return Tap(() => target, release: true);
+            case TapCommand t: return Tap(() => WindowPoint(runtime, t.Line, t.X, t.Y), release: true);
+            case TapObjectCommand o: return Tap(() => WarnIfHidden(o, ObjectPoint(runtime, o.Line, o.Path)), release: true);
+            case DragCommand d: return Drag(d, dt);
+            case ScrollCommand s: return Once(() => scroll += s.Amount);
+            case KeyCommand k:
+                switch (phase)
+                {
+                    case Phase.Start: keys.Add(k.Key); keyTaps.Add(k.Key); phase = Phase.Release; return true;
+                    case Phase.Release: keys.Remove(k.Key); phase = Phase.Done; return true;
+                    default: return false;
+                }
+            case KeyDownCommand k: return Once(() => keys.Add(k.Key));
+            case KeyUpCommand k: return Once(() => keys.Remove(k.Key));
+            case TypeCommand t: return Once(() => text += t.Text);
+            case ShotCommand s: return Once(() => { shotFile = FullPath(s.File); shotLine = s.Line; });
+            case DumpCommand d: WriteDump(d); return false;
+            case LogCommand l: runtime.Log.Info(l.Text); return false;
+            default: throw new LineFailure(c.Line, $"the runner has no rule for {c.GetType().Name}");
+        }
+    }
+
+    /// <summary>A command that sets something for exactly one frame.</summary>
+    private bool Once(Action set)
+    {
+        if (phase != Phase.Start) return false;
+        set();
+        phase = Phase.Done;
+        return true;
+    }
+
+    /// <summary>Pointer to a point (one frame when it is elsewhere), press, and with
+    /// <paramref name="release"/> let go on the next frame.</summary>
+    private bool Tap(Func<Vector2> where, bool release)
+    {
+        switch (phase)
+        {
+            case Phase.Start:
+                target = where();
+                phase = Phase.Press;
+                if (MoveTo(target)) return true;
+                goto case Phase.Press;
+            case Phase.Press:
+                Point(target, held: true);
+                buttonTap = true;
+                phase = release ? Phase.Release : Phase.Done;
+                return true;
+            case Phase.Release:
+                Point(target, held: false);
+                phase = Phase.Done;
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private bool Drag(DragCommand d, float dt)
+    {
+        switch (phase)
+        {
+            case Phase.Start:
+                target = WindowPoint(runtime, d.Line, d.X1, d.Y1);
+                target2 = WindowPoint(runtime, d.Line, d.X2, d.Y2);
+                phase = Phase.Press;
+                if (MoveTo(target)) return true;
+                goto case Phase.Press;
+            case Phase.Press:
+                Point(target, held: true);
+                buttonTap = true;
+                pressedAt = runtime.Time.NowPrecise + dt;
+                phase = Phase.Move;
+                return true;
+            case Phase.Move:
+                double t = d.Seconds <= 0 ? 1 : Math.Clamp((runtime.Time.NowPrecise + dt - pressedAt) / d.Seconds, 0, 1);
+                Point(t >= 1 - 1e-9 ? target2 : Vector2.Lerp(target, target2, (float)t), held: true);
+                if (t >= 1 - 1e-9) phase = Phase.Release;
+                return true;
+            case Phase.Release:
+                Point(target2, held: false);
+                phase = Phase.Done;
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    /// <summary>Moves the pointer to <paramref name="p"/> for the coming frame when it is not
+    /// there yet (the button stays as it is); false when it already is.</summary>
+    private bool MoveTo(Vector2 p)
+    {
+        if (ownedLastFrame && pointerKnown && pointer == p) return false;
+        Point(p, held: button);
+        return true;
+    }
+
+    private void Point(Vector2 p, bool held)
+    {
+        pointer = p;
+        pointerKnown = true;
+        pointerBusy = true;
+        button = held;
+    }
+
+    /// <summary>Logs a hint when something else stands between the camera and the object, so the
+    /// tap reaches that instead (only for objects with a collider a ray could meet).</summary>
+    private Vector2 WarnIfHidden(TapObjectCommand c, Vector2 screen)
+    {
+        var o = ObjectPath.Find(runtime.Objects, c.Path);
+        if (o?.GetComponent<Collider>() is null || runtime.Rendering.MainCamera is not { } cam) return screen;
+        var ray = cam.ScreenPointToRay(screen);
+        if (runtime.Physics.Raycast(ray.Origin, ray.Direction, out var hit, float.PositiveInfinity, includeTriggers: true)
+            && !IsWithin(hit.Collider.GameObject, o))
+            runtime.Log.Warning($"script line {c.Line}: '{c.Path}' is hidden behind '{ObjectPath.Of(hit.Collider.GameObject)}'; the tap reaches that");
+        return screen;
+    }
+
+    private void WriteDump(DumpCommand d)
+    {
+        var file = FullPath(d.File);
+        try { dump.WriteFile(file); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new LineFailure(d.Line, $"cannot write the dump '{file}': {e.Message}");
+        }
+    }
+}

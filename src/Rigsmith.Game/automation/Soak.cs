@@ -1,0 +1,126 @@
+using System.Diagnostics;
+using Rigsmith.Engine;
+
+namespace Rigsmith.Game.Automation;
+
+/// <summary>
+/// The soak: a long headless builder session driven by <see cref="SoakScript"/>, watched for
+/// faults. Every frame it counts the scene's objects and looks for non-finite poses; it catches
+/// and counts exceptions (the session goes on after one, up to <see cref="MaxExceptions"/>); it
+/// samples managed memory once a simulated second. <see cref="SoakReport"/> holds the figures
+/// and the limits they are held to.
+/// </summary>
+public static class Soak
+{
+    /// <summary>The soak gives up after this many exceptions.</summary>
+    public const int MaxExceptions = 20;
+
+    /// <summary>
+    /// Loads the game scene into <paramref name="runtime"/> (which has the game installed) and
+    /// runs the soak for <paramref name="minutes"/> simulated minutes in frames of
+    /// <paramref name="frameDt"/> seconds. <paramref name="progress"/> hears one line a simulated minute.
+    /// </summary>
+    public static SoakReport Run(Runtime runtime, double minutes, float frameDt = 1f / 60f, Action<string>? progress = null)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(minutes);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(frameDt);
+
+        var clock = Stopwatch.StartNew();
+        runtime.LoadSceneNow(GameSetup.GameScene);
+        var script = new SoakScript(runtime, runtime.Random.Seed ^ 0x50a4, runtime.Time.NowPrecise + minutes * 60);
+        var runner = new ScriptRunner(runtime, script);
+        var report = new SoakReport { Seed = runtime.Random.Seed, FrameDt = frameDt };
+        var watch = new SceneWatch(runtime);
+        int samplesEvery = Math.Max(1, (int)MathF.Round(1f / frameDt));
+        long nextMinute = 1;
+
+        while (report.Exceptions < MaxExceptions)
+        {
+            bool more;
+            try { more = runner.BeforeFrame(frameDt); }
+            catch (Exception e)
+            {
+                report.NoteException(e, "choosing the next line");
+                break;   // the script cannot go on after its own fault
+            }
+            if (!more) break;
+            try { runtime.Frame(frameDt); }
+            catch (Exception e) { report.NoteException(e, $"frame {runtime.Time.FrameCount}"); }
+            report.Frames++;
+
+            watch.Scan();
+            report.NonFinitePoses += watch.NonFinite;
+            if (watch.NonFinite > 0 && report.FirstNonFinite is null) report.FirstNonFinite = watch.FirstNonFinite;
+            report.LargestObjectCount = Math.Max(report.LargestObjectCount, watch.Objects);
+            if (!report.StartedUp && script.StartedUp)
+            {
+                report.StartedUp = true;
+                report.StartObjectCount = watch.Objects;
+                report.StartVehicle = script.VehicleCount;
+                report.StartOutsideVehicle = watch.Objects - report.StartVehicle - script.PreviewCount;
+                report.StartSequences = runtime.Sequences.Count;
+            }
+            if (report.Frames % samplesEvery == 0)
+                report.PeakManagedBytes = Math.Max(report.PeakManagedBytes, GC.GetTotalMemory(false));
+            if (runtime.Time.NowPrecise >= nextMinute * 60)
+            {
+                progress?.Invoke($"soak: {nextMinute} simulated minute(s), {report.Frames} frames, {watch.Objects} objects, {script.PartsPlaced} parts placed, {clock.Elapsed.TotalSeconds:0} s");
+                nextMinute++;
+            }
+        }
+
+        report.SimulatedMinutes = runtime.Time.NowPrecise / 60;
+        report.EndObjectCount = watch.Objects;
+        report.EndVehicle = script.VehicleCount;
+        report.EndOutsideVehicle = watch.Objects - report.EndVehicle - script.PreviewCount;
+        report.EndPreview = script.PreviewCount;
+        report.EndSequences = runtime.Sequences.Count;
+        report.PeakManagedBytes = Math.Max(report.PeakManagedBytes, GC.GetTotalMemory(false));
+        report.EndManagedBytes = GC.GetTotalMemory(forceFullCollection: true);
+        report.CommandsRun = runner.CommandsRun;
+        report.PartsPlaced = script.PartsPlaced;
+        report.PartsDeleted = script.PartsDeleted;
+        report.ObjectsPlaced = script.ObjectsPlaced;
+        report.ObjectsDeleted = script.ObjectsDeleted;
+        report.ScriptFailure = runner.Failure?.ToString();
+        report.StrayState = script.StrayState;
+        report.UnexplainedChange = script.UnexplainedChange;
+        report.ErrorsLogged = runtime.Log.ErrorCount;
+        report.RecentLines = script.Recent.ToArray();
+        report.RealSeconds = clock.Elapsed.TotalSeconds;
+        report.Judge(minutes);
+        return report;
+    }
+
+    /// <summary>Counts the scene's objects and the ones with a non-finite world pose, without allocating.</summary>
+    private sealed class SceneWatch(Runtime runtime)
+    {
+        public int Objects, NonFinite;
+        public string? FirstNonFinite;
+
+        public void Scan()
+        {
+            Objects = NonFinite = 0;
+            FirstNonFinite = null;
+            var roots = runtime.Objects.Roots;
+            for (int i = 0; i < roots.Count; i++)
+                if (roots[i].Exists) Walk(roots[i].Transform);
+        }
+
+        private void Walk(Transform t)
+        {
+            Objects++;
+            var p = t.Position;
+            var q = t.Rotation;
+            if (!(float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z)
+                  && float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W)))
+            {
+                NonFinite++;
+                FirstNonFinite ??= $"{ObjectPath.Of(t.GameObject)} at frame {runtime.Time.FrameCount}";
+            }
+            var kids = t.Children;
+            for (int i = 0; i < kids.Count; i++) Walk(kids[i]);
+        }
+    }
+}

@@ -1,0 +1,103 @@
+using System.Globalization;
+
+namespace Rigsmith.Game.Automation;
+
+/// <summary>
+/// The figures of a soak and the limits it is held to. A soak passes when:
+/// <list type="bullet">
+/// <item>no exception escaped a frame, no object ever had a non-finite world pose, and no error was logged;</item>
+/// <item>every script line could be carried out, the builder stayed in the states the script drives,
+///   and the soak ran for the simulated time it was given;</item>
+/// <item>no object leaked: at the end the objects outside the vehicle and the builder's preview are
+///   no more than after start-up, the largest count seen is at most the start-up count plus every
+///   object placed plus <see cref="PreviewSlack"/> (the largest preview tree), and the vehicle
+///   holds exactly its start-up objects plus those placed minus those deleted;</item>
+/// <item>at most <see cref="SequenceSlack"/> more timed sequences wait at the end than after start-up;</item>
+/// <item>managed memory never went above <see cref="MemoryLimitBytes"/>.</item>
+/// </list>
+/// "After start-up" is the first frame the builder is in build mode (the tutorial question answered).
+/// </summary>
+public sealed class SoakReport
+{
+    public const int PreviewSlack = 64;
+    public const int SequenceSlack = 16;
+    public const long MemoryLimitBytes = 1L << 30;
+
+    public int Seed;
+    public float FrameDt;
+    public long Frames;
+    public double SimulatedMinutes, RealSeconds;
+    public long CommandsRun;
+    public int Exceptions;
+    public readonly List<string> ExceptionTexts = new();
+    public long NonFinitePoses;
+    public string? FirstNonFinite;
+    public bool StartedUp;
+    public int StartObjectCount, LargestObjectCount, EndObjectCount;
+    public int StartVehicle, EndVehicle, StartOutsideVehicle, EndOutsideVehicle, EndPreview;
+    public int StartSequences, EndSequences;
+    public int PartsPlaced, PartsDeleted, ObjectsPlaced, ObjectsDeleted;
+    public long PeakManagedBytes, EndManagedBytes;
+    public string? ScriptFailure, StrayState, UnexplainedChange;
+    public int ErrorsLogged;
+    public string[] RecentLines = [];
+
+    /// <summary>The limits broken, in words; empty when the soak passed.</summary>
+    public readonly List<string> Broken = new();
+
+    public bool Passed => Broken.Count == 0;
+
+    internal void NoteException(Exception e, string where)
+    {
+        Exceptions++;
+        if (ExceptionTexts.Count < 3) ExceptionTexts.Add($"{where}: {e}");
+    }
+
+    internal void Judge(double minutesAsked)
+    {
+        Broken.Clear();
+        if (Exceptions > 0) Broken.Add($"{Exceptions} exception(s)");
+        if (NonFinitePoses > 0) Broken.Add($"{NonFinitePoses} non-finite pose(s), first {FirstNonFinite}");
+        if (ErrorsLogged > 0) Broken.Add($"{ErrorsLogged} error(s) logged");
+        if (ScriptFailure is not null) Broken.Add($"script failed: {ScriptFailure}");
+        if (StrayState is not null) Broken.Add($"the builder went to the state '{StrayState}'");
+        if (!StartedUp) Broken.Add("the builder never reached build mode");
+        if (SimulatedMinutes < minutesAsked - 1e-6) Broken.Add($"stopped after {SimulatedMinutes:0.00} of {minutesAsked:0.##} simulated minutes");
+        if (!StartedUp) return;
+        if (EndOutsideVehicle > StartOutsideVehicle)
+            Broken.Add($"objects outside the vehicle grew from {StartOutsideVehicle} to {EndOutsideVehicle}");
+        if (LargestObjectCount > StartObjectCount + ObjectsPlaced + PreviewSlack)
+            Broken.Add($"largest object count {LargestObjectCount} is above {StartObjectCount} + {ObjectsPlaced} placed + {PreviewSlack}");
+        if (EndVehicle != StartVehicle + ObjectsPlaced - ObjectsDeleted)
+            Broken.Add($"the vehicle holds {EndVehicle} objects, not {StartVehicle} + {ObjectsPlaced} placed - {ObjectsDeleted} deleted"
+                       + (UnexplainedChange is null ? "" : $" (first: {UnexplainedChange})"));
+        if (EndSequences > StartSequences + SequenceSlack) Broken.Add($"waiting sequences grew from {StartSequences} to {EndSequences}");
+        if (PeakManagedBytes > MemoryLimitBytes) Broken.Add($"peak managed memory {Mib(PeakManagedBytes)} is above {Mib(MemoryLimitBytes)}");
+    }
+
+    /// <summary>The report as lines for a console.</summary>
+    public IEnumerable<string> Lines()
+    {
+        var c = CultureInfo.InvariantCulture;
+        yield return string.Format(c, "soak: {0} frames, {1:0.00} simulated minutes (seed {2}, frame {3:0.######} s), {4:0} s of real time",
+            Frames, SimulatedMinutes, Seed, FrameDt, RealSeconds);
+        yield return $"commands run: {CommandsRun}; parts placed: {PartsPlaced} ({ObjectsPlaced} objects), parts deleted: {PartsDeleted} ({ObjectsDeleted} objects)";
+        yield return $"exceptions: {Exceptions} (limit 0)";
+        foreach (var t in ExceptionTexts) yield return "  " + t.Replace("\n", "\n  ", StringComparison.Ordinal);
+        yield return $"non-finite poses: {NonFinitePoses} (limit 0)";
+        yield return $"errors logged: {ErrorsLogged} (limit 0)";
+        yield return $"objects: {StartObjectCount} after start-up, largest {LargestObjectCount} (limit {StartObjectCount + ObjectsPlaced + PreviewSlack}), {EndObjectCount} at the end";
+        yield return $"vehicle objects: {StartVehicle} after start-up, {EndVehicle} at the end (must be start + placed - deleted = {StartVehicle + ObjectsPlaced - ObjectsDeleted})";
+        yield return $"objects outside the vehicle and the preview: {StartOutsideVehicle} after start-up, {EndOutsideVehicle} at the end (limit {StartOutsideVehicle}); preview at the end: {EndPreview}";
+        yield return $"waiting sequences: {StartSequences} after start-up, {EndSequences} at the end (limit {StartSequences + SequenceSlack})";
+        yield return $"peak managed memory: {Mib(PeakManagedBytes)} (limit {Mib(MemoryLimitBytes)}), {Mib(EndManagedBytes)} at the end after a collection";
+        if (!Passed && RecentLines.Length > 0)
+        {
+            yield return "last script lines:";
+            foreach (var l in RecentLines) yield return "  " + l;
+        }
+        yield return Passed ? "soak passed" : "soak FAILED: " + string.Join("; ", Broken);
+    }
+
+    private static string Mib(long bytes) => (bytes / (1024.0 * 1024)).ToString("0.0", CultureInfo.InvariantCulture) + " MiB";
+}

@@ -1,0 +1,37 @@
+using System.Numerics;
+using Rigsmith.Engine;
+using Rigsmith.Game.Buttons;
+using static Rigsmith.Game.Content.Gui.GuiStyle;
+
+namespace Rigsmith.Game.Content.Gui;
+
+/// <summary>
+/// Template of a custom control button: a round-cornered square anchored at the centre of the
+/// play-controls panel (its anchored position is the button's place, in the panel's own
+/// coordinates), a child "ico" whose text "ico/Text" shows the icon glyph, a sound source and the
+/// <see cref="custom_button"/> component. The icons are the glyphs of the icon window.
+/// </summary>
+public static class CustomButtonTemplate
+{
+    public static readonly Vector2 Size = new(96, 96);
+
+    public static GameObject Create()
+    {
+        var holder = new GameObject("custom_button_templates");
+        var back = Widgets.Panel(holder, "custom_button", Anchor.Center, Vector2.Zero, Size, new Color(0.30f, 0.24f, 0.45f, 0.90f), null, 18);
+        back.BorderWidth = 2;
+        back.BorderColor = WindowBorder;
+        var o = back.GameObject;
+        o.AddComponent(new Button { TargetGraphic = back });
+
+        var ico = Widgets.Panel(o, "ico", Anchor.Stretch, Vector2.Zero, Vector2.Zero, new Color(0, 0, 0, 0));
+        ico.RectTransform!.Stretch(10, 10, 10, 10);
+        ico.RaycastTarget = false;
+        Widgets.FillLabel(ico.GameObject, "", 44, TextLight);
+
+        o.AddComponent<AudioSource>();
+        o.AddComponent(new custom_button { icos = ButtonEditWindows.IconGlyphs.ToArray() });
+        o.Transform.SetParent(null, false);
+        return o;
+    }
+}
