@@ -20,5 +20,7 @@ public static class GameSetup
         runtime.RegisterScene(GameScene, IndustrialScene.Build);
         // Development views of the level alone: "level_preview" and its close-ups.
         LevelPreview.Install(runtime);
+        // Development views of a boat and a plane in play.
+        FlyPreview.Install(runtime);
     }
 }
