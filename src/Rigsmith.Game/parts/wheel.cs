@@ -52,6 +52,11 @@ public sealed class wheel : Behaviour
     /// <summary>Torque of the motor while a driving button is held, newton metres.</summary>
     public const float DriveForce = 100f;
 
+    /// <summary>Torque, newton metres, that a released wheel's hinge holds against its spin: the
+    /// tyre's rolling resistance. Small enough that the wheel still rolls on freely and a push
+    /// or a thruster moves the vehicle, large enough that a released car coasts to a stop.</summary>
+    public const float RollingResistance = 0.6f;
+
     protected override void Awake()
     {
         root_transform = FindWithTag(GameTags.Player)?.Transform;
@@ -93,6 +98,7 @@ public sealed class wheel : Behaviour
         owheel.GameObject.SendMessage(Msg.GetBody);
         owheel.IsKinematic = false;
         owheel.WakeUp();
+        if (mot.Force == 0) mot.Force = RollingResistance;   // not driven yet: it rolls, with resistance
         game = true;
     }
 
@@ -114,9 +120,10 @@ public sealed class wheel : Behaviour
 
     private void Drive(bool pressed, float target)
     {
-        // Released: no torque, so the wheel rolls freely.
+        // Released: only the rolling resistance holds the spin back, so the wheel rolls on freely
+        // and slowly coasts down.
         mot.TargetVelocity = pressed ? target : 0f;
-        mot.Force = pressed ? DriveForce : 0f;
+        mot.Force = pressed ? DriveForce : RollingResistance;
     }
 
     public void Stoprot() => mot.TargetVelocity = 0f;

@@ -53,8 +53,8 @@ public class ThrustAndLiftTests : IDisposable
         rig.Drive(Msg.fire, true);
         rig.Seconds(1);
         var v = rig.RootBody.Velocity;
-        // Drag 1/s on the body: v(1 s) = F/(m·drag)·(1 - e^-1).
-        float expected = force.AirPush / rig.RootBody.Mass / CoreBlock.Drag * (1 - MathF.Exp(-1));
+        // Linear drag k on the body: v(1 s) = F/(m·k)·(1 - e^-k).
+        float expected = force.AirPush / rig.RootBody.Mass / CoreBlock.Drag * (1 - MathF.Exp(-CoreBlock.Drag));
         Assert.Equal(expected, v.Z, 1);
         Assert.True(MathF.Abs(v.X) + MathF.Abs(v.Y) < 0.01f, $"v {v}");
         Assert.True(f.part.IsEmitting);
@@ -71,7 +71,7 @@ public class ThrustAndLiftTests : IDisposable
         rig.Drive(Msg.fire, true);
         rig.Seconds(1);
         // Pushing below the centre of mass it also pitches the body a little, so a little less than straight on.
-        float expected = force.WaterPush / rig.RootBody.Mass / CoreBlock.Drag * (1 - MathF.Exp(-1));
+        float expected = force.WaterPush / rig.RootBody.Mass / CoreBlock.Drag * (1 - MathF.Exp(-CoreBlock.Drag));
         Assert.InRange(rig.RootBody.Velocity.Z, 0.7f * expected, 1.01f * expected);
 
         t.Runtime.Objects.FindWithTag(GameTags.Water)!.Transform.Position = new Vector3(0, -10, 0);

@@ -61,7 +61,7 @@ public class WheelTests : IDisposable
         w.go_back(true);
         Assert.Equal(new JointMotor(backSign * 300, 100), w.mot);
         w.go_back(false);   // the last message decides, although go is still held
-        Assert.Equal(new JointMotor(0, 0), w.mot);
+        Assert.Equal(new JointMotor(0, wheel.RollingResistance), w.mot);   // rolls on, held back only by the tyre
         w.go(true);
         w.Stoprot();         // brakes: target 0, force kept
         Assert.Equal(new JointMotor(0, 100), w.mot);

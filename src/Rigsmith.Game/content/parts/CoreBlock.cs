@@ -18,8 +18,10 @@ public static class CoreBlock
     /// <summary>Own mass of the vehicle body before parts add theirs, kilograms.</summary>
     public const float Mass = 4f;
 
-    /// <summary>Linear drag of the vehicle body, per second: a released car rolls to a stop.</summary>
-    public const float Drag = 1f;
+    /// <summary>Linear drag of the vehicle body, per second: light air resistance, low enough that
+    /// a thruster's push is not eaten up before a plane reaches flying speed. A released car rolls
+    /// to a stop on its wheels' rolling resistance.</summary>
+    public const float Drag = 0.05f;
 
     /// <summary>Distance of the side, top and bottom anchor pairs from the middle, along z.</summary>
     public const float AxleOffset = 0.6f;
