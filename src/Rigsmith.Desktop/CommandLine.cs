@@ -15,6 +15,8 @@ internal sealed class HostOptions
     public int Width = 1280, Height = 720;   // --windowed WxH
     public bool Touch;
     public bool NoMsaa;                      // --no-msaa: smooth edges off (software GL draws much faster)
+    public bool Msaa;                        // --msaa: smooth edges on even on software GL
+    public bool Bench;                       // --bench: uncapped frame rate, measured and logged
     public string? Screenshot;               // absolute path, made so at parse time
     public string? Demo;                     // "ui" or "boxes"
     public string? Script;                   // --script FILE, as given
@@ -43,7 +45,10 @@ internal static class CommandLine
                               give the same state dump
           --lang en|ru        language of the game's texts
           --windowed WxH      window size in pixels (default 1280x720)
-          --no-msaa           no edge smoothing (faster on software GL)
+          --no-msaa           no edge smoothing (the default on software GL)
+          --msaa              edge smoothing even on software GL
+          --bench             run uncapped and print frames per second and time per render phase
+                              (with --frames N: N measured frames, default 600)
           --touch             touch mode: fingers (the mouse acts as one) instead of the mouse
           --screenshot PATH   save the last frame as PNG (use with --frames N)
           --demo ui|boxes     a showcase scene of widgets and lit shapes, or 2,000 boxes for timing
@@ -91,6 +96,8 @@ internal static class CommandLine
                     break;
                 case "--touch": options.Touch = true; break;
                 case "--no-msaa": options.NoMsaa = true; break;
+                case "--msaa": options.Msaa = true; break;
+                case "--bench": options.Bench = true; break;
                 case "--windowed":
                     if (!TryParseSize(Next(), out options.Width, out options.Height)) { error = "--windowed needs a size like 1280x720 (at least 320x200)"; return false; }
                     break;
@@ -121,6 +128,7 @@ internal static class CommandLine
                 default: error = $"unknown option '{a}'"; return false;
             }
         }
+        if (options.Msaa && options.NoMsaa) { error = "--msaa and --no-msaa exclude each other"; return false; }
         if (options.ExitWhenDone && options.Script is null) { error = "--exit-when-done needs --script"; return false; }
         if (options.SoakMinutes is not null && (options.Script is not null || options.Demo is not null)) { error = "--soak runs its own script; leave out --script and --demo"; return false; }
         return true;

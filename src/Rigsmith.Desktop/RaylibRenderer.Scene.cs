@@ -2,69 +2,27 @@ namespace Rigsmith.Desktop;
 
 internal sealed unsafe partial class RaylibRenderer
 {
-    private const int ShadowSize = 2048;           // shadow map pixels
-    private const float ShadowExtent = 60;         // metres covered by the shadow map, side to side
-    private const float ShadowAhead = 14;          // its centre: this far in front of the camera
-    private const float ShadowDepth = 250;         // metres from the light camera to its far plane
-
-    private Shader lit, depth, sky;
-    private Material litMat, depthMat, skyMat;
-    private Mesh dome;
-    private RenderTexture2D shadowMap;
+    private LitProgram litProgram = null!;
+    private Shader depth, sky;
+    private Material depthMat;
     private Texture2D puff;
-    private int locUvScale, locUvOffset, locLit, locLightVP, locShadows, locViewPos, locLightDir, locLightColor, locAmbient, locFogColor, locFogDensity, locTexel;
-    private int locDepthLightVP;
+    private int locSkyZenith, locSkyHorizon, locSkyTint, locSkyRight, locSkyUp, locSkyFwd;
     private Camera3D view;
-
-    private sealed class Batch
-    {
-        public E.Mesh Mesh = null!;
-        public E.Texture? Picture;
-        public Vector2 Offset, Scale;
-        public bool Lit, Casts;
-        public Matrix4x4[] Items = new Matrix4x4[16];
-        public int Count;
-
-        public void Add(in Matrix4x4 m)
-        {
-            if (Count == Items.Length) Array.Resize(ref Items, Count * 2);
-            Items[Count++] = m;
-        }
-    }
-
-    private readonly record struct BatchKey(int Mesh, int Picture, Vector2 Offset, Vector2 Scale, bool Lit, bool Casts);
-
-    private readonly Dictionary<BatchKey, Batch> batches = new();
-    private readonly List<Batch> activeBatches = new();
-    private readonly List<(float dist, E.MeshRenderer r, Matrix4x4 world)> transparent = new();
+    private readonly Matrix4x4[] one = new Matrix4x4[1];
 
     private void InitScene()
     {
-        lit = LoadShaderFromMemory(Shaders.LitVs, Shaders.LitFs);
+        litProgram = new LitProgram();
         depth = LoadShaderFromMemory(Shaders.DepthVs, Shaders.DepthFs);
         sky = LoadShaderFromMemory(Shaders.SkyVs, Shaders.SkyFs);
-        if (!IsShaderValid(lit) || !IsShaderValid(depth) || !IsShaderValid(sky))
+        if (!IsShaderValid(depth) || !IsShaderValid(sky))
             throw new InvalidOperationException("the renderer's shaders did not compile (see the raylib log)");
-        // DrawMeshInstanced feeds the instance matrices to the attribute named by the model-matrix slot.
-        lit.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocationAttrib(lit, "instanceTransform");
         depth.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocationAttrib(depth, "instanceTransform");
-        lit.Locs[(int)ShaderLocationIndex.MapMetalness] = GetShaderLocation(lit, "shadowMap");
-        (locUvScale, locUvOffset, locLit, locLightVP, locShadows) = (Loc(lit, "uvScale"), Loc(lit, "uvOffset"), Loc(lit, "lit"), Loc(lit, "lightVP"), Loc(lit, "shadows"));
-        (locViewPos, locLightDir, locLightColor, locAmbient) = (Loc(lit, "viewPos"), Loc(lit, "lightDir"), Loc(lit, "lightColor"), Loc(lit, "ambient"));
-        (locFogColor, locFogDensity, locTexel) = (Loc(lit, "fogColor"), Loc(lit, "fogDensity"), Loc(lit, "shadowTexel"));
-        locDepthLightVP = Loc(depth, "lightVP");
-        SetShaderValue(lit, locTexel, 1f / ShadowSize, ShaderUniformDataType.Float);
-
-        litMat = LoadMaterialDefault();
-        litMat.Shader = lit;
+        (locSkyZenith, locSkyHorizon, locSkyTint) = (Loc(sky, "zenith"), Loc(sky, "horizon"), Loc(sky, "tint"));
+        (locSkyRight, locSkyUp, locSkyFwd) = (Loc(sky, "camRight"), Loc(sky, "camUp"), Loc(sky, "camFwd"));
         depthMat = LoadMaterialDefault();
         depthMat.Shader = depth;
-        skyMat = LoadMaterialDefault();
-        skyMat.Shader = sky;
-        dome = GenMeshSphere(1, 16, 24);
-        shadowMap = LoadRenderTexture(ShadowSize, ShadowSize);
-        SetTextureFilter(shadowMap.Texture, TextureFilter.Point);
-        SetTextureWrap(shadowMap.Texture, TextureWrap.Clamp);
+        InitShadowMap();
         puff = MakePuff();
     }
 
@@ -84,74 +42,6 @@ internal sealed unsafe partial class RaylibRenderer
         return t;
     }
 
-    // ---- gathering -----------------------------------------------------------------------------
-
-    private void Gather(E.Runtime runtime, E.Camera? cam)
-    {
-        foreach (var b in activeBatches) b.Count = 0;
-        activeBatches.Clear();
-        transparent.Clear();
-        if (cam is null) return;
-        var eye = runtime.Physics.RenderMatrix(cam.Transform).Translation;
-        foreach (var r in runtime.Rendering.MeshRenderers)
-        {
-            if (r.Mesh is null || !r.IsVisible) continue;
-            var mat = r.Material;
-            var world = runtime.Physics.RenderMatrix(r.Transform);
-            if (mat.IsTransparent)
-            {
-                transparent.Add((Vector3.DistanceSquared(world.Translation, eye), r, world));
-                continue;
-            }
-            var key = new BatchKey(r.Mesh.Id, mat.MainTexture?.Id ?? 0, mat.TextureOffset, mat.TextureScale, mat.Lit, r.CastShadows);
-            if (!batches.TryGetValue(key, out var batch))
-                batches[key] = batch = new Batch { Mesh = r.Mesh, Picture = mat.MainTexture, Offset = mat.TextureOffset, Scale = mat.TextureScale, Lit = mat.Lit, Casts = r.CastShadows };
-            if (batch.Count == 0) activeBatches.Add(batch);
-            batch.Picture = mat.MainTexture;
-            batch.Add(GpuMath.Instance(world, mat.Color));
-        }
-        // Batches of meshes that no longer exist would keep them alive: drop the empty ones now and then.
-        if (batches.Count > 4 * activeBatches.Count + 64)
-            foreach (var (k, b) in batches.ToArray()) if (b.Count == 0) batches.Remove(k);
-        transparent.Sort((a, b) => b.dist.CompareTo(a.dist));
-    }
-
-    // ---- shadow pass -----------------------------------------------------------------------------
-
-    private void ShadowPass(E.Runtime runtime, E.Camera cam)
-    {
-        var settings = runtime.Rendering.Settings;
-        var cm = runtime.Physics.RenderMatrix(cam.Transform);
-        var fwd = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitZ, cm));
-        var focus = GpuMath.Mirrored(cm.Translation + fwd * ShadowAhead);
-        var dir = Vector3.Normalize(GpuMath.Mirrored(settings.LightDirection));
-        var up = MathF.Abs(dir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
-        var lightCam = new Camera3D(focus - dir * 120, focus, up, ShadowExtent, CameraProjection.Orthographic);
-
-        BeginTextureMode(shadowMap);
-        ClearBackground(RlColor.White);
-        BeginMode3D(lightCam);
-        // A depth range of 250 m instead of raylib's 1000 m keeps the depth steps fine.
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.LoadIdentity();
-        Rlgl.Ortho(-ShadowExtent / 2, ShadowExtent / 2, -ShadowExtent / 2, ShadowExtent / 2, 1, ShadowDepth);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        var lightVP = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
-        SetShaderValueMatrix(lit, locLightVP, lightVP);
-        foreach (var b in activeBatches)
-            if (b.Casts) Instanced(b.Mesh, depthMat, b.Items, b.Count);
-        foreach (var (_, r, world) in transparent)
-            if (r.CastShadows && r.Material.Color.A > 0.5f) Instanced(r.Mesh!, depthMat, [GpuMath.Instance(world, r.Material.Color)], 1);
-        EndMode3D();
-        EndTextureMode();
-    }
-
-    private void Instanced(E.Mesh mesh, Material mat, Matrix4x4[] items, int count)
-    {
-        DrawMeshInstanced(gpu.Get(mesh), mat, items, count);
-        DrawCalls++;
-    }
-
     // ---- main pass ------------------------------------------------------------------------------
 
     private void DrawScene(E.Runtime runtime, E.Camera cam)
@@ -163,11 +53,25 @@ internal sealed unsafe partial class RaylibRenderer
         var camUp = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitY, cm));
         view = new Camera3D(GpuMath.Mirrored(pos), GpuMath.Mirrored(pos + fwd), GpuMath.Mirrored(camUp), cam.FieldOfView, CameraProjection.Perspective);
 
+        // raylib's default near plane (0.01 m) leaves too little depth precision for a 300 m yard:
+        // distant flat surfaces would flicker into each other.
+        Rlgl.SetClipPlanes(cam.NearClip, cam.FarClip);
         BeginMode3D(view);
-        DrawSky(settings);
-        SetLighting(settings, view.Position, settings.Shadows);
-        litMat.Maps[(int)MaterialMapIndex.Metalness].Texture = shadowMap.Texture;
-        foreach (var b in activeBatches) DrawBatch(b.Mesh, b.Picture, b.Offset, b.Scale, b.Lit, b.Items, b.Count);
+        var frustum = Frustum.Perspective(view, (float)GetRenderWidth() / Math.Max(1, GetRenderHeight()));
+        SetLighting(settings, view, settings.Shadows, withFog: true);
+        // Small things first: the big ground planes drawn last are then hidden behind them
+        // where they overlap, and software GL skips those pixels at the depth test.
+        drawOrder.Clear();
+        drawOrder.AddRange(activeBatches);
+        drawOrder.Sort(static (a, b) => a.MaxRadius.CompareTo(b.MaxRadius));
+        foreach (var b in drawOrder)
+        {
+            int n = b.SelectNearFirst(frustum, view.Position);
+            if (n > 0) DrawBatch(b.Mesh, b.Picture, b.Offset, b.Scale, b.Lit, b.Visible, n);
+        }
+        Profile.Mark("opaque");
+        DrawSky(settings, cm);
+        Profile.Mark("sky");
         DrawLines(runtime);
         if (transparent.Count > 0)
         {
@@ -177,44 +81,50 @@ internal sealed unsafe partial class RaylibRenderer
             foreach (var (_, r, world) in transparent)
             {
                 var m = r.Material;
-                DrawBatch(r.Mesh!, m.MainTexture, m.TextureOffset, m.TextureScale, m.Lit, [GpuMath.Instance(world, m.Color)], 1);
+                one[0] = GpuMath.Instance(world, m.Color);
+                DrawBatch(r.Mesh!, m.MainTexture, m.TextureOffset, m.TextureScale, m.Lit, one, 1);
             }
             Rlgl.EnableBackfaceCulling();
             Rlgl.EnableDepthMask();
         }
         DrawParticles(runtime);
         EndMode3D();
-        litMat.Maps[(int)MaterialMapIndex.Metalness].Texture = default;
+        Profile.Mark("lines+transparent+particles");
     }
 
-    private void SetLighting(E.RenderSettings s, Vector3 gpuEye, bool shadows)
-    {
-        SetShaderValue(lit, locViewPos, gpuEye, ShaderUniformDataType.Vec3);
-        SetShaderValue(lit, locLightDir, Vector3.Normalize(GpuMath.Mirrored(s.LightDirection)), ShaderUniformDataType.Vec3);
-        SetShaderValue(lit, locLightColor, GpuMath.Rgb(s.LightColor), ShaderUniformDataType.Vec3);
-        SetShaderValue(lit, locAmbient, GpuMath.Rgb(s.AmbientColor), ShaderUniformDataType.Vec3);
-        SetShaderValue(lit, locFogColor, GpuMath.Rgb(s.FogColor), ShaderUniformDataType.Vec3);
-        SetShaderValue(lit, locFogDensity, s.Fog ? s.FogDensity : 0f, ShaderUniformDataType.Float);
-        SetShaderValue(lit, locShadows, shadows ? 1 : 0, ShaderUniformDataType.Int);
-    }
+    private void SetLighting(E.RenderSettings s, in Camera3D eye, bool shadows, bool withFog)
+        => litProgram.SetLighting(s, eye.Position, eye.Target, shadows, withFog, shadowDepth);
 
     private void DrawBatch(E.Mesh mesh, E.Texture? picture, Vector2 offset, Vector2 scale, bool isLit, Matrix4x4[] items, int count)
     {
-        litMat.Maps[(int)MaterialMapIndex.Albedo].Texture = gpu.Get(picture);
-        SetShaderValue(lit, locUvScale, scale, ShaderUniformDataType.Vec2);
-        SetShaderValue(lit, locUvOffset, offset, ShaderUniformDataType.Vec2);
-        SetShaderValue(lit, locLit, isLit ? 1 : 0, ShaderUniformDataType.Int);
-        Instanced(mesh, litMat, items, count);
+        litProgram.SetSurface(gpu.Get(picture), offset, scale, isLit);
+        Instanced(mesh, litProgram.Material, items, count);
     }
 
-    private void DrawSky(E.RenderSettings s)
+    private void DrawSky(E.RenderSettings s, in Matrix4x4 cam)
     {
-        SetShaderValue(sky, Loc(sky, "zenith"), GpuMath.Rgb(s.SkyZenith), ShaderUniformDataType.Vec3);
-        SetShaderValue(sky, Loc(sky, "horizon"), GpuMath.Rgb(s.SkyHorizon), ShaderUniformDataType.Vec3);
-        SetShaderValue(sky, Loc(sky, "tint"), GpuMath.Rgb(s.SkyTint), ShaderUniformDataType.Vec3);
+        float tanY = MathF.Tan(view.FovY * E.VectorMath.Deg2Rad / 2), aspect = (float)GetRenderWidth() / Math.Max(1, GetRenderHeight());
+        // Camera axes in GPU space; the engine's camera looks along +z, whose mirror is -z.
+        var fwd = Vector3.Normalize(view.Target - view.Position);
+        var up = GpuMath.Mirrored(Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitY, cam)));
+        var right = Vector3.Normalize(Vector3.Cross(fwd, up));
+        up = Vector3.Cross(right, fwd);
+        SetShaderValue(sky, locSkyZenith, GpuMath.Rgb(s.SkyZenith), ShaderUniformDataType.Vec3);
+        SetShaderValue(sky, locSkyHorizon, GpuMath.Rgb(s.SkyHorizon), ShaderUniformDataType.Vec3);
+        SetShaderValue(sky, locSkyTint, GpuMath.Rgb(s.SkyTint), ShaderUniformDataType.Vec3);
+        SetShaderValue(sky, locSkyRight, right * (tanY * aspect), ShaderUniformDataType.Vec3);
+        SetShaderValue(sky, locSkyUp, up * tanY, ShaderUniformDataType.Vec3);
+        SetShaderValue(sky, locSkyFwd, fwd, ShaderUniformDataType.Vec3);
+        Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        DrawMesh(dome, skyMat, Matrix4x4.Transpose(Matrix4x4.CreateScale(500) * Matrix4x4.CreateTranslation(view.Position)));
+        BeginShaderMode(sky);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Vertex3f(-1, -1, 0);
+        Rlgl.Vertex3f(3, -1, 0);
+        Rlgl.Vertex3f(-1, 3, 0);
+        Rlgl.End();
+        EndShaderMode();
         DrawCalls++;
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -296,8 +206,7 @@ internal sealed unsafe partial class RaylibRenderer
             ClearBackground(GpuMath.ToRl(req.Background));
             BeginMode3D(cam);
             var s = runtime.Rendering.Settings;
-            SetLighting(s, cam.Position, shadows: false);
-            SetShaderValue(lit, locFogDensity, 0f, ShaderUniformDataType.Float);
+            SetLighting(s, cam, shadows: false, withFog: false);
             foreach (var r in parts)
                 DrawBatch(r.Mesh!, r.Material.MainTexture, r.Material.TextureOffset, r.Material.TextureScale, r.Material.Lit,
                     [GpuMath.Instance(r.Transform.LocalToWorld, r.Material.Color with { A = 1 })], 1);
@@ -320,10 +229,9 @@ internal sealed unsafe partial class RaylibRenderer
 
     private void DisposeScene()
     {
-        UnloadRenderTexture(shadowMap);
-        UnloadMesh(dome);
+        DisposeShadowMap();
         UnloadTexture(puff);
-        UnloadShader(lit);
+        litProgram.Dispose();
         UnloadShader(depth);
         UnloadShader(sky);
     }

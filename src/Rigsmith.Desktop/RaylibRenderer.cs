@@ -26,24 +26,38 @@ internal sealed unsafe partial class RaylibRenderer : E.IRenderBackend, IDisposa
     /// <summary>Draw calls of the last frame (mesh batches, sky, shadow pass; UI shapes not counted).</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Mesh instances drawn in the last frame, both passes.</summary>
+    public int Instances { get; private set; }
+
+    /// <summary>Per-phase timing for the measured run (off unless turned on).</summary>
+    public RenderProfile Profile { get; } = new();
+
     /// <summary>Set before a frame to save that frame as PNG when it is presented.</summary>
     public string? ScreenshotPath { get; set; }
 
     public void Draw(E.Runtime runtime)
     {
+        Profile.Begin();
         gpu.Sweep();
         DrawCalls = 0;
+        Instances = 0;
         RenderPreviews(runtime);
         var cam = runtime.Rendering.MainCamera;
         var settings = runtime.Rendering.Settings;
         Gather(runtime, cam);
+        Profile.Mark("gather");
         if (cam is not null && settings.Shadows) ShadowPass(runtime, cam);
+        Profile.Mark("shadow");
 
         BeginDrawing();
         inFrame = true;
         ClearBackground(GpuMath.ToRl(settings.SkyHorizon * settings.SkyTint));
+        Profile.Mark("clear");
         if (cam is not null) DrawScene(runtime, cam);
-        DrawUi(runtime.Ui.BuildDrawList());
+        var ui = runtime.Ui.BuildDrawList();
+        Profile.Mark("ui-list");
+        DrawUi(ui);
+        Profile.Mark("ui");
         runtime.Rendering.DrawCalls = DrawCalls;
     }
 
@@ -79,6 +93,8 @@ internal sealed unsafe partial class RaylibRenderer : E.IRenderBackend, IDisposa
         }
         EndDrawing();
         inFrame = false;
+        Profile.Mark("present");
+        Profile.EndFrame();
     }
 
     public float MeasureText(ReadOnlySpan<char> text, float fontSize)

@@ -2,80 +2,93 @@ namespace Rigsmith.Desktop;
 
 /// <summary>GLSL of the renderer. Every mesh is drawn instanced; the instance matrix carries the
 /// instance colour in its bottom row (see <see cref="GpuMath.Instance"/>).</summary>
+/// <remarks>
+/// The instance matrix sits at the same fixed attribute slots (10-13, above raylib's own) in every
+/// shader: a mesh keeps one vertex array for all shaders, and raylib leaves the per-instance step
+/// set on those slots after an instanced draw, so a shader whose matrix landed on the slots of
+/// the texture coordinates or normals would break them for the next one.
+/// </remarks>
 internal static class Shaders
 {
-    private const string InstanceVs = """
+    // Diffuse light and view depth are worked out per vertex (flat faces and a directional light
+    // lose nothing by it), so few values are interpolated per pixel: software GL pays for each
+    // one on every triangle and every pixel.
+    public const string LitVs = """
         #version 330
         in vec3 vertexPosition; in vec2 vertexTexCoord; in vec3 vertexNormal;
-        in mat4 instanceTransform;
+        layout(location = 10) in mat4 instanceTransform;
         uniform mat4 mvp; uniform vec2 uvScale, uvOffset; uniform mat4 lightVP;
-        out vec3 vWorld; out vec3 vNormal; out vec2 vUV; out vec4 vColor; out vec4 vLight;
+        uniform vec3 lightDir, viewPos, viewDir;
+        out vec2 vUV; out vec4 vColor; out vec3 vLight; out vec2 vShade;
         void main() {
             mat4 m = instanceTransform;
             vColor = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
             m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
             vec4 w = m * vec4(vertexPosition, 1.0);
-            vWorld = w.xyz;
-            vNormal = mat3(m) * vertexNormal;
+            vec3 n = normalize(mat3(m) * vertexNormal);
+            vShade = vec2(dot(n, -lightDir), dot(w.xyz - viewPos, viewDir));   // light on the face, depth from the eye
             vUV = vertexTexCoord * uvScale + uvOffset;
-            vLight = lightVP * w;
+            vLight = (lightVP * w).xyz * 0.5 + 0.5;   // orthographic: no divide
             gl_Position = mvp * w;
         }
         """;
 
-    public const string LitVs = InstanceVs;
-
+    // One filtered depth-compare lookup (2x2 samples) for the shadow, and fog only when it is on.
     public const string LitFs = """
         #version 330
-        in vec3 vWorld; in vec3 vNormal; in vec2 vUV; in vec4 vColor; in vec4 vLight;
-        uniform sampler2D texture0; uniform sampler2D shadowMap;
-        uniform vec3 lightDir, lightColor, ambient, viewPos, fogColor;
-        uniform float fogDensity, shadowTexel; uniform int lit, shadows;
+        in vec2 vUV; in vec4 vColor; in vec3 vLight; in vec2 vShade;
+        uniform sampler2D texture0; uniform sampler2DShadow shadowMap;
+        uniform vec3 lightColor, ambient, fogColor;
+        uniform float fogDensity; uniform int lit, shadows;
         out vec4 finalColor;
-        float unpack(vec4 c) { return dot(c.rgb, vec3(1.0, 1.0 / 255.0, 1.0 / 65025.0)); }
-        float sunlight(vec3 n) {
-            vec3 p = vLight.xyz / vLight.w * 0.5 + 0.5;
-            if (p.x < 0.0 || p.x > 1.0 || p.y < 0.0 || p.y > 1.0 || p.z > 1.0) return 1.0;
-            float bias = max(0.0008 * (1.0 - dot(n, -lightDir)), 0.00015);   // depth units of 250 m
-            float s = 0.0;
-            for (int x = -1; x <= 1; x++)
-                for (int y = -1; y <= 1; y++)
-                    s += (p.z - bias > unpack(texture(shadowMap, p.xy + vec2(x, y) * shadowTexel))) ? 0.0 : 1.0;
-            return s / 9.0;
-        }
         void main() {
             vec4 base = texture(texture0, vUV) * vColor;
             vec3 rgb = base.rgb;
             if (lit == 1) {
-                vec3 n = normalize(vNormal);
-                if (!gl_FrontFacing) n = -n;
-                float diff = max(dot(n, -lightDir), 0.0);
-                float sun = (shadows == 1 && diff > 0.0) ? sunlight(n) : 1.0;
-                rgb = base.rgb * (ambient + lightColor * diff * sun);
+                float ndl = gl_FrontFacing ? vShade.x : -vShade.x;
+                float sun = 1.0;
+                if (shadows == 1) {
+                    float bias = max(0.0008 * (1.0 - ndl), 0.00015);   // depth units of 250 m
+                    sun = texture(shadowMap, vec3(vLight.xy, vLight.z - bias));
+                    vec3 off = abs(vLight - 0.5);
+                    if (max(max(off.x, off.y), off.z) > 0.5) sun = 1.0;   // outside the map: lit
+                }
+                rgb *= ambient + lightColor * (max(ndl, 0.0) * sun);
             }
-            float fog = clamp(exp(-fogDensity * length(viewPos - vWorld)), 0.0, 1.0);
-            finalColor = vec4(mix(fogColor, rgb, fog), base.a);
+            if (fogDensity > 0.0) rgb = mix(fogColor, rgb, clamp(exp(-fogDensity * vShade.y), 0.0, 1.0));
+            finalColor = vec4(rgb, base.a);
         }
         """;
 
-    public const string DepthVs = InstanceVs;
-
-    // Depth packed into RGB: an RGBA8 target works on every GL 3.3 driver.
-    public const string DepthFs = """
+    // The shadow pass writes depth only.
+    public const string DepthVs = """
         #version 330
-        out vec4 finalColor;
+        in vec3 vertexPosition; layout(location = 10) in mat4 instanceTransform; uniform mat4 mvp;
         void main() {
-            vec3 e = fract(vec3(1.0, 255.0, 65025.0) * gl_FragCoord.z);
-            e -= e.yzz * vec3(1.0 / 255.0, 1.0 / 255.0, 0.0);
-            finalColor = vec4(e, 1.0);
+            mat4 m = instanceTransform;
+            m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
+            gl_Position = mvp * (m * vec4(vertexPosition, 1.0));
         }
         """;
 
-    public const string SkyVs = "#version 330\nin vec3 vertexPosition; uniform mat4 mvp; out vec3 vDir;\n" +
-        "void main() { vDir = vertexPosition; gl_Position = mvp * vec4(vertexPosition, 1.0); }";
+    public const string DepthFs = "#version 330\nvoid main() { }";
 
-    public const string SkyFs = "#version 330\nin vec3 vDir; uniform vec3 zenith, horizon, tint; out vec4 finalColor;\n" +
-        "void main() { float t = pow(clamp(normalize(vDir).y, 0.0, 1.0), 0.5); finalColor = vec4(mix(horizon, zenith, t) * tint, 1.0); }";
+    // A triangle covering the screen at the far plane, drawn after the opaque meshes so that only
+    // pixels nothing else covered run the gradient. The corners carry the view direction.
+    public const string SkyVs = """
+        #version 330
+        in vec3 vertexPosition; uniform vec3 camRight, camUp, camFwd; out vec3 vDir;
+        void main() {
+            vDir = camFwd + vertexPosition.x * camRight + vertexPosition.y * camUp;
+            gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
+        }
+        """;
+
+    public const string SkyFs = """
+        #version 330
+        in vec3 vDir; uniform vec3 zenith, horizon, tint; out vec4 finalColor;
+        void main() { float t = sqrt(clamp(normalize(vDir).y, 0.0, 1.0)); finalColor = vec4(mix(horizon, zenith, t) * tint, 1.0); }
+        """;
 }
 
 internal static class GpuMath
@@ -94,6 +107,18 @@ internal static class GpuMath
         var m = engineWorld * Mirror;
         m.M14 = c.R; m.M24 = c.G; m.M34 = c.B; m.M44 = c.A;
         return Matrix4x4.Transpose(m);
+    }
+
+    /// <summary>A sphere (GPU space; radius in W) around a mesh drawn with <paramref name="engineWorld"/>.</summary>
+    public static Vector4 BoundingSphere(E.Mesh mesh, in Matrix4x4 engineWorld)
+    {
+        var centre = Vector3.Transform((mesh.BoundsMin + mesh.BoundsMax) * 0.5f, engineWorld);
+        var m = engineWorld;
+        float scale = MathF.Sqrt(MathF.Max(MathF.Max(
+            m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13,
+            m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23),
+            m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33));
+        return new Vector4(centre.X, centre.Y, -centre.Z, (mesh.BoundsMax - mesh.BoundsMin).Length() * 0.5f * scale);
     }
 
     public static RlColor ToRl(E.Color c) => new(E.Color.ToByte(c.R), E.Color.ToByte(c.G), E.Color.ToByte(c.B), E.Color.ToByte(c.A));

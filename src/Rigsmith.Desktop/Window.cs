@@ -9,11 +9,13 @@ internal static class Window
     {
         var log = runtime.Log;
         SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | (o.NoMsaa ? 0 : ConfigFlags.Msaa4xHint));
+        bool msaa = o.Msaa || (!o.NoMsaa && !SoftwareGl(log));
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | (msaa ? ConfigFlags.Msaa4xHint : 0));
         OpenWindow(o.Width, o.Height, runtime.DataFolder);
         SetWindowMinSize(640, 360);
         SetExitKey(KeyboardKey.Null);   // Escape belongs to the game
-        SetTargetFPS(60);
+        SetTargetFPS(o.Bench ? 0 : 60);
+        string gpuName = Gl.GetString(Gl.Renderer);
 
         var renderer = new RaylibRenderer(log);
         var audio = new RaylibAudio(log);
@@ -25,7 +27,8 @@ internal static class Window
         runtime.Audio.Backend = audio;
         runtime.System.UrlOpener = OpenInBrowser;
 
-        long frames = o.Frames < 0 ? long.MaxValue : o.Frames;
+        var bench = o.Bench ? new Bench(o.Frames < 0 ? 600 : o.Frames, renderer) : null;
+        long frames = bench?.TotalFrames ?? (o.Frames < 0 ? long.MaxValue : o.Frames);
         var fps = new FpsMeter();
         try
         {
@@ -35,8 +38,15 @@ internal static class Window
                 float dt = fixedStep ? o.FrameDt : MathF.Min(GetFrameTime(), 0.1f);
                 if (runner is not null && !runner.BeforeFrame(dt) && o.ExitWhenDone) break;
                 if (f == frames - 1 && o.Screenshot is not null) renderer.ScreenshotPath = o.Screenshot;
+                bench?.BeforeFrame(f);
                 runtime.Frame(dt);
-                fps.Tick(renderer.DrawCalls, log);
+                if (bench is null) fps.Tick(renderer.DrawCalls, log);
+            }
+            if (bench is not null)
+            {
+                var report = bench.Report(runtime, gpuName, msaa);
+                Console.WriteLine(report);   // the measured run's result, whatever the console log level
+                log.Info(report);
             }
             log.Info($"window closed after {runtime.Time.FrameCount} frames; {fps.Summary}");
         }
@@ -49,6 +59,22 @@ internal static class Window
             CloseWindow();
         }
         return 0;
+    }
+
+    /// <summary>
+    /// Asks a small hidden window which GL renderer the display gives. Edge smoothing multiplies the
+    /// pixel work of a CPU rasteriser (a 4x target costs frame time even with smoothing switched
+    /// off later), so on software GL the real window is made without it.
+    /// </summary>
+    private static bool SoftwareGl(E.Log log)
+    {
+        SetConfigFlags(ConfigFlags.HiddenWindow);
+        InitWindow(64, 64, "Rigsmith");
+        string name = Gl.GetString(Gl.Renderer);
+        CloseWindow();
+        bool software = Gl.IsSoftware(name);
+        if (software) log.Info($"software GL ({name}): edge smoothing off (--msaa turns it on)");
+        return software;
     }
 
     // HACK: raylib writes "screenshot000.png" into the folder that was current when the window
@@ -80,6 +106,48 @@ internal static class Window
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
             Console.Error.WriteLine($"rigsmith: cannot open {url}: {e.Message}");
+        }
+    }
+
+    /// <summary>
+    /// The measured run of --bench: warm-up frames, then the measured frames with no frame cap, then
+    /// a shorter profiled stretch that times each render phase (it waits for the GPU after each).
+    /// </summary>
+    private sealed class Bench(long measured, RaylibRenderer renderer)
+    {
+        private const int Warmup = 120;
+        private readonly long profiled = Math.Max(30, measured / 4);
+        private readonly Stopwatch clock = new();
+        private double seconds, worst, cpuSeconds;
+        private TimeSpan cpuStart;
+        private long last;
+
+        public long TotalFrames => Warmup + measured + profiled;
+
+        public void BeforeFrame(long f)
+        {
+            long now = Stopwatch.GetTimestamp();
+            if (f == Warmup) { clock.Start(); cpuStart = Process.GetCurrentProcess().TotalProcessorTime; }
+            else if (f > Warmup && f <= Warmup + measured)
+                worst = Math.Max(worst, (now - last) / (double)Stopwatch.Frequency);
+            if (f == Warmup + measured)
+            {
+                clock.Stop();
+                seconds = clock.Elapsed.TotalSeconds;
+                cpuSeconds = (Process.GetCurrentProcess().TotalProcessorTime - cpuStart).TotalSeconds;
+                renderer.Profile.On = true;
+            }
+            last = now;
+        }
+
+        public string Report(E.Runtime runtime, string gpuName, bool msaa)
+        {
+            var size = $"{GetScreenWidth()}x{GetScreenHeight()}";
+            return $"bench: scene '{runtime.SceneName}' at {size} on {gpuName}, MSAA {(msaa ? "4x" : "off")}: " +
+                $"{measured / Math.Max(seconds, 1e-9):0.0} frames per second ({seconds * 1000 / measured:0.00} ms a frame, worst {worst * 1000:0.0} ms) " +
+                $"over {measured} frames, {renderer.DrawCalls} draw calls per frame, {renderer.Instances} instances drawn, " +
+                $"{cpuSeconds * 1000 / measured:0.0} ms of CPU a frame on all threads (software GL draws on the CPU)\n" +
+                $"bench: time per frame with the GPU waited for after each phase: {renderer.Profile.Summary()}";
         }
     }
 

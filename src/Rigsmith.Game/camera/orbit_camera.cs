@@ -154,7 +154,8 @@ public sealed class orbit_camera : Behaviour
             if (can_down) angle.X += input.GetAxis("Mouse Y") * speed_rot;
             angle.Y += input.GetAxis("Mouse X") * speed_rot;
         }
-        dist.Z -= input.MouseScroll;
+        // The wheel over a scrolling list scrolls the list; only the wheel over the 3D view zooms.
+        if (!Runtime.Ui.IsOverWidget(input.MousePosition)) dist.Z -= input.MouseScroll;
     }
 
     // While the view heads for a floor-like surface less than 3 m ahead, lift it a degree a frame

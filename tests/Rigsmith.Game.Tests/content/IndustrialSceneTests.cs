@@ -75,6 +75,30 @@ public class IndustrialSceneTests : IDisposable
     }
 
     [Fact]
+    public void The_wheel_scrolls_the_palette_under_the_pointer_and_zooms_only_over_the_view()
+    {
+        ClickUi("help_q/no");
+        var rig = t.Runtime.Objects.FindWithTag(GameTags.OrbitCam)!.GetComponent<orbit_camera>()!;
+        var content = t.Runtime.Objects.FindWithTag(GameTags.GUI)!.Transform.Find("constructor/elements/buttons")!.GameObject.GetComponent<RectTransform>()!;
+        t.Runtime.Ui.UpdateLayout();
+        var palette = t.Runtime.Objects.FindWithTag(GameTags.GUI)!.Transform.Find("constructor/elements")!.GameObject.GetComponent<RectTransform>()!;
+        float zoom = rig.dist.Z, listY = content.AnchoredPosition.Y;
+
+        input.MousePosition = palette.ScreenRect.Center;
+        t.Frames();
+        input.Scroll(-2);
+        t.Frames(2);
+        Assert.Equal(zoom, rig.dist.Z);
+        Assert.NotEqual(listY, content.AnchoredPosition.Y);
+
+        input.MousePosition = new Vector2(700, 300);
+        t.Frames();
+        input.Scroll(-2);
+        t.Frames(2);
+        Assert.True(rig.dist.Z > zoom);
+    }
+
+    [Fact]
     public void A_preview_inside_a_placed_part_is_refused()
     {
         ClickUi("help_q/no");
