@@ -10,7 +10,9 @@ internal static class SoakHost
     public static int Run(HostOptions o, double minutes)
     {
         bool scratch = o.DataDir is null;
-        var dataDir = scratch ? Path.Combine(Path.GetTempPath(), "rigsmith-soak-" + Guid.NewGuid().ToString("N")) : Path.GetFullPath(o.DataDir!);
+        // A scratch data folder sits alone in a folder of its own, so that a write climbing out of it is seen too.
+        var scratchDir = Path.Combine(Path.GetTempPath(), "rigsmith-soak-" + Guid.NewGuid().ToString("N"));
+        var dataDir = scratch ? Path.Combine(scratchDir, "data") : Path.GetFullPath(o.DataDir!);
         SoakReport report;
         using (var runtime = new Runtime(new RuntimeOptions
         {
@@ -21,13 +23,13 @@ internal static class SoakHost
         }))
         {
             GameSetup.Install(runtime);
-            report = Soak.Run(runtime, minutes, o.FrameDt, line => Console.Error.WriteLine(line));
+            report = Soak.Run(runtime, minutes, o.FrameDt, line => Console.Error.WriteLine(line), scratch ? scratchDir : dataDir);
         }
         foreach (var line in report.Lines()) Console.WriteLine(line);
         if (!report.Passed) Console.WriteLine($"log and data kept in {dataDir}");
         else if (scratch)
         {
-            try { Directory.Delete(dataDir, recursive: true); }
+            try { Directory.Delete(scratchDir, recursive: true); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         }
         return report.Passed ? 0 : 1;

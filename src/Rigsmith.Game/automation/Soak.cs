@@ -19,8 +19,10 @@ public static class Soak
     /// Loads the game scene into <paramref name="runtime"/> (which has the game installed) and
     /// runs the soak for <paramref name="minutes"/> simulated minutes in frames of
     /// <paramref name="frameDt"/> seconds. <paramref name="progress"/> hears one line a simulated minute.
+    /// Files the game writes are looked for under <paramref name="watchFolder"/> (default: the
+    /// data folder; its parent, when that holds nothing else, also catches writes out of it).
     /// </summary>
-    public static SoakReport Run(Runtime runtime, double minutes, float frameDt = 1f / 60f, Action<string>? progress = null)
+    public static SoakReport Run(Runtime runtime, double minutes, float frameDt = 1f / 60f, Action<string>? progress = null, string? watchFolder = null)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(minutes);
@@ -29,6 +31,7 @@ public static class Soak
         var clock = Stopwatch.StartNew();
         runtime.LoadSceneNow(GameSetup.GameScene);
         var script = new SoakScript(runtime, runtime.Random.Seed ^ 0x50a4, runtime.Time.NowPrecise + minutes * 60);
+        script.WatchFiles(watchFolder ?? runtime.DataFolder);
         var runner = new ScriptRunner(runtime, script);
         var report = new SoakReport { Seed = runtime.Random.Seed, FrameDt = frameDt };
         var watch = new SceneWatch(runtime);
@@ -52,13 +55,16 @@ public static class Soak
             watch.Scan();
             report.NonFinitePoses += watch.NonFinite;
             if (watch.NonFinite > 0 && report.FirstNonFinite is null) report.FirstNonFinite = watch.FirstNonFinite;
-            report.LargestObjectCount = Math.Max(report.LargestObjectCount, watch.Objects);
+            // The saved-vehicle list is rebuilt whenever it opens and holds one entry per vehicle file:
+            // it is checked against the saves, not counted here.
+            int listed = script.ListCount;
+            report.LargestObjectCount = Math.Max(report.LargestObjectCount, watch.Objects - listed);
             if (!report.StartedUp && script.StartedUp)
             {
                 report.StartedUp = true;
-                report.StartObjectCount = watch.Objects;
+                report.StartObjectCount = watch.Objects - listed;
                 report.StartVehicle = script.VehicleCount;
-                report.StartOutsideVehicle = watch.Objects - report.StartVehicle - script.PreviewCount;
+                report.StartOutsideVehicle = watch.Objects - listed - report.StartVehicle - script.PreviewCount;
                 report.StartSequences = runtime.Sequences.Count;
             }
             if (report.Frames % samplesEvery == 0)
@@ -73,7 +79,21 @@ public static class Soak
         report.SimulatedMinutes = runtime.Time.NowPrecise / 60;
         report.EndObjectCount = watch.Objects;
         report.EndVehicle = script.VehicleCount;
-        report.EndOutsideVehicle = watch.Objects - report.EndVehicle - script.PreviewCount;
+        report.EndOutsideVehicle = watch.Objects - script.ListCount - report.EndVehicle - script.PreviewCount;
+        report.BaselineVehicle = script.BaselineVehicle;
+        report.PlacedSinceBaseline = script.PlacedSinceBaseline;
+        report.DeletedSinceBaseline = script.DeletedSinceBaseline;
+        report.Rebaselines = script.Rebaselines;
+        report.Saves = script.Saves;
+        report.HostileSaves = script.HostileSaves;
+        report.Loads = script.Loads;
+        report.Removes = script.Removes;
+        report.ListsChecked = script.ListsChecked;
+        report.FileChecks = script.FileChecks;
+        report.Plays = script.Plays;
+        report.SecondsDriven = script.SecondsDriven;
+        report.Fault = script.Fault;
+        report.Faults = script.Faults;
         report.EndPreview = script.PreviewCount;
         report.EndSequences = runtime.Sequences.Count;
         report.PeakManagedBytes = Math.Max(report.PeakManagedBytes, GC.GetTotalMemory(false));

@@ -8,10 +8,16 @@ namespace Rigsmith.Game.Automation;
 /// <item>no exception escaped a frame, no object ever had a non-finite world pose, and no error was logged;</item>
 /// <item>every script line could be carried out, the builder stayed in the states the script drives,
 ///   and the soak ran for the simulated time it was given;</item>
-/// <item>no object leaked: at the end the objects outside the vehicle and the builder's preview are
-///   no more than after start-up, the largest count seen is at most the start-up count plus every
-///   object placed plus <see cref="PreviewSlack"/> (the largest preview tree), and the vehicle
-///   holds exactly its start-up objects plus those placed minus those deleted;</item>
+/// <item>no object leaked: at the end the objects outside the vehicle, the builder's preview and the
+///   saved-vehicle list are no more than after start-up, the largest count seen (the list left out)
+///   is at most the start-up count plus every object placed plus <see cref="PreviewSlack"/> (the
+///   largest preview tree), and the vehicle holds exactly its objects at the last baseline (start-up,
+///   or the last load or return from play) plus those placed minus those deleted since;</item>
+/// <item>the flows with files kept their word (<see cref="Fault"/> is null): every file the game wrote
+///   is a vehicle record or picture in the saves folder, the level props, the settings or the log,
+///   whatever name was typed; every saved vehicle has both files and is listed; every listed vehicle
+///   loads as it was saved; after every return from play the vehicle is the one played and the
+///   objects outside it are as many as after start-up;</item>
 /// <item>at most <see cref="SequenceSlack"/> more timed sequences wait at the end than after start-up;</item>
 /// <item>managed memory never went above <see cref="MemoryLimitBytes"/>.</item>
 /// </list>
@@ -37,6 +43,11 @@ public sealed class SoakReport
     public int StartVehicle, EndVehicle, StartOutsideVehicle, EndOutsideVehicle, EndPreview;
     public int StartSequences, EndSequences;
     public int PartsPlaced, PartsDeleted, ObjectsPlaced, ObjectsDeleted;
+    public int BaselineVehicle, PlacedSinceBaseline, DeletedSinceBaseline, Rebaselines;
+    public int Saves, HostileSaves, Loads, Removes, ListsChecked, FileChecks, Plays;
+    public double SecondsDriven;
+    public string? Fault;
+    public int Faults;
     public long PeakManagedBytes, EndManagedBytes;
     public string? ScriptFailure, StrayState, UnexplainedChange;
     public int ErrorsLogged;
@@ -68,9 +79,10 @@ public sealed class SoakReport
             Broken.Add($"objects outside the vehicle grew from {StartOutsideVehicle} to {EndOutsideVehicle}");
         if (LargestObjectCount > StartObjectCount + ObjectsPlaced + PreviewSlack)
             Broken.Add($"largest object count {LargestObjectCount} is above {StartObjectCount} + {ObjectsPlaced} placed + {PreviewSlack}");
-        if (EndVehicle != StartVehicle + ObjectsPlaced - ObjectsDeleted)
-            Broken.Add($"the vehicle holds {EndVehicle} objects, not {StartVehicle} + {ObjectsPlaced} placed - {ObjectsDeleted} deleted"
+        if (EndVehicle != BaselineVehicle + PlacedSinceBaseline - DeletedSinceBaseline)
+            Broken.Add($"the vehicle holds {EndVehicle} objects, not {BaselineVehicle} at the last baseline + {PlacedSinceBaseline} placed - {DeletedSinceBaseline} deleted"
                        + (UnexplainedChange is null ? "" : $" (first: {UnexplainedChange})"));
+        if (Fault is not null) Broken.Add($"{Faults} fault(s) in the file and play flows, first: {Fault}");
         if (EndSequences > StartSequences + SequenceSlack) Broken.Add($"waiting sequences grew from {StartSequences} to {EndSequences}");
         if (PeakManagedBytes > MemoryLimitBytes) Broken.Add($"peak managed memory {Mib(PeakManagedBytes)} is above {Mib(MemoryLimitBytes)}");
     }
@@ -87,7 +99,10 @@ public sealed class SoakReport
         yield return $"non-finite poses: {NonFinitePoses} (limit 0)";
         yield return $"errors logged: {ErrorsLogged} (limit 0)";
         yield return $"objects: {StartObjectCount} after start-up, largest {LargestObjectCount} (limit {StartObjectCount + ObjectsPlaced + PreviewSlack}), {EndObjectCount} at the end";
-        yield return $"vehicle objects: {StartVehicle} after start-up, {EndVehicle} at the end (must be start + placed - deleted = {StartVehicle + ObjectsPlaced - ObjectsDeleted})";
+        yield return $"saves: {Saves} ({HostileSaves} with hostile names), lists checked: {ListsChecked}, loads: {Loads}, removes: {Removes}, file checks: {FileChecks}";
+        yield return string.Format(CultureInfo.InvariantCulture, "plays: {0}, {1:0} s driven; vehicle rebuilt and checked against its file {2} time(s); faults: {3} (limit 0)", Plays, SecondsDriven, Rebaselines, Faults);
+        if (Fault is not null) yield return "  first fault: " + Fault;
+        yield return $"vehicle objects: {StartVehicle} after start-up, {BaselineVehicle} at the last baseline, {EndVehicle} at the end (must be baseline + placed - deleted since = {BaselineVehicle + PlacedSinceBaseline - DeletedSinceBaseline})";
         yield return $"objects outside the vehicle and the preview: {StartOutsideVehicle} after start-up, {EndOutsideVehicle} at the end (limit {StartOutsideVehicle}); preview at the end: {EndPreview}";
         yield return $"waiting sequences: {StartSequences} after start-up, {EndSequences} at the end (limit {StartSequences + SequenceSlack})";
         yield return $"peak managed memory: {Mib(PeakManagedBytes)} (limit {Mib(MemoryLimitBytes)}), {Mib(EndManagedBytes)} at the end after a collection";

@@ -11,10 +11,18 @@ namespace Rigsmith.Game.Automation;
 /// is there: answer the tutorial question, pick palette entries (dragging the palette when the
 /// entry is scrolled away), tap anchors, place, turn the preview, switch to delete mode, mark and
 /// delete parts, open and close the menu, recentre the camera on a part, tap and drag the 3D view,
-/// zoom, wait. It ends once the game clock passes <see cref="EndTime"/>. The same seed and game
-/// give the same lines, so <see cref="Recent"/> replays with <c>--script</c>.
+/// zoom, wait; save under random names (some hostile), load and remove listed vehicles, and play:
+/// drive a few seconds and go back to building. It ends once the game clock passes
+/// <see cref="EndTime"/>, back in building. The same seed and game give the same lines, so
+/// <see cref="Recent"/> replays with <c>--script</c>.
+/// <para>
+/// Bookkeeping: between loads the vehicle changes only by the parts placed and deleted. A load or
+/// a return from play replaces it wholesale; the script then checks the rebuilt tree against the
+/// file it came from and starts counting afresh from it (<see cref="BaselineVehicle"/>).
+/// Anything the game got wrong on the way is kept in <see cref="Fault"/>.
+/// </para>
 /// </summary>
-public sealed class SoakScript : IEnumerable<ScriptCommand>
+public sealed partial class SoakScript : IEnumerable<ScriptCommand>
 {
     /// <summary>Vehicle size (objects) above which the script mostly deletes.</summary>
     public const int VehicleSoftLimit = 400;
@@ -60,6 +68,10 @@ public sealed class SoakScript : IEnumerable<ScriptCommand>
         while (rt.Time.NowPrecise < EndTime && StrayState is null)
             foreach (var line in NextAction())
                 yield return Read(line);
+        // Every flow ends back in building; a menu left open is closed so the end counts compare like with like.
+        if (Builder?.state == BuilderState.Menu && StrayState is null)
+            foreach (var line in new[] { "click menu_window/close", "wait 0.1" })
+                yield return Read(line);
     }
 
     System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
@@ -80,7 +92,7 @@ public sealed class SoakScript : IEnumerable<ScriptCommand>
 
     private void CheckVehicle()
     {
-        if (!StartedUp) return;
+        if (!StartedUp || vehicleInFlux) return;
         int now = VehicleCount;
         if (expectedVehicle >= 0 && now != expectedVehicle && UnexplainedChange is null)
             UnexplainedChange = $"the vehicle went from {expectedVehicle} to {now} objects during line {lineNo} '{recent.LastOrDefault()}'";
@@ -146,9 +158,12 @@ public sealed class SoakScript : IEnumerable<ScriptCommand>
         {
             case BuilderState.Null: return ["wait 0.1"];
             case BuilderState.HelpQ: return ["click help_q/no", "wait 0.1"];
-            case BuilderState.Constructor: StartedUp = true; return BuildAction(b);
+            case BuilderState.Constructor:
+                if (!StartedUp) StartUp();
+                return BuildAction(b);
             case BuilderState.Destroy: return DeleteAction();
-            case BuilderState.Menu: return ["wait " + Seconds(0.1f, 0.6f), "click menu_window/close"];
+            case BuilderState.Menu: return MenuAction();
+            case BuilderState.Mes: return ["click mes/ok", "wait 0.1"];
             case BuilderState.Recenter: return RecenterAction();
             default:
                 StrayState = b.state;
@@ -160,7 +175,7 @@ public sealed class SoakScript : IEnumerable<ScriptCommand>
     {
         int size = VehicleCount;
         int deleteWeight = size > VehicleSoftLimit ? 40 : 2 + size / 40;
-        switch (Pick(8, 12, 8, 4, deleteWeight, 2, 2, 4, 4, 2, 4))
+        switch (Pick(8, 12, 8, 4, deleteWeight, 5, 2, 4, 4, 2, 4, 2))
         {
             case 0: return PickPaletteEntry();
             case 1: return TapAnchor();
@@ -172,6 +187,7 @@ public sealed class SoakScript : IEnumerable<ScriptCommand>
             case 7: return RandomTap();
             case 8: return RandomDrag();
             case 9: return ["scroll " + (random.Value < 0.5f ? "-1" : "1")];
+            case 11: return Play();
             default: return ["wait " + Seconds(0.05f, 1f)];
         }
     }
@@ -206,7 +222,7 @@ public sealed class SoakScript : IEnumerable<ScriptCommand>
         int before = VehicleCount;
         yield return "click constructor/build";
         int added = VehicleCount - before;
-        if (added > 0) { PartsPlaced++; ObjectsPlaced += added; }
+        if (added > 0) { PartsPlaced++; ObjectsPlaced += added; PlacedSinceBaseline += added; }
         expectedVehicle = before + added;
         yield return "wait 0.1";
     }
@@ -234,7 +250,7 @@ public sealed class SoakScript : IEnumerable<ScriptCommand>
         int before = VehicleCount;
         yield return "click constructor/build";
         int removed = before - VehicleCount;
-        if (removed > 0) { PartsDeleted++; ObjectsDeleted += removed; }
+        if (removed > 0) { PartsDeleted++; ObjectsDeleted += removed; DeletedSinceBaseline += removed; }
         expectedVehicle = before - removed;
         yield return "wait 0.1";
     }

@@ -146,9 +146,19 @@ public sealed partial class constructor
         temp_hit_obj = o;
         var candidate = o.Name == ObjectNames.Joint ? parent! : o;
         if (candidate.Name == ObjectNames.Owheel && candidate.Parent is not null) candidate = candidate.Parent;
+        // A piece with a collider of its own (a housing "Cube", a gimbal link) selects the part it
+        // belongs to: deleting the piece alone would leave a part that no longer matches its template.
+        candidate = OwningPart(candidate);
         temp_obj = candidate;
         ClearPaint();
         PaintForDestroy();
+    }
+
+    private static GameObject OwningPart(GameObject o)
+    {
+        for (var t = o.Transform; t is not null && t.GameObject.Name != ObjectNames.Root; t = t.Parent)
+            if (t.GameObject.GetComponent<Parts.obj_tupe>() is not null) return t.GameObject;
+        return o;
     }
 
     private void PickCameraTarget(Input input)

@@ -97,13 +97,16 @@ public class ScriptedGameTests
     [Fact]
     public void A_short_soak_keeps_every_limit()
     {
-        using var t = new TestRuntime(seed: 3);
+        using var t = new TestRuntime(seed: 4);
         GameSetup.Install(t.Runtime);
-        var report = Soak.Run(t.Runtime, minutes: 0.5);
+        var report = Soak.Run(t.Runtime, minutes: 1.5);
         var text = string.Join("\n", report.Lines());
         Assert.True(report.Passed, text);
         Assert.True(report.PartsPlaced > 0, text);
-        Assert.InRange(report.Frames, 1800, 1810);
+        // The file and play flows ran and were checked, hostile names among the saves.
+        Assert.True(report.HostileSaves > 0 && report.Loads > 0 && report.Removes > 0 && report.Plays > 0 && report.Rebaselines > 0, text);
+        // A play under way at the end is driven to its end and back to building (at most 8 s of driving and the rebuild).
+        Assert.InRange(report.Frames, 5400, 5400 + 60 * 15);
     }
 
     [Fact]
@@ -113,13 +116,16 @@ public class ScriptedGameTests
         {
             StartedUp = true, SimulatedMinutes = 1, StartObjectCount = 100, LargestObjectCount = 120, EndObjectCount = 110,
             StartVehicle = 10, EndVehicle = 20, ObjectsPlaced = 15, ObjectsDeleted = 5, StartOutsideVehicle = 90, EndOutsideVehicle = 90,
+            BaselineVehicle = 10, PlacedSinceBaseline = 15, DeletedSinceBaseline = 5,
         };
         var cases = new (Action<SoakReport> spoil, string says)[]
         {
             (r => r.Exceptions = 1, "1 exception(s)"),
             (r => r.NonFinitePoses = 2, "2 non-finite pose(s)"),
             (r => r.EndOutsideVehicle = 91, "objects outside the vehicle grew from 90 to 91"),
-            (r => r.EndVehicle = 21, "the vehicle holds 21 objects, not 10 + 15 placed - 5 deleted"),
+            (r => r.EndVehicle = 21, "the vehicle holds 21 objects, not 10 at the last baseline + 15 placed - 5 deleted"),
+            (r => { r.BaselineVehicle = 30; r.PlacedSinceBaseline = 0; r.DeletedSinceBaseline = 9; }, "the vehicle holds 20 objects, not 30 at the last baseline"),
+            (r => { r.Fault = "loading 'car': the rebuilt vehicle differs from its file"; r.Faults = 2; }, "2 fault(s) in the file and play flows, first: loading 'car'"),
             (r => r.LargestObjectCount = 200, "largest object count 200"),
             (r => r.SimulatedMinutes = 0.5, "stopped after 0.50 of 1 simulated minutes"),
             (r => r.PeakManagedBytes = 2L << 30, "peak managed memory"),

@@ -195,6 +195,30 @@ public class SaveLoadPlayTests : IDisposable
     }
 
     [Fact]
+    public void Tapping_a_housing_in_delete_mode_marks_and_deletes_the_whole_part()
+    {
+        int servo = Array.FindIndex(B.objs, o => o.Name == "servo");
+        var part = Place(servo, 1);
+        var housing = part.Transform.Find("Cube")!.GameObject;
+        B.destr();
+        t.Runtime.Objects.FindWithTag(GameTags.OrbitCam)!.GetComponent<orbit_camera>()!.Enabled = false;
+        var cam = B.cam!;
+        var at = housing.Transform.TransformPoint(housing.GetComponent<BoxCollider>()!.Center);
+        cam.Transform.Position = at + new Vector3(0.4f, 4, 0.2f);   // from above: the rotor sits further out
+        cam.Transform.LookAt(at);
+        var p = cam.WorldToScreenPoint(at);
+        input.MousePosition = new Vector2(p.X, p.Y);
+        t.Frames();
+        input.SetMouseButton(0, true); t.Frames();
+        input.SetMouseButton(0, false); t.Frames();
+        Assert.Same(housing, B.temp_hit_obj);
+        Assert.Same(part, B.temp_obj);
+        B.Create();
+        Assert.False(part);
+        Assert.False(housing);
+    }
+
+    [Fact]
     public void An_empty_saves_folder_shows_the_message_instead_of_the_list()
     {
         B.OpemMenu();

@@ -26,6 +26,16 @@ public sealed class VehicleRig
         RootBody = Root.GetComponent<Rigidbody>()!;
     }
 
+    /// <summary>A rig on a root already in the scene (a game scene's vehicle root), mounting copies
+    /// of the given templates by their names (the builder's palette, say) in place of its own.</summary>
+    public VehicleRig(Runtime runtime, GameObject root, IEnumerable<GameObject> partTemplates)
+    {
+        Runtime = runtime;
+        Root = root;
+        RootBody = root.GetComponent<Rigidbody>()!;
+        foreach (var t in partTemplates) templates[t.Name] = t;
+    }
+
     public Runtime Runtime { get; }
     public GameObject Root { get; }
     public Rigidbody RootBody { get; }

@@ -22,9 +22,7 @@ internal static class BuildPanel
         events.OnPress.Bind(flag, f => f.Down());
         events.OnRelease.Bind(flag, f => f.Up());
 
-        Widgets.Panel(panel, "side", Anchor.LeftStretch, Vector2.Zero, new Vector2(PaletteWidth + 16, 0), PanelBack);
-
-        var scroll = Widgets.ScrollGrid(panel, "elements", Anchor.LeftStretch, Vector2.Zero, Vector2.Zero, new Vector2(108, 118), 8, 8, new Color(0, 0, 0, 0.25f));
+        var scroll = Widgets.ScrollGrid(panel, "elements", Anchor.LeftStretch, Vector2.Zero, Vector2.Zero, new Vector2(108, 118), 8, 8, PanelBack);
         var sr = scroll.GetComponent<RectTransform>()!;
         sr.AnchorMin = new Vector2(0, 0);
         sr.AnchorMax = new Vector2(0, 1);
@@ -33,8 +31,11 @@ internal static class BuildPanel
         sr.SizeDelta = new Vector2(PaletteWidth, -136);
         scroll.Content!.GetComponent<GridLayoutGroup>()!.Columns = 2;
 
-        Widgets.Panel(panel, "obj_img_back", Anchor.TopLeft, new Vector2(8, -8), new Vector2(112, 112), new Color(0.16f, 0.19f, 0.24f, 0.95f), null, 10);
-        Widgets.Picture(panel, "obj_img", Anchor.TopLeft, new Vector2(12, -12), new Vector2(104, 104), null).Color = Color.Clear;
+        // The selected part's picture, framed; empty (only the frame) until something is selected.
+        var selected = Widgets.Picture(panel, "obj_img", Anchor.TopLeft, new Vector2(8, -8), new Vector2(112, 112), null);
+        selected.Color = Color.Clear;
+        selected.BorderWidth = 2;
+        selected.BorderColor = WindowBorder;
 
         var build = TextButton(panel, "build", TextIds.Create, Anchor.BottomRight, new Vector2(-16, 16), new Vector2(210, 84), Go, 30);
         build.OnClick.Bind(builder, c => c.Create());

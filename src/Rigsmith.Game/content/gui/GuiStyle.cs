@@ -7,7 +7,7 @@ namespace Rigsmith.Game.Content.Gui;
 /// <summary>Colours, sizes and small builders shared by the game's windows.</summary>
 internal static class GuiStyle
 {
-    public static readonly Color WindowBack = new(0.10f, 0.12f, 0.16f, 0.94f);
+    public static readonly Color WindowBack = new(0.10f, 0.12f, 0.16f, 0.97f);
     public static readonly Color WindowBorder = new(0.95f, 0.70f, 0.20f, 1f);
     public static readonly Color PanelBack = new(0.08f, 0.10f, 0.14f, 0.72f);
     public static readonly Color ButtonBack = new(0.22f, 0.27f, 0.34f, 0.96f);

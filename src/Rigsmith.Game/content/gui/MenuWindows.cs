@@ -42,7 +42,7 @@ internal static class MenuWindows
 
         var load = Window(gui, "load_gui", new Vector2(620, 560));
         Caption(load, "title", TextIds.SavedVehicles, Anchor.Top, new Vector2(0, -12), new Vector2(580, 50), 30);
-        Widgets.ScrollList(load, "scroll", Anchor.Top, new Vector2(0, -70), new Vector2(580, 400), false, 8, 8, new Color(0, 0, 0, 0.3f));
+        Widgets.ScrollList(load, "scroll", Anchor.Top, new Vector2(0, -70), new Vector2(580, 400), false, 8, 8, new Color(0.06f, 0.07f, 0.10f, 1f));
         TextButton(load, "close", TextIds.Close, Anchor.Bottom, new Vector2(0, 14), new Vector2(200, 52)).OnClick.Bind(builder, c => c.CenselLoad());
 
         var share = Window(gui, "share_menu", new Vector2(420, 330));

@@ -1,0 +1,170 @@
+using Rigsmith.Engine;
+using Rigsmith.Game;
+using Rigsmith.Game.Builder;
+using Rigsmith.Game.Parts;
+using Rigsmith.Game.Records;
+using Rigsmith.Game.Tests.Parts;
+
+namespace Rigsmith.Bench;
+
+/// <summary>
+/// Frames of a saved vehicle driving on the industrial level, headless, the way a player gets
+/// there: the game scene loads, the builder rebuilds the vehicle from its file through its own
+/// loading flow, play is pressed and the arrow keys drive (forward held, left and right in turn
+/// every two seconds). Goal: at most 2 ms of logic and physics per 60 Hz frame at 150 parts.
+/// <list type="bullet">
+/// <item><c>level-frames FILE [frames]</c> prints the median and 95th percentile of those phases.</item>
+/// <item><c>make-fixtures [DIR]</c> writes the fixture vehicles "vehicle150.zt" and "vehicle300.zt"
+///   (see <see cref="VehicleRig.BigVehicle"/>: blocks, 12 wheels, 6 steering hinges, 4 pistons,
+///   4 springs), built in the game scene from the palette's templates and written with the game's writer.</item>
+/// </list>
+/// </summary>
+public static class LevelBench
+{
+    public const float FrameDt = 1f / 60f;
+
+    /// <summary>Where the fixtures live in the repository, from the bench's working folder or the repository root.</summary>
+    public static string FixtureFolder()
+    {
+        foreach (var start in new[] { Directory.GetCurrentDirectory(), AppContext.BaseDirectory })
+            for (var d = new DirectoryInfo(start); d is not null; d = d.Parent)
+            {
+                var f = Path.Combine(d.FullName, "bench", "Rigsmith.Bench", "fixtures");
+                if (Directory.Exists(f)) return f;
+            }
+        return Path.Combine(Directory.GetCurrentDirectory(), "bench", "Rigsmith.Bench", "fixtures");
+    }
+
+    /// <summary>A runtime with the game installed and its scene loaded, in a fresh data folder.</summary>
+    private static Runtime GameRuntime(out string dataFolder)
+    {
+        dataFolder = Path.Combine(Path.GetTempPath(), "rigsmith-level-bench-" + Guid.NewGuid().ToString("N"));
+        var rt = new Runtime(new RuntimeOptions
+        {
+            DataFolder = dataFolder, Language = "en",
+            Log = new Log(toConsole: false, filePath: Path.Combine(dataFolder, "log.txt")),
+            Renderer = new HeadlessRenderer(1280, 720),
+        });
+        GameSetup.Install(rt);
+        rt.LoadSceneNow(GameSetup.GameScene);
+        return rt;
+    }
+
+    private static constructor Builder(Runtime rt) => rt.Objects.FindWithTag(GameTags.MainCamera)?.GetComponent<constructor>()
+                                                     ?? throw new InvalidOperationException("the game scene has no builder");
+
+    /// <summary>Runs frames until <paramref name="done"/> holds; throws after <paramref name="seconds"/> of game time.</summary>
+    private static void Until(Runtime rt, Func<bool> done, float seconds, string what, ScriptRunner? runner = null)
+    {
+        for (int i = 0; !done(); i++)
+        {
+            if (i * FrameDt > seconds) throw new InvalidOperationException($"{what} did not happen within {seconds} s");
+            runner?.BeforeFrame(FrameDt);
+            rt.Frame(FrameDt);
+        }
+    }
+
+    public static int MakeFixtures(string[] args)
+    {
+        var folder = args.Length > 1 ? args[1] : FixtureFolder();
+        Directory.CreateDirectory(folder);
+        foreach (int parts in new[] { 150, 300 })
+        {
+            using var rt = GameRuntime(out var data);
+            var b = Builder(rt);
+            Until(rt, () => b.state == BuilderState.HelpQ, 5, "the builder's start");
+            var rig = new VehicleRig(rt, b.root_obj!, b.objs);
+            rig.BigVehicle(parts);
+            rt.Frame(FrameDt);
+            var record = MachineFill.FromPartTree(b.root_obj!.Transform, (Transform?)null);
+            var path = Path.Combine(folder, $"vehicle{parts}.zt");
+            if (!RecordFile.TrySave(path, record, out var error)) { Console.Error.WriteLine(error); return 1; }
+            int count = b.root_obj!.GetComponentsInChildren<obj_tupe>().Count() - 1;
+            Console.WriteLine($"{path}: {count + 1} parts (root included), {record.obj_count} entries");
+            TryDelete(data);
+        }
+        return 0;
+    }
+
+    public static int Run(string[] args)
+    {
+        if (args.Length < 2) { Console.Error.WriteLine("usage: level-frames FILE [frames]"); return 2; }
+        var file = Path.GetFullPath(args[1]);
+        int frames = args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 1800;
+        if (!RecordFile.TryLoad(file, out machine? record, out var error)) { Console.Error.WriteLine(error); return 1; }
+
+        var rt = GameRuntime(out var data);
+        try
+        {
+            var b = Builder(rt);
+            Until(rt, () => b.state == BuilderState.HelpQ, 5, "the builder's start");
+            b.Help_q_No();
+
+            // The builder's own loading flow, as the saved-vehicle list starts it.
+            const string name = "bench";
+            Directory.CreateDirectory(VehicleFiles.Folder(data));
+            File.Copy(file, VehicleFiles.RecordPath(data, name), overwrite: true);
+            int wanted = record.object_tupe.Count(n => n is not null && b.objs.Any(t => t.Name == n));
+            int Parts() => b.root_obj!.GetComponentsInChildren<obj_tupe>().Count() - 1;
+            b.GameObject.SendMessage(Msg.Loading, name);
+            Until(rt, () => Parts() == wanted && b.state == BuilderState.Constructor, 60, "loading the vehicle");
+            rt.Frame(FrameDt);
+
+            var runner = new ScriptRunner(rt, DrivingScript(rt, b));
+            Until(rt, () => b.state == BuilderState.Game, 5, "play", runner);
+            for (int i = 0; i < 120; i++) { runner.BeforeFrame(FrameDt); rt.Frame(FrameDt); }   // get under way
+
+            var ms = new List<double>(frames);
+            var phys = new List<double>(frames);
+            var p = rt.PhaseSeconds;
+            for (int i = 0; i < frames; i++)
+            {
+                runner.BeforeFrame(FrameDt);
+                rt.Frame(FrameDt);
+                ms.Add(1000 * (p[(int)FramePhase.Start] + p[(int)FramePhase.Physics] + p[(int)FramePhase.Update]
+                               + p[(int)FramePhase.Sequences] + p[(int)FramePhase.LateUpdate]));
+                phys.Add(1000 * p[(int)FramePhase.Physics]);
+            }
+            if (runner.Failure is { } f) { Console.Error.WriteLine($"driving script failed: {f}"); return 1; }
+            ms.Sort();
+            phys.Sort();
+            var root = b.root_obj!.Transform.Position;
+            Console.WriteLine($"{Path.GetFileName(file)}: {wanted + 1} parts, {rt.Physics.BodyCount} bodies, {frames} frames on the industrial level: " +
+                              $"logic + physics median {ms[frames / 2]:F3} ms, p95 {ms[(int)(frames * 0.95)]:F3} ms, max {ms[^1]:F3} ms " +
+                              $"(physics alone: median {phys[frames / 2]:F3} ms, p95 {phys[(int)(frames * 0.95)]:F3} ms); " +
+                              $"root ended at ({root.X:F1}, {root.Y:F1}, {root.Z:F1}), errors logged: {rt.Log.ErrorCount}");
+            return 0;
+        }
+        finally
+        {
+            rt.Dispose();
+            TryDelete(data);
+        }
+    }
+
+    /// <summary>Play, the missions help closed, then forward held with left and right in turn every two seconds.</summary>
+    private static IEnumerable<ScriptCommand> DrivingScript(Runtime rt, constructor b)
+    {
+        int n = 0;
+        ScriptCommand Line(string text) => ScriptParser.Parse(text)[0] with { Line = ++n };
+        yield return Line("click constructor/play");
+        yield return Line("wait 0.1");
+        if (b.help_missions_woindow is { ActiveSelf: true }) yield return Line("click help_missions/close");
+        yield return Line("key-down down");
+        while (true)
+        {
+            foreach (var side in new[] { "left", "right" })
+            {
+                yield return Line("key-down " + side);
+                yield return Line("wait 2");
+                yield return Line("key-up " + side);
+            }
+        }
+    }
+
+    private static void TryDelete(string folder)
+    {
+        try { Directory.Delete(folder, recursive: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+}

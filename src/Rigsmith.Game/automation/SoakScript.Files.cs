@@ -1,0 +1,317 @@
+using System.Numerics;
+using Rigsmith.Engine;
+using Rigsmith.Game.Builder;
+using Rigsmith.Game.Records;
+
+namespace Rigsmith.Game.Automation;
+
+public sealed partial class SoakScript
+{
+    /// <summary>Names the soak types into the save window besides plain random ones: empty, dots,
+    /// separators, climbing out of the folder, far too long, other scripts, blanks, the temporary
+    /// vehicle, a leading dot, and control characters (which the field drops).</summary>
+    internal static readonly string[] HostileNames =
+    [
+        "", "..", ".", "a/b", "../../x", "..\\..\\y", "/abs", new string('w', 300), "машина", "моя машина 2",
+        "car with spaces", " padded ", "temp", ".hidden", "ca\u0001r\u0007", "\u0001\u0002", "tab\tbed", "x.zt", "what?*<>|:\"",
+    ];
+
+    /// <summary>Vehicle size (objects) of every vehicle the soak saved, by file name; -1 for files found at the start.</summary>
+    private readonly Dictionary<string, int> saved = new(StringComparer.Ordinal);
+
+    private string? watchFolder;
+    private HashSet<string> filesAtStart = new(StringComparer.Ordinal);
+    private bool vehicleInFlux;
+
+    /// <summary>Vehicle size at the last load or return from play (at start-up before the first).</summary>
+    public int BaselineVehicle { get; private set; }
+
+    /// <summary>Objects placed and deleted since the last baseline.</summary>
+    public int PlacedSinceBaseline { get; private set; }
+
+    public int DeletedSinceBaseline { get; private set; }
+
+    /// <summary>Times the vehicle was replaced wholesale and checked against its file.</summary>
+    public int Rebaselines { get; private set; }
+
+    public int Saves { get; private set; }
+    public int HostileSaves { get; private set; }
+    public int Loads { get; private set; }
+    public int Removes { get; private set; }
+    public int ListsChecked { get; private set; }
+    public int FileChecks { get; private set; }
+
+    /// <summary>Objects outside the vehicle, the preview and the vehicle list after start-up.</summary>
+    public int StartOutside { get; private set; } = -1;
+
+    /// <summary>The first thing the game got wrong in a flow (a file out of place, a load that did
+    /// not rebuild what was saved, a leak after a reload), or null; <see cref="Faults"/> counts them all.</summary>
+    public string? Fault { get; private set; }
+
+    public int Faults { get; private set; }
+
+    /// <summary>
+    /// Folder every file the game writes is looked for in (default: the data folder). Files in it
+    /// that were there at the start are allowed; besides them only the saves folder's vehicles and
+    /// pictures, "level.lev", the settings and "log.txt" in the data folder may appear.
+    /// Give the data folder's parent to catch names that climb out of it.
+    /// </summary>
+    public void WatchFiles(string folder)
+    {
+        watchFolder = Path.GetFullPath(folder);
+        filesAtStart = new HashSet<string>(AllFiles(), StringComparer.Ordinal);
+        foreach (var name in VehicleFiles.List(VehicleFiles.Folder(rt.DataFolder))) saved[name] = -1;
+    }
+
+    private void NoteFault(string what)
+    {
+        Faults++;
+        Fault ??= $"{what} (script line {lineNo})";
+    }
+
+    private void StartUp()
+    {
+        StartedUp = true;
+        BaselineVehicle = VehicleCount;
+        StartOutside = OutsideCount;
+        if (watchFolder is null) WatchFiles(rt.DataFolder);
+    }
+
+    private void Rebaseline()
+    {
+        BaselineVehicle = VehicleCount;
+        PlacedSinceBaseline = DeletedSinceBaseline = 0;
+        Rebaselines++;
+        expectedVehicle = BaselineVehicle;
+        vehicleInFlux = false;
+    }
+
+    // ---- counts -------------------------------------------------------------------------------
+
+    private Transform? ListHolder => rt.Objects.FindWithTag(ScriptRunner.GuiTag)?.Transform.Find("load_gui/scroll/buttons");
+
+    /// <summary>Objects of the saved-vehicle list's entries (rebuilt whenever the list opens).</summary>
+    public int ListCount => ListHolder is { } h ? CountTree(h) - 1 : 0;
+
+    /// <summary>Objects of the scene outside the vehicle, the preview and the vehicle list.</summary>
+    public int OutsideCount
+    {
+        get
+        {
+            int all = 0;
+            foreach (var r in rt.Objects.Roots)
+                if (r.Exists) all += CountTree(r.Transform);
+            return all - VehicleCount - PreviewCount - ListCount;
+        }
+    }
+
+    // ---- the menu ------------------------------------------------------------------------------
+
+    private IEnumerable<string> MenuAction() => Pick(4, 4, 5) switch
+    {
+        0 => ["wait " + Seconds(0.1f, 0.6f), "click menu_window/close"],
+        1 => Save(),
+        _ => OpenList(),
+    };
+
+    private IEnumerable<string> Save()
+    {
+        string typed = random.Value < 0.5f ? HostileNames[random.Index(HostileNames.Length)] : RandomName();
+        bool hostile = HostileNames.Contains(typed);
+        int size = VehicleCount;
+        yield return "click menu_window/save";
+        yield return "wait 0.1";
+        if (Builder is not { state: BuilderState.Save } b || b.input is null) { NoteFault("the save window did not open"); yield break; }
+        if (typed.Length > 0) yield return "type " + typed;
+        // What the field took (it drops control characters and cuts long names) picks the file.
+        string name = VehicleFiles.CleanName(b.input.Content);
+        yield return random.Value < 0.5f ? "click save_gui/ok" : "key return";
+        yield return "wait 0.2";
+        if (Builder is not { state: BuilderState.Constructor }) { NoteFault($"saving '{Visible(typed)}' did not return to building"); yield break; }
+        Saves++;
+        if (hostile) HostileSaves++;
+        saved[name] = size;
+        CheckFiles($"after saving '{Visible(typed)}' as '{Visible(name)}'");
+    }
+
+    private string RandomName()
+    {
+        const string letters = "abcdefghijklmnopqrstuvwxyz0123456789_-";
+        var chars = new char[random.Range(1, 9)];
+        for (int i = 0; i < chars.Length; i++) chars[i] = letters[random.Index(letters.Length)];
+        return new string(chars);
+    }
+
+    private IEnumerable<string> OpenList()
+    {
+        string folder = VehicleFiles.Folder(rt.DataFolder);
+        int files = VehicleFiles.CountFiles(folder);
+        yield return "click menu_window/load";
+        yield return "wait 0.1";
+        var b = Builder;
+        if (files <= 1)
+        {
+            // Nothing worth listing: the message window says so.
+            if (b?.state != BuilderState.Mes) NoteFault($"the list opened on {files} file(s) without the message window");
+            if (b?.state == BuilderState.Mes) { yield return "click mes/ok"; yield return "wait 0.1"; }
+            yield break;
+        }
+        if (b?.state != BuilderState.Load) { NoteFault($"the list did not open on {files} files (state '{b?.state}')"); yield break; }
+        ListsChecked++;
+        CheckListed();
+
+        for (int step = 0; step < 4; step++)
+        {
+            var entries = Entries();
+            int choice = Pick(entries.Count > 0 ? 6 : 0, entries.Count > 0 ? 3 : 0, 2, 2);
+            if (choice == 0) { foreach (var l in LoadEntry(entries)) yield return l; yield break; }
+            if (choice == 1) { foreach (var l in RemoveEntry(entries)) yield return l; continue; }
+            if (choice == 2 && ListArea() is { } r)
+            {
+                // Scroll the list so other entries come into reach.
+                float x = r.Center.X, y0 = r.Center.Y, y1 = y0 + (random.Value < 0.5f ? 1 : -1) * r.Height * 0.4f;
+                yield return $"drag {Px(x)} {Px(rt.Screen.Height - y0)} {Px(x)} {Px(rt.Screen.Height - y1)} 0.3";
+                yield return "wait 0.3";
+                continue;
+            }
+            break;
+        }
+        yield return "click load_gui/close";
+        yield return "wait 0.1";
+        if (Builder?.state != BuilderState.Menu) NoteFault("closing the list did not return to the menu");
+    }
+
+    private UiRect? ListArea() => rt.Objects.FindWithTag(ScriptRunner.GuiTag)?.Transform.Find("load_gui/scroll")?.GameObject.GetComponent<RectTransform>()?.ScreenRect;
+
+    /// <summary>The list's entries that can be clicked now, with the vehicle each names.</summary>
+    private List<(string path, string name)> Entries()
+    {
+        var list = new List<(string, string)>();
+        if (ListHolder is not { } h) return list;
+        foreach (var c in h.Children)
+        {
+            if (!c.GameObject.Exists || c.GameObject.GetComponent<load_button>() is not { } e) continue;
+            var path = GuiPath(c.GameObject);
+            if (Clickable(path + "/load") && Clickable(path + "/remove")) list.Add((path, e.target_file));
+        }
+        return list;
+    }
+
+    /// <summary>The list must name exactly the vehicles saved and not removed, the temporary one left out.</summary>
+    private void CheckListed()
+    {
+        var listed = new List<string>();
+        if (ListHolder is { } h)
+            foreach (var c in h.Children)
+                if (c.GameObject.Exists && c.GameObject.GetComponent<load_button>() is { } e) listed.Add(e.target_file);
+        var want = saved.Keys.Where(n => n != VehicleFiles.TemporaryName).OrderBy(n => n, StringComparer.Ordinal);
+        if (!listed.OrderBy(n => n, StringComparer.Ordinal).SequenceEqual(want))
+            NoteFault($"the list shows [{string.Join(", ", listed.Select(Visible))}], the saves are [{string.Join(", ", want.Select(Visible))}]");
+    }
+
+    private IEnumerable<string> LoadEntry(List<(string path, string name)> entries)
+    {
+        var (path, name) = entries[random.Index(entries.Count)];
+        var file = VehicleFiles.RecordPath(rt.DataFolder, name);
+        vehicleInFlux = true;
+        yield return "click " + path + "/load";
+        // One part a frame: wait for the builder to be back in building.
+        double until = rt.Time.NowPrecise + 120;
+        while (Builder is { state: BuilderState.Load } && rt.Time.NowPrecise < until) yield return "wait 0.1";
+        yield return "wait 0.1";
+        Loads++;
+        var b = Builder;
+        if (b?.mes is { ActiveSelf: true }) { NoteFault($"the listed vehicle '{Visible(name)}' did not load"); yield return "click mes/ok"; yield return "wait 0.1"; }
+        if (Builder?.state != BuilderState.Constructor) { NoteFault($"loading '{Visible(name)}' did not end in building (state '{Builder?.state}')"); yield break; }
+        CheckRebuilt(file, saved.TryGetValue(name, out int size) ? size : -1, $"loading '{Visible(name)}'");
+        Rebaseline();
+    }
+
+    private IEnumerable<string> RemoveEntry(List<(string path, string name)> entries)
+    {
+        var (path, name) = entries[random.Index(entries.Count)];
+        entries.RemoveAll(e => e.path == path);
+        yield return "click " + path + "/remove";
+        yield return "wait 0.1";
+        Removes++;
+        saved.Remove(name);
+        CheckFiles($"after removing '{Visible(name)}'");
+    }
+
+    // ---- checks -------------------------------------------------------------------------------
+
+    /// <summary>The vehicle now must be what <paramref name="file"/> holds: the same objects in the
+    /// same order under the same parents at the same places, and (when known) as many as were saved.</summary>
+    private void CheckRebuilt(string file, int savedSize, string what)
+    {
+        if (Vehicle is not { } v) { NoteFault($"{what}: no vehicle"); return; }
+        if (!RecordFile.TryLoad(file, out machine? record, out var error)) { NoteFault($"{what}: {error}"); return; }
+        var now = MachineFill.FromPartTree(v.Transform, (Transform?)null);
+        string? diff = null;
+        if (now.obj_count != record.obj_count) diff = $"{now.obj_count} entries, the file {record.obj_count}";
+        for (int i = 0; i < Math.Min(now.obj_count, record.obj_count); i++)
+            if (now.object_tupe[i] != record.object_tupe[i])
+            {
+                diff ??= "";
+                diff += $"; first difference at entry {i}: '{now.object_tupe[i] ?? "anchor"}' under {now.chaild_of[i]}, the file has '{record.object_tupe[i] ?? "anchor"}' under {record.chaild_of[i]}";
+                break;
+            }
+        if (diff is null)
+            for (int i = 0; i < now.obj_count && diff is null; i++)
+            {
+                if (i > 0 && now.chaild_of[i] != record.chaild_of[i]) diff = $"entry {i} hangs under {now.chaild_of[i]}, the file says {record.chaild_of[i]}";
+                else if (now.object_tupe[i] is not null && i > 0
+                         && Vector3.Distance(new(now.obj_pos_x[i], now.obj_pos_y[i], now.obj_pos_z[i]), new(record.obj_pos_x[i], record.obj_pos_y[i], record.obj_pos_z[i])) > 1e-3f)
+                    diff = $"entry {i} '{now.object_tupe[i]}' stands elsewhere than saved";
+            }
+        if (diff is null && savedSize >= 0 && VehicleCount != savedSize) diff = $"{VehicleCount} objects, {savedSize} when saved";
+        if (diff is not null) NoteFault($"{what}: the rebuilt vehicle differs from its file: {diff}");
+    }
+
+    /// <summary>Every file under the watched folder must be one the game may write, and every saved
+    /// vehicle must have its record and picture.</summary>
+    private void CheckFiles(string when)
+    {
+        if (watchFolder is null) return;
+        FileChecks++;
+        string data = Path.GetFullPath(rt.DataFolder);
+        var allowed = new HashSet<string>(filesAtStart, StringComparer.Ordinal)
+        {
+            Path.Combine(data, LevelFile.FileName), Path.Combine(data, Settings.FileName), Path.Combine(data, "log.txt"),
+        };
+        var present = AllFiles().ToList();
+        string saves = VehicleFiles.Folder(data);
+        foreach (var name in saved.Keys.Append(VehicleFiles.TemporaryName))
+        {
+            var zt = Path.GetFullPath(VehicleFiles.RecordPath(data, name));
+            var jpg = Path.GetFullPath(VehicleFiles.PicturePath(data, name));
+            if (Path.GetDirectoryName(zt) != saves || Path.GetDirectoryName(jpg) != saves)
+            {
+                NoteFault($"{when}: the vehicle name '{Visible(name)}' names a file outside the saves folder");
+                continue;
+            }
+            allowed.Add(zt);
+            allowed.Add(jpg);
+            if (saved.TryGetValue(name, out int size) && size >= 0 && (!File.Exists(zt) || !File.Exists(jpg)))
+                NoteFault($"{when}: the vehicle '{Visible(name)}' lacks its record or picture");
+        }
+        foreach (var f in present)
+            if (!allowed.Contains(f)) NoteFault($"{when}: unexpected file '{Visible(Path.GetRelativePath(watchFolder, f))}'");
+    }
+
+    private IEnumerable<string> AllFiles()
+    {
+        if (watchFolder is null || !Directory.Exists(watchFolder)) return [];
+        return Directory.EnumerateFiles(watchFolder, "*", SearchOption.AllDirectories).Select(Path.GetFullPath);
+    }
+
+    /// <summary>A name as a line of text: control characters shown as \uXXXX, long names cut.</summary>
+    private static string Visible(string s)
+    {
+        var sb = new System.Text.StringBuilder();
+        foreach (char c in s.Length > 48 ? s[..48] + "…" : s)
+            if (char.IsControl(c)) sb.Append($"\\u{(int)c:x4}");
+            else sb.Append(c);
+        return sb.ToString();
+    }
+}
