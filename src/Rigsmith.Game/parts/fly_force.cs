@@ -181,11 +181,13 @@ public sealed class fly_force : Behaviour
         => up * angle * gain * velocity.Length() * steer / 2;
 
     /// <summary>A blade's spin vector scaled by the tilt state: the blades pointing the way of the
-    /// tilt (forward axis <paramref name="f"/>) lose part of their lift.</summary>
+    /// tilt (forward axis <paramref name="f"/>) lose part of their lift, so that side sinks and the
+    /// rotor leans that way. The tilt's x counts towards the left (<c>go_left</c> raises it), which
+    /// is world -x; its z counts forward, world +z.</summary>
     public static Vector3 TiltedSpin(Vector3 spin, Vector3 tilt, Vector3 f, float strength)
     {
-        if (tilt.X > 0 && f.X > 0) spin *= 1 - f.X * strength;
-        if (tilt.X < 0 && f.X < 0) spin *= 1 + f.X * strength;
+        if (tilt.X > 0 && f.X < 0) spin *= 1 + f.X * strength;
+        if (tilt.X < 0 && f.X > 0) spin *= 1 - f.X * strength;
         if (tilt.Z < 0 && f.Z < 0) spin *= 1 + f.Z * strength;
         if (tilt.Z > 0 && f.Z > 0) spin *= 1 - f.Z * strength;
         return spin;

@@ -110,7 +110,7 @@ public class FlightTests(ITestOutputHelper output) : IDisposable
         var start = rig.Root.Transform.Position;
         rig.Drive(Msg.fire, true);
         float top = stance;
-        for (int i = 0; i < 600; i++)
+        for (int i = 0; i < 450; i++)   // 7.5 s
         {
             rig.Frames(1);
             top = MathF.Max(top, rig.Root.Transform.Position.Y);
@@ -118,8 +118,8 @@ public class FlightTests(ITestOutputHelper output) : IDisposable
         var moved = rig.Root.Transform.Position - start;
         output.WriteLine($"stance {stance} top {top} moved {moved} lift {string.Join(",", wings.Select(w => w.GetComponent<fly_force>()!.up_forse.Y))}");
         Assert.True(moved.Z > 60f, $"moved {moved}");
-        // Off the ground: the wheels leave the road by more than half a metre, and it stays upright.
-        Assert.True(top - stance > 0.5f, $"stance {stance}, highest {top}");
+        // Airborne: it climbs more than two metres above its stance on the road, and stays upright.
+        Assert.True(top - stance > 2f, $"stance {stance}, highest {top}");
         Assert.True(rig.Root.Transform.Up.Y > 0.9f, $"up {rig.Root.Transform.Up}");
     }
 

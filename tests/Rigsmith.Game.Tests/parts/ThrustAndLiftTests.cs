@@ -124,15 +124,16 @@ public class ThrustAndLiftTests : IDisposable
 
     [Theory]
     // tilt (x, z), forward, factor
-    [InlineData(1, 0, 1, 0, 0.5f)]     // tilt +x weakens the blades pointing +x
-    [InlineData(1, 0, -1, 0, 1f)]
-    [InlineData(-1, 0, -1, 0, 0.5f)]
-    [InlineData(-1, 0, 1, 0, 1f)]
+    [InlineData(1, 0, -1, 0, 0.5f)]    // a tilt to the left (go_left) weakens the blades pointing left, -x
+    [InlineData(1, 0, 1, 0, 1f)]
+    [InlineData(-1, 0, 1, 0, 0.5f)]
+    [InlineData(-1, 0, -1, 0, 1f)]
     [InlineData(0, 1, 0, 1, 0.5f)]
     [InlineData(0, 1, 0, -1, 1f)]
     [InlineData(0, -1, 0, -1, 0.5f)]
     [InlineData(0, 0, 0.6f, 0.8f, 1f)] // no tilt: full lift
-    [InlineData(1, 1, 0.6f, 0.8f, 0.7f * 0.6f)]
+    [InlineData(1, 1, 0.6f, 0.8f, 0.6f)]            // left and forward: only the forward half of the blade counts
+    [InlineData(-1, 1, 0.6f, 0.8f, 0.7f * 0.6f)]
     public void Blades_pointing_the_way_of_the_tilt_lose_lift(float tx, float tz, float fx, float fz, float factor)
     {
         var spin = new Vector3(0, 6, 0);
