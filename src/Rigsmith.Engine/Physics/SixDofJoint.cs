@@ -177,6 +177,9 @@ public sealed class SixDofJoint : Joint
             int t = Array.FindIndex(ang, m => m != JointMotion.Locked);
             var h = Add(w.CreateConstraint<JC.HingeAngle>(b1, b2));
             h.Initialize(axes[t], ang[t] == JointMotion.Free ? JC.AngularLimit.Full : AngleLimit(t));
+            // The solver's default compliance is absolute, not scaled by the bodies' inertia: on a
+            // heavy, wide body (a crane tower and jib) it let the axis tilt tens of degrees.
+            h.Softness = PhysicsWorld.StiffSoftness;
             var (soft, bias) = LimitSoftness(t == 0 ? angularXLimitSpring : angularYZLimitSpring, false);
             if (soft is { } s) { h.LimitSoftness = s; h.LimitBias = bias; }
             else { h.LimitSoftness = 1e-5f; h.LimitBias = 0.2f; }

@@ -137,7 +137,13 @@ public class WaterAndPivotTests : IDisposable
         Assert.True(VectorMath.Angle(heading, tower.Transform.Forward) < 0.5f, $"drifted to {tower.Transform.Forward} up {tower.Transform.Up} at {tower.Transform.Position}");
 
         keys.SetKey(HarbourCrane.PositiveKey, true);
-        t.Frames(90);
+        float lean = 0;
+        for (int i = 0; i < 90; i++)
+        {
+            t.Frames(1);
+            lean = MathF.Max(lean, VectorMath.Angle(tower.Transform.Up, Vector3.UnitY));
+        }
+        Assert.True(lean < 3f, $"the tower leaned {lean} degrees while slewing");
         Assert.False(drive._fixedJoint);
         float turned = VectorMath.Angle(new Vector3(heading.X, 0, heading.Z), new Vector3(tower.Transform.Forward.X, 0, tower.Transform.Forward.Z));
         Assert.True(turned > 20f, $"turned {turned} degrees");
@@ -148,6 +154,7 @@ public class WaterAndPivotTests : IDisposable
         Assert.True(drive._fixedJoint);   // a new lock once the input is back at zero
         t.Frames(60);
         Assert.True(VectorMath.Angle(held, tower.Transform.Forward) < 2f, $"{held} -> {tower.Transform.Forward}");
+        Assert.True(VectorMath.Angle(tower.Transform.Up, Vector3.UnitY) < 3f, $"stopped leaning, up {tower.Transform.Up}");
     }
 
     [Fact]
