@@ -180,6 +180,22 @@ public sealed class fly_force : Behaviour
     public static Vector3 WingLift(Vector3 up, float angle, float gain, Vector3 velocity, float steer)
         => up * angle * gain * velocity.Length() * steer / 2;
 
+    /// <summary>Airflow angle past which a wing stalls, degrees: the lift stops growing with the angle.</summary>
+    public const float StallDegrees = 15f;
+
+    /// <summary>The airflow angle the lift works from: a wing meeting the air from behind (beyond
+    /// 90 degrees) is treated as the mirrored angle, keeping the sign of the flow across its face,
+    /// and past <see cref="StallDegrees"/> either way the wing has stalled and the angle counts as
+    /// the stall angle. Without this the lift of a wing falling flat or flying sideways grew with
+    /// the angle up to 180 degrees, thousands of newtons on a light plane.</summary>
+    public static float LiftAngle(float airflowDegrees)
+    {
+        float a = airflowDegrees;
+        if (a > 90f) a = 180f - a;
+        else if (a < -90f) a = -180f - a;
+        return Math.Clamp(a, -StallDegrees, StallDegrees);
+    }
+
     /// <summary>A blade's spin vector scaled by the tilt state: the blades pointing the way of the
     /// tilt (forward axis <paramref name="f"/>) lose part of their lift, so that side sinks and the
     /// rotor leans that way. The tilt's x counts towards the left (<c>go_left</c> raises it), which
@@ -212,7 +228,7 @@ public sealed class fly_force : Behaviour
         if (!root_body) return;
         if (!angular)
         {
-            up_forse = WingLift(up, angle_fire, y_lock, vel, rul_force);
+            up_forse = WingLift(up, LiftAngle(angle_fire), y_lock, vel, rul_force);
             root_body!.AddForceAtPosition(up_forse, Transform.TransformPoint(real_center));
         }
         else root_body!.AddForceAtPosition(up * vel.Length() * angular_force_value, Transform.Position);

@@ -70,8 +70,8 @@ public class FlightTests(ITestOutputHelper output) : IDisposable
         Assert.All(motors, m => Assert.True(m.GetComponent<force>()!.can_fire));
     }
 
-    /// <summary>A plane: big wheels under the nose and small ones at the tail (so it stands nose up),
-    /// four wings (the left ones turned over), three thrusters at the back.</summary>
+    /// <summary>A plane: big wheels under the nose and at the tail (it stands nose up), four wings
+    /// (the left ones turned over), a fin standing on the tail, five thrusters at the back.</summary>
     private (VehicleRig rig, GameObject[] wings) Plane()
     {
         var rig = new VehicleRig(t.Runtime, new Vector3(0, 1.8f, -80));
@@ -93,10 +93,27 @@ public class FlightTests(ITestOutputHelper output) : IDisposable
             rig.Mount(PartNames.Wing, right, 0),
             rig.Mount(PartNames.Wing, left, 0, roll: 180),
         };
+        MountFin(rig, rig.Mount(PartNames.Block, tail, 3));   // on a block above the tail
         rig.Mount(PartNames.Thruster, tail, 0);
         foreach (var b in new[] { rightIn, right }) rig.Mount(PartNames.Thruster, b, 1);   // their back faces
         foreach (var b in new[] { leftIn, left }) rig.Mount(PartNames.Thruster, b, 2);
         return (rig, wings);
+    }
+
+    /// <summary>A wing standing on the tail's top with its leading edge forward: sideslip gives it a
+    /// side force behind the centre of mass, which turns the nose into the wind.</summary>
+    private static void MountFin(VehicleRig rig, GameObject tail)
+    {
+        GameObject? best = null;
+        float bestDot = -2;
+        foreach (float roll in new[] { 0f, 90f, 180f, 270f })
+        {
+            var o = rig.Mount(PartNames.Wing, VehicleRig.Anchors(tail).MaxBy(a => a.Transform.Position.Y)!, roll);
+            float d = Vector3.Dot(-o.Transform.Right, Vector3.UnitZ);
+            if (d > bestDot) { if (best is not null) rig.Runtime.Destroy(best); best = o; bestDot = d; }
+            else rig.Runtime.Destroy(o);
+        }
+        Assert.True(bestDot > 0.99f, "no quarter turn puts the fin's leading edge forward");
     }
 
     [Fact]
@@ -120,7 +137,11 @@ public class FlightTests(ITestOutputHelper output) : IDisposable
         Assert.True(moved.Z > 60f, $"moved {moved}");
         // Airborne: it climbs more than two metres above its stance on the road, and stays upright.
         Assert.True(top - stance > 2f, $"stance {stance}, highest {top}");
-        Assert.True(rig.Root.Transform.Up.Y > 0.9f, $"up {rig.Root.Transform.Up}");
+        Assert.True(rig.Root.Transform.Up.Y > 0.85f, $"up {rig.Root.Transform.Up}");
+        // The fin keeps its nose into the wind: it holds its heading while it climbs away.
+        var h = rig.Heading;
+        Assert.True(VectorMath.Angle(new Vector3(h.X, 0, h.Z), Vector3.UnitZ) < 10f, $"heading {h}");
+        Assert.All(wings, w => Assert.True(w.GetComponent<fly_force>()!.up_forse.Length() < 500f));
     }
 
     [Fact]

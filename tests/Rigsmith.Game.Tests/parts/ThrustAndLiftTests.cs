@@ -123,6 +123,30 @@ public class ThrustAndLiftTests : IDisposable
     }
 
     [Theory]
+    [InlineData(5f, 5f)]        // below the stall the angle is used as it is
+    [InlineData(-12f, -12f)]
+    [InlineData(40f, 15f)]      // stalled: no more lift than at the stall angle
+    [InlineData(90f, 15f)]      // falling flat
+    [InlineData(-90f, -15f)]
+    [InlineData(175f, 5f)]      // air from behind, 5 degrees across its face
+    [InlineData(-170f, -10f)]
+    [InlineData(180f, 0f)]      // moving straight backwards: no lift
+    public void The_lift_angle_is_mirrored_for_air_from_behind_and_capped_at_the_stall(float airflow, float used)
+        => Assert.Equal(used, fly_force.LiftAngle(airflow), 4);
+
+    [Fact]
+    public void A_wing_falling_flat_lifts_no_more_than_at_its_stall_angle()
+    {
+        var o = new GameObject("wing");
+        var w = o.AddComponent<fly_force>();
+        var fall = new Vector3(0, -30, 0);   // a right-side wing dropping at 30 m/s, its face square to the air
+        float angle = fly_force.AirflowAngle(Vector3.UnitX, Vector3.UnitZ, fall);
+        Assert.Equal(90f, angle, 3);
+        var lift = fly_force.WingLift(Vector3.UnitY, fly_force.LiftAngle(angle), w.y_lock, fall, 1f);
+        Assert.Equal(fly_force.StallDegrees * w.y_lock * 30 / 2, lift.Y, 2);
+    }
+
+    [Theory]
     // tilt (x, z), forward, factor
     [InlineData(1, 0, -1, 0, 0.5f)]    // a tilt to the left (go_left) weakens the blades pointing left, -x
     [InlineData(1, 0, 1, 0, 1f)]
