@@ -93,6 +93,16 @@ public static class FlyPreview
         Mount(rt, PartNames.Wing, root, 1, 180);
         Mount(rt, PartNames.Wing, right, 0);
         Mount(rt, PartNames.Wing, left, 0, 180);
+        // The fin: a wing standing on a block above the tail, its leading edge forward.
+        var finBase = Mount(rt, PartNames.Block, tail, 3);
+        int top = finBase.Transform.Children.Where(c => c.GameObject.Name == ObjectNames.Joint)
+            .Select((c, i) => (c.Position.Y, i)).Max().i;
+        foreach (float roll in new[] { 0f, 90f, 180f, 270f })
+        {
+            var fin = Mount(rt, PartNames.Wing, finBase, top, roll);
+            if (Vector3.Dot(-fin.Transform.Right, Vector3.UnitZ) > 0.99f) break;
+            rt.Destroy(fin);
+        }
         Mount(rt, PartNames.Thruster, tail, 0);
         foreach (var b in new[] { rightIn, right }) Mount(rt, PartNames.Thruster, b, 1);
         foreach (var b in new[] { leftIn, left }) Mount(rt, PartNames.Thruster, b, 2);
