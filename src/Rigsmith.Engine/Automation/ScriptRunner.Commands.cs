@@ -25,7 +25,7 @@ public sealed partial class ScriptRunner
             case TapCommand t: return Tap(() => WindowPoint(runtime, t.Line, t.X, t.Y), release: true);
             case TapObjectCommand o: return Tap(() => WarnIfHidden(o, ObjectPoint(runtime, o.Line, o.Path)), release: true);
             case DragCommand d: return Drag(d, dt);
-            case ScrollCommand s: return Once(() => scroll += s.Amount);
+            case ScrollCommand s: return Once(() => { scroll += s.Amount; pointerBusy = true; });   // the wheel turns where the script's pointer is
             case KeyCommand k:
                 switch (phase)
                 {

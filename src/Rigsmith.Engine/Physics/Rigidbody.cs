@@ -146,7 +146,8 @@ public sealed partial class Rigidbody : Component
     /// <summary>Velocity of the centre of mass, metres per second.</summary>
     public Vector3 Velocity
     {
-        get => body is null ? Vector3.Zero : body.Velocity;
+        // A sleeping body does not move, whatever velocity the solver kept from before it slept.
+        get => body is null || Asleep ? Vector3.Zero : body.Velocity;
         set
         {
             if (!Accept(value, "velocity") || body is null || frozen) return;
@@ -158,7 +159,7 @@ public sealed partial class Rigidbody : Component
     /// <summary>Angular velocity, radians per second, world axes.</summary>
     public Vector3 AngularVelocity
     {
-        get => body is null ? Vector3.Zero : body.AngularVelocity;
+        get => body is null || Asleep ? Vector3.Zero : body.AngularVelocity;
         set
         {
             if (!Accept(value, "angular velocity") || body is null || frozen) return;
@@ -212,6 +213,8 @@ public sealed partial class Rigidbody : Component
 
     /// <summary>True while the solver has put the body to sleep.</summary>
     public bool IsSleeping => body is not null && !body.IsActive;
+
+    private bool Asleep => !body!.IsActive && !isKinematic;
 
     /// <summary>Wakes the body (takes effect at the next step).</summary>
     public void WakeUp() => body?.SetActivationState(true);

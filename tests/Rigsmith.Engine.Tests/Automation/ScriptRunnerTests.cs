@@ -219,4 +219,19 @@ public class ScriptRunnerTests : IDisposable
         Assert.Equal(new[] { new Vector2(700, 300), new(700, 300), new(100, 50), new(100, 50), new(100, 50), new(700, 300), new(700, 300) }, seen);
         Assert.Equal("ok press, ok release, ok click", events.ToString());
     }
+
+    [Fact]
+    public void Scroll_over_a_real_device_turns_the_wheel_where_the_script_pointer_is()
+    {
+        var device = new ManualInput { MousePosition = new Vector2(700, 300) };
+        ui.Runtime.Input.Source = device;
+        var runner = new ScriptRunner(ui.Runtime, ScriptParser.Parse("tap 100 670\nscroll 2\nframes 1"));
+        var atScroll = new List<Vector2>();
+        while (runner.BeforeFrame(1f / 60f))
+        {
+            ui.Runtime.Frame(1f / 60f);
+            if (ui.Runtime.Input.MouseScroll != 0) atScroll.Add(ui.Runtime.Input.MousePosition);
+        }
+        Assert.Equal(new[] { new Vector2(100, 50) }, atScroll);
+    }
 }

@@ -30,6 +30,21 @@ public class RigidbodyTests : IDisposable
     }
 
     [Fact]
+    public void A_sleeping_body_reports_no_motion()
+    {
+        f.Ground();
+        var box = f.Box(new Vector3(0, 1, 0));
+        f.Seconds(6);
+        Assert.True(box.IsSleeping);
+        Assert.Equal(Vector3.Zero, box.Velocity);
+        Assert.Equal(Vector3.Zero, box.AngularVelocity);
+        box.WakeUp();
+        box.Velocity = new Vector3(0, 2, 0);
+        f.Seconds(0.02f);
+        Assert.True(box.Velocity.Y > 1f);
+    }
+
+    [Fact]
     public void Gravity_off_keeps_the_body_floating()
     {
         var ball = f.Ball(new Vector3(0, 10, 0));
