@@ -144,13 +144,26 @@ public class FlightTests(ITestOutputHelper output) : IDisposable
         Assert.All(wings, w => Assert.True(w.GetComponent<fly_force>()!.up_forse.Length() < 500f));
     }
 
-    [Fact]
-    public void A_helicopter_on_two_fan_hubs_lifts_off_when_its_rotors_spin()
+    /// <summary>A helicopter: two fan hubs on the root's top, each with a rotor blade, and a keel of
+    /// three blocks hung under each end of the root, so that the mass sits well below the rotors.</summary>
+    private (VehicleRig rig, GameObject[] hubs) Helicopter(float keel)
     {
-        var rig = new VehicleRig(t.Runtime, new Vector3(0, 0.3f, 0));
-        // Two hubs, fore and aft, turning opposite ways so that the body does not spin.
+        var rig = new VehicleRig(t.Runtime, new Vector3(0, keel, 0));
+        foreach (int a in new[] { VehicleRig.BottomFront, VehicleRig.BottomRear })
+        {
+            var anchor = VehicleRig.Anchors(rig.Root)[a];
+            for (int i = 0; i < 3; i++) anchor = VehicleRig.Anchors(rig.Mount(PartNames.Block, anchor))[0];
+        }
+        // Fore and aft, turning opposite ways so that the body does not spin.
         var hubs = new[] { VehicleRig.TopFront, VehicleRig.TopRear }.Select(a => rig.Mount(PartNames.FanHub, rig.Root, a)).ToArray();
         foreach (var hub in hubs) rig.Mount(PartNames.RotorBlade, hub.Transform.Find(ObjectNames.Owheel)!.GameObject, 0);
+        return (rig, hubs);
+    }
+
+    [Fact]
+    public void A_helicopter_on_two_fan_hubs_lifts_off_when_its_rotors_spin_and_stays_upright()
+    {
+        var (rig, hubs) = Helicopter(1.5f);
         rig.Build();
         rig.Play();
         rig.Seconds(0.5f);
@@ -163,9 +176,16 @@ public class FlightTests(ITestOutputHelper output) : IDisposable
             hubs[i].SendMessage(Msg.custom, true);
             hubs[i].SendMessage(Msg.custom_go, i == 0 ? 1 : -1);
         }
-        rig.Seconds(0.4f);
-        float lifted = rig.Root.Transform.Position.Y - ground;
-        output.WriteLine($"lifted {lifted} up {rig.Root.Transform.Up}");
-        Assert.True(lifted > 0.2f, $"lifted {lifted}");
+        float top = 0, leastUp = 1;
+        for (int i = 0; i < 180; i++)   // 3 s
+        {
+            rig.Frames(1);
+            top = MathF.Max(top, rig.Root.Transform.Position.Y - ground);
+            leastUp = MathF.Min(leastUp, rig.Root.Transform.Up.Y);
+        }
+        output.WriteLine($"highest {top} least up {leastUp} now {rig.Root.Transform.Position} up {rig.Root.Transform.Up}");
+        Assert.True(top > 1f, $"highest {top}");
+        Assert.True(leastUp > 0.9f, $"tipped to up.y {leastUp}");
+        Assert.True(rig.Root.Transform.Position.Y - ground > 1f, $"came down to {rig.Root.Transform.Position.Y - ground}");
     }
 }

@@ -49,7 +49,10 @@ public static class HingeRotors
     {
         var o = Hub(PartNames.FanHub, Texts.UnitIds.FanHub, out var r);
         r.is_fun = true;
-        r.speed = 360f;
+        // 240 degrees per second (4.2 rad/s) keeps the rotor well below its 7 rad/s spin cap. Run
+        // close to the cap, a small yaw of the body pushed one of two counter-rotating rotors into
+        // it and not the other, so their lift differed and the craft pitched over within a second.
+        r.speed = 240f;
         return o;
     }
 
