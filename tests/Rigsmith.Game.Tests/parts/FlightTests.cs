@@ -10,7 +10,7 @@ namespace Rigsmith.Game.Tests.Parts;
 /// blocks with a water motor, a plane with wings and an air thruster, a helicopter on a fan hub.</summary>
 public class FlightTests(ITestOutputHelper output) : IDisposable
 {
-    private readonly TestRuntime t = new();
+    private TestRuntime t = new();
 
     public void Dispose() => t.Dispose();
 
@@ -187,5 +187,38 @@ public class FlightTests(ITestOutputHelper output) : IDisposable
         Assert.True(top > 1f, $"highest {top}");
         Assert.True(leastUp > 0.9f, $"tipped to up.y {leastUp}");
         Assert.True(rig.Root.Transform.Position.Y - ground > 1f, $"came down to {rig.Root.Transform.Position.Y - ground}");
+    }
+
+    [Fact]
+    public void A_hovering_helicopter_leans_further_left_on_left_than_on_right()
+    {
+        float Drift(string message)
+        {
+            using var tr = new TestRuntime();
+            var saved = t;
+            t = tr;
+            try
+            {
+                var (rig, hubs) = Helicopter(1.5f);
+                rig.Build();
+                rig.Play();
+                rig.Seconds(0.5f);
+                for (int i = 0; i < 2; i++)
+                {
+                    hubs[i].SendMessage(Msg.custom, true);
+                    hubs[i].SendMessage(Msg.custom_go, i == 0 ? 1 : -1);
+                }
+                rig.Seconds(1f);
+                float x0 = rig.Root.Transform.Position.X;
+                rig.Root.BroadcastMessage(message, true);
+                rig.Seconds(1.2f);
+                output.WriteLine($"{message}: dx {rig.Root.Transform.Position.X - x0} up {rig.Root.Transform.Up}");
+                return rig.Root.Transform.Up.X;
+            }
+            finally { t = saved; }
+        }
+        // The hover drifts on its own (towards -x here), so the two leans are compared with each other.
+        float left = Drift(Msg.turnleft), right = Drift(Msg.turnright);
+        Assert.True(left < right - 0.1f, $"lean on left {left}, on right {right}");
     }
 }
