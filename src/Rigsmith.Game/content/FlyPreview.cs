@@ -13,7 +13,7 @@ namespace Rigsmith.Game.Content;
 /// </summary>
 public static class FlyPreview
 {
-    public const string BoatScene = "fly_preview_boat", PlaneScene = "fly_preview_plane";
+    public const string BoatScene = "fly_preview_boat", PlaneScene = "fly_preview_plane", UnderwaterScene = "fly_preview_underwater";
 
     public static void Install(Runtime runtime)
     {
@@ -22,13 +22,15 @@ public static class FlyPreview
         // Play starts once the scene stands and its components have woken.
         runtime.SceneLoaded += name =>
         {
-            if (name is not (BoatScene or PlaneScene) || runtime.Objects.FindWithTag(GameTags.Player) is not { } root) return;
+            if (name is not (BoatScene or PlaneScene or UnderwaterScene) || runtime.Objects.FindWithTag(GameTags.Player) is not { } root) return;
             var body = root.GetComponent<Rigidbody>()!;
             body.IsKinematic = false;
             body.WakeUp();
             root.BroadcastMessage(Msg.NewParent);
             root.BroadcastMessage(Msg.fire, true);
         };
+        // The same raft seen from below the surface: the view turns to the underwater look.
+        runtime.RegisterScene(UnderwaterScene, rt => Build(rt, new Vector3(-10, 0.6f, 110), Boat, new Vector3(-15, -3, 102), new Vector3(-10, -0.5f, 114)));
         runtime.RegisterScene(PlaneScene, rt => Build(rt, new Vector3(0, 1.85f, 10), Plane, new Vector3(-9, 5, 4), new Vector3(0, 2, 26)));
     }
 
