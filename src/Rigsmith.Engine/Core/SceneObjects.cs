@@ -55,24 +55,6 @@ public sealed class SceneObjects
         return result;
     }
 
-    /// <summary>
-    /// Finds an object by a path from a top-level object ("a/b/c"); the first segment names the
-    /// top-level object. Inactive objects are included.
-    /// </summary>
-    public GameObject? FindByPath(string path)
-    {
-        int slash = path.IndexOf('/');
-        var first = slash < 0 ? path : path[..slash];
-        foreach (var r in roots)
-        {
-            if (r.Name != first) continue;
-            if (slash < 0) return r;
-            var t = r.Transform.Find(path[(slash + 1)..]);
-            if (t is not null) return t.GameObject;
-        }
-        return null;
-    }
-
     /// <summary>Every object of the scene, active or not, depth first from each top-level object.</summary>
     public List<GameObject> All()
     {

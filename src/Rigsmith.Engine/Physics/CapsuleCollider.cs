@@ -11,12 +11,14 @@ public enum ShapeAxis
     Z,
 }
 
-/// <summary>A capsule collider: a cylinder with hemispherical caps.</summary>
-public sealed class CapsuleCollider : Collider
+/// <summary>A collider round about one local axis: radius, length along the axis, and the axis.</summary>
+public abstract class AxialCollider : Collider
 {
     private float radius = 0.5f;
-    private float height = 2f;
+    private float height;
     private ShapeAxis direction = ShapeAxis.Y;
+
+    private protected AxialCollider(float defaultHeight) { height = defaultHeight; }
 
     /// <summary>Radius, metres (default 0.5).</summary>
     public float Radius
@@ -25,77 +27,57 @@ public sealed class CapsuleCollider : Collider
         set { ShapeMath.CheckLength(value, nameof(Radius)); if (radius == value) return; radius = value; Changed(); }
     }
 
-    /// <summary>Total height including both caps, metres (default 2).</summary>
+    /// <summary>Length along the axis, metres (a capsule's includes both caps).</summary>
     public float Height
     {
         get => height;
         set { ShapeMath.CheckLength(value, nameof(Height)); if (height == value) return; height = value; Changed(); }
     }
 
-    /// <summary>Axis of the capsule in the object's frame (default Y).</summary>
+    /// <summary>Axis in the object's frame (default Y).</summary>
     public ShapeAxis Direction
     {
         get => direction;
         set { if (direction == value) return; direction = value; Changed(); }
     }
 
-    internal override void BuildPrimitives(Vector3 scale, List<(RigidBodyShape shape, Vector3 offset, Quaternion rotation)> into)
-    {
-        var (along, across) = ShapeMath.AxisScales(scale, direction);
-        float r = MathF.Max(radius * across, 1e-3f);
-        float len = MathF.Max(height * along - 2 * r, 0f);
-        into.Add((new CapsuleShape(r, len), Center * scale, ShapeMath.FromY(direction)));
-    }
-
-    internal override Bounds LocalShapeBounds()
+    /// <summary>Box around the shape: <paramref name="length"/> along the axis, the diameter across it.</summary>
+    private protected Bounds AxialBounds(float length)
     {
         var size = new Vector3(radius * 2);
-        float h = MathF.Max(height, radius * 2);
-        size = direction switch { ShapeAxis.X => size with { X = h }, ShapeAxis.Y => size with { Y = h }, _ => size with { Z = h } };
+        size = direction switch { ShapeAxis.X => size with { X = length }, ShapeAxis.Y => size with { Y = length }, _ => size with { Z = length } };
         return new Bounds(Center, size);
     }
 }
 
-/// <summary>A cylinder collider.</summary>
-public sealed class CylinderCollider : Collider
+/// <summary>A capsule collider: a cylinder with hemispherical caps (height 2 by default, caps included).</summary>
+public sealed class CapsuleCollider : AxialCollider
 {
-    private float radius = 0.5f;
-    private float height = 1f;
-    private ShapeAxis direction = ShapeAxis.Y;
-
-    /// <summary>Radius, metres (default 0.5).</summary>
-    public float Radius
-    {
-        get => radius;
-        set { ShapeMath.CheckLength(value, nameof(Radius)); if (radius == value) return; radius = value; Changed(); }
-    }
-
-    /// <summary>Height, metres (default 1).</summary>
-    public float Height
-    {
-        get => height;
-        set { ShapeMath.CheckLength(value, nameof(Height)); if (height == value) return; height = value; Changed(); }
-    }
-
-    /// <summary>Axis of the cylinder in the object's frame (default Y).</summary>
-    public ShapeAxis Direction
-    {
-        get => direction;
-        set { if (direction == value) return; direction = value; Changed(); }
-    }
+    public CapsuleCollider() : base(2f) { }
 
     internal override void BuildPrimitives(Vector3 scale, List<(RigidBodyShape shape, Vector3 offset, Quaternion rotation)> into)
     {
-        var (along, across) = ShapeMath.AxisScales(scale, direction);
-        into.Add((new CylinderShape(MathF.Max(height * along, 1e-3f), MathF.Max(radius * across, 1e-3f)), Center * scale, ShapeMath.FromY(direction)));
+        var (along, across) = ShapeMath.AxisScales(scale, Direction);
+        float r = MathF.Max(Radius * across, 1e-3f);
+        float len = MathF.Max(Height * along - 2 * r, 0f);
+        into.Add((new CapsuleShape(r, len), Center * scale, ShapeMath.FromY(Direction)));
     }
 
-    internal override Bounds LocalShapeBounds()
+    internal override Bounds LocalShapeBounds() => AxialBounds(MathF.Max(Height, Radius * 2));
+}
+
+/// <summary>A cylinder collider (height 1 by default).</summary>
+public sealed class CylinderCollider : AxialCollider
+{
+    public CylinderCollider() : base(1f) { }
+
+    internal override void BuildPrimitives(Vector3 scale, List<(RigidBodyShape shape, Vector3 offset, Quaternion rotation)> into)
     {
-        var size = new Vector3(radius * 2);
-        size = direction switch { ShapeAxis.X => size with { X = height }, ShapeAxis.Y => size with { Y = height }, _ => size with { Z = height } };
-        return new Bounds(Center, size);
+        var (along, across) = ShapeMath.AxisScales(scale, Direction);
+        into.Add((new CylinderShape(MathF.Max(Height * along, 1e-3f), MathF.Max(Radius * across, 1e-3f)), Center * scale, ShapeMath.FromY(Direction)));
     }
+
+    internal override Bounds LocalShapeBounds() => AxialBounds(Height);
 }
 
 internal static class ShapeMath
