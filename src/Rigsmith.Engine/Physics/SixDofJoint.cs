@@ -37,6 +37,12 @@ public sealed class SixDofJoint : Joint
     [NonSerialized] private JC.AngularServo? orientationServo;
     [NonSerialized] private Quaternion restRelative = Quaternion.Identity;   // body2 relative to body1 at creation
     [NonSerialized] private Quaternion frameLocal = Quaternion.Identity;     // joint frame in the own body's frame
+    // A freely turning axis driven to a target rotation. The solver's twist servo measures and aims
+    // in -pi..pi without counting turns, so a target carried past half a turn sent the rotor back
+    // the long way round at full torque; this axis is driven by a velocity motor instead, aimed
+    // each step the shorter way round from the present twist to the target.
+    [NonSerialized] private JC.AngularMotor? twistTracker;
+    [NonSerialized] private Vector3 twistAxisOnBody1;
 
     /// <summary>Second axis of the joint frame, local frame of the joint's object (default +y).</summary>
     public Vector3 SecondaryAxis { get => secondaryAxis; set { PhysicsWorld.CheckFinite(value, nameof(SecondaryAxis)); secondaryAxis = value; Rebuild(); } }
@@ -139,6 +145,7 @@ public sealed class SixDofJoint : Joint
         Array.Clear(linearMotors);
         Array.Clear(angularMotors);
         twistServo = null;
+        twistTracker = null;
         orientationServo = null;
         var worldFrame = FrameRotation(ax, ay, az);
         frameLocal = Quaternion.Normalize(Quaternion.Conjugate(Transform.Rotation) * worldFrame);
@@ -233,8 +240,17 @@ public sealed class SixDofJoint : Joint
         {
             if (angularXDrive.Mode == DriveMode.Position && !(angularYZDrive.Active && angularYZDrive.Mode == DriveMode.Position))
             {
-                twistServo = Add(w.CreateConstraint<JC.TwistServo>(b1, b2));
-                twistServo.Initialize(axes[0], axes[0], JAngle.FromRadian(0));
+                if (ang[0] == JointMotion.Free)
+                {
+                    twistTracker = Add(w.CreateConstraint<JC.AngularMotor>(b1, b2));
+                    twistTracker.Initialize(axes[0]);
+                    twistAxisOnBody1 = Vector3.Normalize(Vector3.Transform(ax, Quaternion.Conjugate((Quaternion)b1.Orientation)));
+                }
+                else
+                {
+                    twistServo = Add(w.CreateConstraint<JC.TwistServo>(b1, b2));
+                    twistServo.Initialize(axes[0], axes[0], JAngle.FromRadian(0));
+                }
             }
             else if (angularXDrive.Mode == DriveMode.Velocity)
             {
@@ -334,6 +350,26 @@ public sealed class SixDofJoint : Joint
         }
         if (constraints.Count > 0 && constraints[0].Body2.MotionType == MotionType.Dynamic) constraints[0].Body2.SetActivationState(true);
     }
+
+    internal override void PreStep(float dt)
+    {
+        if (twistTracker is not { IsValid: true } m) return;
+        // Twist of the own body from its rest pose relative to the connected body, about the axis.
+        var relative = Quaternion.Conjugate((Quaternion)m.Body1.Orientation) * (Quaternion)m.Body2.Orientation;
+        var turn = relative * Quaternion.Conjugate(restRelative);
+        float twist = 2f * MathF.Atan2(Vector3.Dot(new Vector3(turn.X, turn.Y, turn.Z), twistAxisOnBody1), turn.W);
+        float error = WrapAngle(TwistAboutX(targetRotation) - twist);
+        // A stiff drive closes the gap within the step; a spring with a damper closes it at the
+        // rate their ratio gives.
+        var d = angularXDrive;
+        float rate = float.IsFinite(d.PositionSpring) && d.PositionDamper > 0 && float.IsFinite(d.PositionDamper)
+            ? MathF.Min(d.PositionSpring / d.PositionDamper, 1f / dt) : 1f / dt;
+        m.TargetVelocity = error * rate;
+        m.MaximumTorque = SolverLimit(d.MaximumForce);
+    }
+
+    /// <summary>An angle in radians brought into -pi..pi.</summary>
+    internal static float WrapAngle(float a) => MathF.IEEERemainder(a, 2 * MathF.PI);
 
     /// <summary>The solver refuses infinite force caps; "unlimited" becomes one far beyond any load.</summary>
     internal const float UnlimitedForce = 1e7f;

@@ -179,6 +179,35 @@ public class JointTests : IDisposable
     }
 
     [Fact]
+    public void Angular_drive_on_a_free_axis_follows_a_target_carried_round_past_half_a_turn()
+    {
+        var frame = Anchor();
+        var rotor = f.Box(new Vector3(0, 10, 0), new Vector3(1, 0.2f, 0.2f), name: "rotor");
+        rotor.UseGravity = false;
+        var j = rotor.GameObject.AddComponent<SixDofJoint>();
+        j.ConnectedBody = frame;
+        j.Axis = Vector3.UnitY;
+        j.XMotion = j.YMotion = j.ZMotion = JointMotion.Locked;
+        j.AngularYMotion = j.AngularZMotion = JointMotion.Locked;
+        j.AngularXDrive = new JointDrive(float.PositiveInfinity, float.PositiveInfinity, float.PositiveInfinity);
+        // The target goes round one and a half turns at 240 degrees per second, as a fan does.
+        float target = 0, lastTurned = 0, travelled = 0;
+        for (int i = 0; i < 135; i++)
+        {
+            target += 4f;
+            j.TargetRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, target * VectorMath.Deg2Rad);
+            f.Steps(1);
+            float turned = VectorMath.SignedAngle(Vector3.UnitX, rotor.Transform.Right, Vector3.UnitY);
+            float step = turned - lastTurned;
+            step -= 360f * MathF.Round(step / 360f);
+            Assert.True(step > -1f, $"turned back by {step} degrees at {target}");
+            travelled += step;
+            lastTurned = turned;
+        }
+        Assert.InRange(travelled, 530f, 545f);
+    }
+
+    [Fact]
     public void Angular_drive_in_velocity_mode_spins_at_the_target_angular_velocity()
     {
         var rotor = f.Box(new Vector3(0, 10, 0), name: "rotor");
