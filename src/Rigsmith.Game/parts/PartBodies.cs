@@ -23,6 +23,14 @@ internal static class PartBodies
         return rb;
     }
 
+    /// <summary>Gives a moving part's own body the vehicle body's air drag. Drag acts on each
+    /// body at its own centre of mass: a rotor riding undragged above a dragged body pulled the
+    /// top of the craft ahead of its bottom, so a helicopter tipped further into any drift.</summary>
+    public static void ShareDrag(Rigidbody sub, Rigidbody? vehicle)
+    {
+        if (vehicle) sub.Drag = vehicle!.Drag;
+    }
+
     /// <summary>World forward (local +z) of a part.</summary>
     public static Vector3 Forward(Transform part) => part.Forward;
 

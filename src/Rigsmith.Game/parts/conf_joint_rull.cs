@@ -187,6 +187,7 @@ public sealed class conf_joint_rull : Behaviour
         shtok.Rotation = Transform.Rotation;
         if (!body) body = shtok.GameObject.AddComponent<Rigidbody>();
         body!.Interpolate = true;
+        PartBodies.ShareDrag(body, root_body);
         body.GameObject.BroadcastMessage(Msg.NewParent);
         body.MaxAngularVelocity = ang_speed;
 

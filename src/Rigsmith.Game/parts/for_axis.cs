@@ -123,6 +123,8 @@ public sealed class for_axis : Behaviour
         fy.Rotation = rotation;
         fx_body = SubBody(fx, FxMass);
         fy_body = SubBody(fy, FyMass);
+        PartBodies.ShareDrag(fx_body, root_body);
+        PartBodies.ShareDrag(fy_body, root_body);
         fy.GameObject.BroadcastMessage(Msg.NewParent);
 
         fx_joint = Hinge(fx, root_body, fx_body_axies);

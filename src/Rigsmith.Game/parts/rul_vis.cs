@@ -94,6 +94,7 @@ public sealed class rul_vis : Behaviour
         shtok.Rotation = Transform.Rotation;
         body = shtok.GameObject.AddComponent<Rigidbody>();
         body.Interpolate = true;
+        PartBodies.ShareDrag(body, root_body);
         body.GameObject.BroadcastMessage(Msg.NewParent);
         body.MaxAngularVelocity = ang_speed;
         body.Mass = RotorMass;

@@ -83,6 +83,7 @@ public sealed class wheel : Behaviour
         Log.Info(root_body ? root_body!.GameObject.Name : "no body");
         Transform.SetParent(root_transform, true);
         owheel = PartBodies.CutLoose(tr);
+        PartBodies.ShareDrag(owheel, root_body);
         owheel.GameObject.BroadcastMessage(Msg.NewParent);
 
         temp_joint = owheel.GameObject.AddComponent<HingeJoint>();

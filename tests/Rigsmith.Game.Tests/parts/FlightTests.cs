@@ -144,81 +144,78 @@ public class FlightTests(ITestOutputHelper output) : IDisposable
         Assert.All(wings, w => Assert.True(w.GetComponent<fly_force>()!.up_forse.Length() < 500f));
     }
 
-    /// <summary>A helicopter: two fan hubs on the root's top, each with a rotor blade, and a keel of
-    /// three blocks hung under each end of the root, so that the mass sits well below the rotors.</summary>
-    private (VehicleRig rig, GameObject[] hubs) Helicopter(float keel)
+    /// <summary>A helicopter as a new player builds one: a fan hub on each of the core block's two
+    /// top anchors, a rotor on each hub.</summary>
+    private (VehicleRig rig, GameObject[] hubs) Helicopter()
     {
-        var rig = new VehicleRig(t.Runtime, new Vector3(0, keel, 0));
-        foreach (int a in new[] { VehicleRig.BottomFront, VehicleRig.BottomRear })
-        {
-            var anchor = VehicleRig.Anchors(rig.Root)[a];
-            for (int i = 0; i < 3; i++) anchor = VehicleRig.Anchors(rig.Mount(PartNames.Block, anchor))[0];
-        }
-        // Fore and aft, turning opposite ways so that the body does not spin.
+        var rig = new VehicleRig(t.Runtime, new Vector3(0, 0.3f, 0));
         var hubs = new[] { VehicleRig.TopFront, VehicleRig.TopRear }.Select(a => rig.Mount(PartNames.FanHub, rig.Root, a)).ToArray();
         foreach (var hub in hubs) rig.Mount(PartNames.RotorBlade, hub.Transform.Find(ObjectNames.Owheel)!.GameObject, 0);
+        rig.Build();
+        rig.Play();
+        rig.Seconds(0.5f);
         return (rig, hubs);
     }
 
     [Fact]
-    public void A_helicopter_on_two_fan_hubs_lifts_off_when_its_rotors_spin_and_stays_upright()
+    public void A_helicopter_climbs_upright_on_the_fan_control_and_sinks_gently_when_it_is_let_go()
     {
-        var (rig, hubs) = Helicopter(1.5f);
-        rig.Build();
-        rig.Play();
-        rig.Seconds(0.5f);
+        var (rig, _) = Helicopter();
         float ground = rig.Root.Transform.Position.Y;
         rig.Seconds(0.5f);
         Assert.Equal(ground, rig.Root.Transform.Position.Y, 2);   // resting rotors lift nothing
-        // A hub standing up ignores fun_up; custom buttons spin them.
-        for (int i = 0; i < 2; i++)
-        {
-            hubs[i].SendMessage(Msg.custom, true);
-            hubs[i].SendMessage(Msg.custom_go, i == 0 ? 1 : -1);
-        }
-        float top = 0, leastUp = 1;
-        for (int i = 0; i < 180; i++)   // 3 s
+        rig.Drive(Msg.fun_up, true);
+        float leastUp = 1, fastestClimb = 0;
+        for (int i = 0; i < 240; i++)   // 4 s
         {
             rig.Frames(1);
-            top = MathF.Max(top, rig.Root.Transform.Position.Y - ground);
             leastUp = MathF.Min(leastUp, rig.Root.Transform.Up.Y);
+            fastestClimb = MathF.Max(fastestClimb, rig.RootBody.Velocity.Y);
         }
-        output.WriteLine($"highest {top} least up {leastUp} now {rig.Root.Transform.Position} up {rig.Root.Transform.Up}");
-        Assert.True(top > 1f, $"highest {top}");
-        Assert.True(leastUp > 0.9f, $"tipped to up.y {leastUp}");
-        Assert.True(rig.Root.Transform.Position.Y - ground > 1f, $"came down to {rig.Root.Transform.Position.Y - ground}");
+        float height = rig.Root.Transform.Position.Y - ground;
+        output.WriteLine($"height {height} least up {leastUp} fastest climb {fastestClimb} drift {rig.Root.Transform.Position}");
+        Assert.True(height > 5f, $"climbed {height}");
+        Assert.True(leastUp > 0.99f, $"tipped to up.y {leastUp}");
+        // The blades' air resistance holds the climb to a steady rate a player can judge.
+        Assert.InRange(fastestClimb, 1f, 4f);
+        rig.Drive(Msg.fun_up, false);
+        rig.Seconds(2f);
+        float sink = -rig.RootBody.Velocity.Y;
+        output.WriteLine($"sinking at {sink} up {rig.Root.Transform.Up}");
+        Assert.InRange(sink, 1f, 8f);
+        Assert.True(rig.Root.Transform.Up.Y > 0.95f, $"up {rig.Root.Transform.Up}");
     }
 
-    [Fact]
-    public void A_hovering_helicopter_leans_further_left_on_left_than_on_right()
+    /// <summary>Hovering, a steering control held for half a second tilts the rotors its way; the
+    /// helicopter leans and flies that way, and stops tipping once the control is let go.</summary>
+    [Theory]
+    [InlineData(Msg.turnleft, -1, 0)]
+    [InlineData(Msg.turnright, 1, 0)]
+    [InlineData(Msg.go, 0, 1)]
+    [InlineData(Msg.go_back, 0, -1)]
+    public void A_hovering_helicopter_tilts_and_flies_the_way_it_is_steered(string control, int x, int z)
     {
-        float Drift(string message)
-        {
-            using var tr = new TestRuntime();
-            var saved = t;
-            t = tr;
-            try
-            {
-                var (rig, hubs) = Helicopter(1.5f);
-                rig.Build();
-                rig.Play();
-                rig.Seconds(0.5f);
-                for (int i = 0; i < 2; i++)
-                {
-                    hubs[i].SendMessage(Msg.custom, true);
-                    hubs[i].SendMessage(Msg.custom_go, i == 0 ? 1 : -1);
-                }
-                rig.Seconds(1f);
-                float x0 = rig.Root.Transform.Position.X;
-                rig.Root.BroadcastMessage(message, true);
-                rig.Seconds(1.2f);
-                output.WriteLine($"{message}: dx {rig.Root.Transform.Position.X - x0} up {rig.Root.Transform.Up}");
-                return rig.Root.Transform.Up.X;
-            }
-            finally { t = saved; }
-        }
-        // The hover drifts on its own (towards -x here), so the two leans are compared with each other.
-        float left = Drift(Msg.turnleft), right = Drift(Msg.turnright);
-        Assert.True(left < right - 0.1f, $"lean on left {left}, on right {right}");
+        var (rig, _) = Helicopter();
+        rig.Drive(Msg.fun_up, true);
+        rig.Seconds(1.5f);
+        var start = rig.Root.Transform.Position;
+        rig.Drive(control, true);
+        rig.Seconds(0.5f);
+        rig.Drive(control, false);
+        rig.Seconds(1.5f);
+        var lean = rig.Root.Transform.Up;
+        var spin = rig.RootBody.AngularVelocity;
+        rig.Seconds(1f);
+        var moved = rig.Root.Transform.Position - start;
+        output.WriteLine($"{control}: lean {lean} turning {spin} moved {moved}");
+        var way = Vector3.Normalize(new Vector3(x, 0, z));
+        var across = new Vector3(way.Z, 0, -way.X);
+        // The body yaws slowly against its rotors' spin, and the tilt works in the world's axes, so
+        // some of a tilt ends up across: the way steered must still be the larger part.
+        Assert.True(Vector3.Dot(lean, way) > 0.03f, $"leans {lean}");
+        Assert.True(Vector3.Dot(moved, way) > 1f, $"moved {moved}");
+        Assert.True(Vector3.Dot(moved, way) > 1.3f * MathF.Abs(Vector3.Dot(moved, across)), $"moved {moved}");
+        Assert.True(spin.Length() < 0.1f, $"still turning at {spin}");
+        Assert.True(lean.Y > 0.8f, $"lean {lean}");
     }
 }

@@ -6,9 +6,9 @@ using static Rigsmith.Game.Content.Parts.PartKit;
 namespace Rigsmith.Game.Content.Parts;
 
 /// <summary>
-/// Parts that turn a rotor on a motor hinge: the steering hinge (turn mode), the motor hub (wheel
-/// mode), the fan hub (fun mode) and the light rotor. Each has a housing "Cube" on the mounting
-/// face and a rotor "owheel" beyond it carrying one anchor.
+/// Parts that turn a rotor: the steering hinge (turn mode), the motor hub (wheel mode), the fan hub
+/// (fun mode, driven by angle) and the light rotor. Each has a housing "Cube" on the mounting face
+/// and a rotor "owheel" beyond it carrying one anchor.
 /// </summary>
 public static class HingeRotors
 {
@@ -44,15 +44,24 @@ public static class HingeRotors
         return o;
     }
 
-    /// <summary>Fan hub: a disc spun about the mounting direction by <c>fun_up</c> and <c>fun_down</c>.</summary>
+    /// <summary>Fan hub turning rate while a fan control is held, degrees per second (4.2 rad/s,
+    /// clear of the rotor's 7 rad/s spin cap).</summary>
+    public const float FanSpeed = 240f;
+
+    /// <summary>
+    /// Fan hub: a disc spun about the mounting direction while <c>fun_up</c> or <c>fun_down</c> is
+    /// held, driven round by angle (a position-driven rotor in fun mode), so that it answers the
+    /// fan controls whichever way it faces: standing on a vehicle's top it carries a helicopter's
+    /// rotor, on its front or sides a propeller. Let go, it stops and holds where it is.
+    /// </summary>
     public static GameObject FanHub()
     {
-        var o = Hub(PartNames.FanHub, Texts.UnitIds.FanHub, out var r);
-        r.is_fun = true;
-        // 240 degrees per second (4.2 rad/s) keeps the rotor well below its 7 rad/s spin cap. Run
-        // close to the cap, a small yaw of the body pushed one of two counter-rotating rotors into
-        // it and not the other, so their lift differed and the craft pitched over within a second.
-        r.speed = 240f;
+        var o = Part(PartNames.FanHub, el_tupe.body, 0.2f, Texts.UnitIds.FanHub, 25);
+        var c = o.AddComponent<conf_joint_rull>();
+        c.axies = new Vector3(0, 0, 1);
+        c.is_fun = true;
+        c.speed = FanSpeed;
+        HubShape(o);
         return o;
     }
 
@@ -61,12 +70,18 @@ public static class HingeRotors
         var o = Part(name, el_tupe.body, 0.2f, unitId, 25);
         r = o.AddComponent<rull>();
         r.axies = new Vector3(0, 0, 1);
+        HubShape(o);
+        return o;
+    }
+
+    /// <summary>A hub's housing on the mounting face and its disc rotor with one anchor.</summary>
+    private static void HubShape(GameObject o)
+    {
         Box(o, ObjectNames.Cube, new Vector3(0, 0, 0.1f), new Vector3(0.4f, 0.4f, 0.2f));
         var rotor = new GameObject(ObjectNames.Owheel, o);
         Cylinder(rotor, 0.25f, 0.22f, 0.32f);
         Mesh(rotor, new Vector3(0, 0, 0.27f), new Vector3(0.5f, 0.5f, 0.1f));
         Anchor(rotor, new Vector3(0, 0, 0.32f), Out);
-        return o;
     }
 
     /// <summary>Light rotor: a small disc turned by <c>go</c> and <c>go_back</c> only.</summary>

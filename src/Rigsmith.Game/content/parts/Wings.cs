@@ -9,8 +9,9 @@ namespace Rigsmith.Game.Content.Parts;
 /// Lifting parts. The wing is a flat panel reaching out from its anchor with its chord along the
 /// part's x: the leading edge at -x, the flap "zak" hinged along the trailing edge at +x. On a
 /// vehicle's right side it sits as placed; on the left side it is placed turned over (two turns),
-/// so that its leading edge again faces forward. The rotor blade is a two-bladed propeller for a
-/// hub's rotor: each blade lifts along the hub's axis as the rotor spins.
+/// so that its leading edge again faces forward. The rotor blade is a four-bladed rotor for a
+/// hub: each blade lifts along the hub's axis as the rotor spins and meets the air's
+/// resistance when the rotor moves or tilts through its own plane.
 /// </summary>
 public static class Wings
 {
@@ -22,14 +23,18 @@ public static class Wings
     /// <summary>Lift multiplier of a wing while a turn is held (its sign set by the side it is on).</summary>
     public const float TurnLift = 1f;
 
-    /// <summary>Blade length from the hub, metres.</summary>
-    public const float BladeLength = 1.2f;
+    /// <summary>Blade length from the hub, metres: short enough that rotors on the core block's
+    /// two top anchors, 1.2 m apart, turn clear of each other.</summary>
+    public const float BladeLength = 0.42f;
 
     /// <summary>Lift of a blade per radian per second of rotor spin, newtons.</summary>
-    public const float BladeGain = 4f;
+    public const float BladeGain = 3.5f;
 
     /// <summary>Share of a blade's lift the tilt takes away when it points the way of the tilt.</summary>
-    public const float BladeTilt = 0.5f;
+    public const float BladeTilt = 0.1f;
+
+    /// <summary>Air resistance of a blade moving through its face, newtons per metre per second.</summary>
+    public const float BladeResistance = 2.5f;
 
     public static GameObject Wing()
     {
@@ -52,17 +57,20 @@ public static class Wings
     {
         var o = Part(PartNames.RotorBlade, el_tupe.body, 0.1f, Texts.UnitIds.PropellerBlade, 20);
         SolidBox(o, new Vector3(0, 0, 0.05f), new Vector3(0.26f, 0.26f, 0.1f));
-        foreach (float side in new[] { 1f, -1f })
+        // Four blades, so that a tilt weakens the lift on the side it points to whatever the
+        // rotor's angle: with two, a tilt given while they lay crosswise turned the craft sideways.
+        foreach (var out_ in new[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY })
         {
             // Each blade's forward points away from the hub and its up along the hub's axis.
             var blade = new GameObject("blade", o);
-            blade.Transform.SetLocalPose(new Vector3(side * (0.13f + BladeLength / 2), 0, 0.07f),
-                VectorMath.LookRotation(new Vector3(side, 0, 0), Vector3.UnitZ));
-            SolidBox(blade, Vector3.Zero, new Vector3(0.24f, 0.03f, BladeLength));
+            blade.Transform.SetLocalPose(out_ * (0.13f + BladeLength / 2) + new Vector3(0, 0, 0.07f),
+                VectorMath.LookRotation(out_, Vector3.UnitZ));
+            SolidBox(blade, Vector3.Zero, new Vector3(0.2f, 0.03f, BladeLength));
             var f = blade.AddComponent<fly_force>();
             f.angular = true;
             f.angular_force_value = BladeGain;
             f.perecos_value = BladeTilt;
+            blade.AddComponent<BladeDrag>().resistance = BladeResistance;
         }
         return o;
     }
