@@ -94,7 +94,11 @@ public sealed partial class PhysicsWorld : IDisposable
         SyncFromScene();
         for (int i = 0; i < joints.Count; i++)
             if (joints[i].IsActive) joints[i].PreStep(dt);
-        for (int i = 0; i < bodies.Count; i++) bodies[i].ApplyPendingForces();
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            bodies[i].ApplyPendingForces();
+            bodies[i].ApplyPendingDamping(dt);
+        }
         PrepareMoves(dt);
         world.Step(dt, UseThreads);
         SyncToScene();

@@ -8,12 +8,15 @@ namespace Rigsmith.Game.Content;
 
 /// <summary>
 /// Development scenes for checking the sailing and flying parts by eye: the level with a raft of
-/// float blocks under way on the harbour ("fly_preview_boat") or a winged plane with its thrusters
-/// lit on the north road ("fly_preview_plane"), in play from the first frame, seen by a fixed camera.
+/// float blocks under way on the harbour ("fly_preview_boat", and from below the surface in
+/// "fly_preview_underwater"), a winged plane with its thruster lit taking off along the north road
+/// ("fly_preview_plane") or a helicopter on two fan hubs lifting off ("fly_preview_heli"), in play
+/// from the first frame, seen by a fixed camera.
 /// </summary>
 public static class FlyPreview
 {
-    public const string BoatScene = "fly_preview_boat", PlaneScene = "fly_preview_plane", UnderwaterScene = "fly_preview_underwater";
+    public const string BoatScene = "fly_preview_boat", PlaneScene = "fly_preview_plane",
+        UnderwaterScene = "fly_preview_underwater", HeliScene = "fly_preview_heli";
 
     public static void Install(Runtime runtime)
     {
@@ -22,16 +25,18 @@ public static class FlyPreview
         // Play starts once the scene stands and its components have woken.
         runtime.SceneLoaded += name =>
         {
-            if (name is not (BoatScene or PlaneScene or UnderwaterScene) || runtime.Objects.FindWithTag(GameTags.Player) is not { } root) return;
+            if (name is not (BoatScene or PlaneScene or UnderwaterScene or HeliScene) || runtime.Objects.FindWithTag(GameTags.Player) is not { } root) return;
             var body = root.GetComponent<Rigidbody>()!;
             body.IsKinematic = false;
             body.WakeUp();
             root.BroadcastMessage(Msg.NewParent);
-            root.BroadcastMessage(Msg.fire, true);
+            root.BroadcastMessage(name == HeliScene ? Msg.fun_up : Msg.fire, true);
         };
         // The same raft seen from below the surface: the view turns to the underwater look.
         runtime.RegisterScene(UnderwaterScene, rt => Build(rt, new Vector3(-10, 0.6f, 110), Boat, new Vector3(-15, -3, 102), new Vector3(-10, -0.5f, 114)));
-        runtime.RegisterScene(PlaneScene, rt => Build(rt, new Vector3(0, 1.85f, 10), Plane, new Vector3(-9, 5, 4), new Vector3(0, 2, 26)));
+        // The plane lifts off some 45 m down the road; the camera stands where it leaves the ground.
+        runtime.RegisterScene(PlaneScene, rt => Build(rt, new Vector3(0, 1.6f, 10), Plane, new Vector3(-12, 5, 50), new Vector3(0, 2.5f, 64)));
+        runtime.RegisterScene(HeliScene, rt => Build(rt, new Vector3(0, 1.2f, 14), Helicopter, new Vector3(-9, 2.5f, 3), new Vector3(0, 5, 14)));
     }
 
     private static void Build(Runtime rt, Vector3 at, Action<Runtime, GameObject> parts, Vector3 eye, Vector3 target)
@@ -56,7 +61,11 @@ public static class FlyPreview
         [PartNames.WaterMotor] = Thrusters.Water,
         [PartNames.Thruster] = Thrusters.Air,
         [PartNames.Wing] = Wings.Wing,
-        [PartNames.BigWheel] = Wheels.Big,
+        [PartNames.Wheel] = Wheels.Small,
+        [PartNames.Beam] = BlockParts.Beam,
+        [PartNames.SmallBlock] = BlockParts.SmallBlock,
+        [PartNames.FanHub] = HingeRotors.FanHub,
+        [PartNames.RotorBlade] = Wings.RotorBlade,
     };
 
     // As the builder places a part: at the anchor, turned by quarter turns about its own z, under the anchor's owner.
@@ -78,35 +87,42 @@ public static class FlyPreview
         Mount(rt, PartNames.WaterMotor, floats[3], 4, -90);
     }
 
+    /// <summary>The light plane of the flight tests: beams fore and aft on small wheels, the nose
+    /// wheels on a small block under the front beam so that it stands nose up, four wings on the
+    /// core block's sides, a fin on the tail and one thruster.</summary>
     private static void Plane(Runtime rt, GameObject root)
     {
-        var nose = Mount(rt, PartNames.Block, Mount(rt, PartNames.Block, root, 4), 0);
-        var tail = Mount(rt, PartNames.Block, Mount(rt, PartNames.Block, root, 5), 0);
-        var leg = Mount(rt, PartNames.Block, nose, 4);
-        Mount(rt, PartNames.BigWheel, leg, 1);
-        Mount(rt, PartNames.BigWheel, leg, 2);
-        Mount(rt, PartNames.BigWheel, tail, 1);
-        Mount(rt, PartNames.BigWheel, tail, 2);
-        var rightIn = Mount(rt, PartNames.Block, root, 2);
-        var leftIn = Mount(rt, PartNames.Block, root, 3);
-        var right = Mount(rt, PartNames.Block, rightIn, 0);
-        var left = Mount(rt, PartNames.Block, leftIn, 0);
+        var noseBeam = Mount(rt, PartNames.Beam, root, 4);
+        var leg = Mount(rt, PartNames.SmallBlock, noseBeam, 8);
+        Mount(rt, PartNames.Wheel, leg, 1);
+        Mount(rt, PartNames.Wheel, leg, 2);
+        var tail = Mount(rt, PartNames.Beam, root, 5);
+        Mount(rt, PartNames.Wheel, tail, 5);
+        Mount(rt, PartNames.Wheel, tail, 6);
         Mount(rt, PartNames.Wing, root, 0);
         Mount(rt, PartNames.Wing, root, 1, 180);
-        Mount(rt, PartNames.Wing, right, 0);
-        Mount(rt, PartNames.Wing, left, 0, 180);
-        // The fin: a wing standing on a block above the tail, its leading edge forward.
-        var finBase = Mount(rt, PartNames.Block, tail, 3);
-        int top = finBase.Transform.Children.Where(c => c.GameObject.Name == ObjectNames.Joint)
-            .Select((c, i) => (c.Position.Y, i)).Max().i;
+        Mount(rt, PartNames.Wing, root, 2);
+        Mount(rt, PartNames.Wing, root, 3, 180);
+        // The fin: a wing standing on the tail's top at its far end, its leading edge forward.
+        const int top = 7;
         foreach (float roll in new[] { 0f, 90f, 180f, 270f })
         {
-            var fin = Mount(rt, PartNames.Wing, finBase, top, roll);
+            var fin = Mount(rt, PartNames.Wing, tail, top, roll);
             if (Vector3.Dot(-fin.Transform.Right, Vector3.UnitZ) > 0.99f) break;
             rt.Destroy(fin);
         }
         Mount(rt, PartNames.Thruster, tail, 0);
-        foreach (var b in new[] { rightIn, right }) Mount(rt, PartNames.Thruster, b, 1);
-        foreach (var b in new[] { leftIn, left }) Mount(rt, PartNames.Thruster, b, 2);
+    }
+
+    /// <summary>The helicopter of the flight tests: a fan hub on each of the core block's top
+    /// anchors, a rotor on each.</summary>
+    private static void Helicopter(Runtime rt, GameObject root)
+    {
+        foreach (int a in new[] { 6, 8 })
+        {
+            var hub = Mount(rt, PartNames.FanHub, root, a);
+            var rotor = hub.Transform.Find(ObjectNames.Owheel)!.GameObject;
+            Mount(rt, PartNames.RotorBlade, rotor, 0);
+        }
     }
 }

@@ -209,6 +209,23 @@ public sealed class fly_force : Behaviour
         return spin;
     }
 
+    /// <summary>
+    /// A wing's lift resists its motion through its own face, in proportion to that motion: it
+    /// is a damper, and on a light plane a strong one (four wings at the tips of a 1 m wide body
+    /// damp its rolling tens of times faster than a physics step). Worked out from the motion of
+    /// the step before and pushed as a force, it overshot, so the wings rocked the plane from side
+    /// to side and lost their lift. Such lift goes to the body as a damper of the same strength,
+    /// solved with the body's other dampers; lift that pushes the way the wing moves (a wing
+    /// turned by the steering) is pushed as it is.
+    /// </summary>
+    private void ApplyLift(Vector3 lift, Vector3 at)
+    {
+        float across = Vector3.Dot(vel, up), push = Vector3.Dot(lift, up);
+        if (across * push < 0 && MathF.Abs(across) > 1e-4f)
+            root_body!.AddDampingAtPosition(at, up, -push / across);
+        else root_body!.AddForceAtPosition(lift, at);
+    }
+
     protected override void FixedUpdate()
     {
         var f = Transform.Forward;
@@ -229,7 +246,7 @@ public sealed class fly_force : Behaviour
         if (!angular)
         {
             up_forse = WingLift(up, LiftAngle(angle_fire), y_lock, vel, rul_force);
-            root_body!.AddForceAtPosition(up_forse, Transform.TransformPoint(real_center));
+            ApplyLift(up_forse, Transform.TransformPoint(real_center));
         }
         else root_body!.AddForceAtPosition(up * vel.Length() * angular_force_value, Transform.Position);
     }

@@ -55,7 +55,12 @@ public sealed class wheel : Behaviour
     /// <summary>Torque, newton metres, that a released wheel's hinge holds against its spin: the
     /// tyre's rolling resistance. Small enough that the wheel still rolls on freely and a push
     /// or a thruster moves the vehicle, large enough that a released car coasts to a stop.</summary>
-    public const float RollingResistance = 0.6f;
+    public const float RollingResistance = 0.2f;
+
+    /// <summary>Fastest a wheel may spin, radians per second. A body's default cap (7 rad/s) held
+    /// a small wheel to about 3 m/s on the road, so a vehicle pushed by thrusters skidded on
+    /// wheels that could turn no faster; the motor's own target speed is far below this.</summary>
+    public const float MaxSpin = 60f;
 
     protected override void Awake()
     {
@@ -84,6 +89,7 @@ public sealed class wheel : Behaviour
         Transform.SetParent(root_transform, true);
         owheel = PartBodies.CutLoose(tr);
         PartBodies.ShareDrag(owheel, root_body);
+        owheel.MaxAngularVelocity = MaxSpin;
         owheel.GameObject.BroadcastMessage(Msg.NewParent);
 
         temp_joint = owheel.GameObject.AddComponent<HingeJoint>();

@@ -131,6 +131,43 @@ public class RigidbodyTests : IDisposable
         Assert.InRange(box.Velocity.Z, 0.09f, 0.11f);   // 1 N for 0.1 s on 1 kg
     }
 
+    [Fact]
+    public void Damping_at_a_point_slows_the_body_as_a_damper_does()
+    {
+        var box = f.Box(new Vector3(0, 10, 0));
+        box.UseGravity = false;
+        box.Drag = 0;
+        box.Velocity = new Vector3(1, 0, 0);
+        for (int i = 0; i < 50; i++)   // 1 s at 1 N per m/s on 1 kg: e^-1 of the speed is left
+        {
+            box.AddDampingAtPosition(box.WorldCenterOfMass, Vector3.UnitX, 1f);
+            f.Steps(1);
+        }
+        Assert.InRange(box.Velocity.X, 0.35f, 0.39f);
+        Assert.Equal(0f, box.Velocity.Y, 3);
+    }
+
+    [Fact]
+    public void Strong_damping_at_the_tips_of_a_light_wide_body_stops_its_roll_without_rocking_it_back()
+    {
+        // Far stronger than one step can take as a force: 400 N per m/s at 2 m on a 1 kg plank.
+        var plank = f.Box(new Vector3(0, 10, 0), new Vector3(4, 0.1f, 0.5f));
+        plank.UseGravity = false;
+        plank.AngularDrag = 0;
+        plank.AngularVelocity = new Vector3(0, 0, 2);
+        float last = 2;
+        for (int i = 0; i < 30; i++)
+        {
+            foreach (float x in new[] { -2f, 2f })
+                plank.AddDampingAtPosition(plank.Transform.TransformPoint(new Vector3(x, 0, 0)), plank.Transform.Up, 400f);
+            f.Steps(1);
+            float w = plank.AngularVelocity.Z;
+            Assert.True(w >= -1e-4f && w <= last + 1e-4f, $"roll rate went from {last} to {w}");
+            last = w;
+        }
+        Assert.True(last < 0.05f, $"still rolling at {last}");
+    }
+
     [Theory]
     [InlineData(1f, true)]
     [InlineData(4f, true)]

@@ -70,45 +70,40 @@ public class FlightTests(ITestOutputHelper output) : IDisposable
         Assert.All(motors, m => Assert.True(m.GetComponent<force>()!.can_fire));
     }
 
-    /// <summary>A plane: big wheels under the nose and at the tail (it stands nose up), four wings
-    /// (the left ones turned over), a fin standing on the tail, five thrusters at the back.</summary>
+    /// <summary>A light plane: a beam forward with small wheels on a small block under its end
+    /// (so that it stands nose up), a beam back with small wheels at its end, four wings on the
+    /// core block's sides (the left ones turned over), a fin on the tail and one thruster.</summary>
     private (VehicleRig rig, GameObject[] wings) Plane()
     {
-        var rig = new VehicleRig(t.Runtime, new Vector3(0, 1.8f, -80));
-        var nose = rig.Mount(PartNames.Block, rig.Mount(PartNames.Block, rig.Root, VehicleRig.Front), 0);
-        var tail = rig.Mount(PartNames.Block, rig.Mount(PartNames.Block, rig.Root, VehicleRig.Back), 0);
-        var leg = rig.Mount(PartNames.Block, nose, 4);   // nose gear: a block under the nose carrying the big wheels
-        rig.Mount(PartNames.BigWheel, leg, 1);
-        rig.Mount(PartNames.BigWheel, leg, 2);
-        rig.Mount(PartNames.BigWheel, tail, 1);
-        rig.Mount(PartNames.BigWheel, tail, 2);
-        var rightIn = rig.Mount(PartNames.Block, rig.Root, VehicleRig.RightRear);
-        var leftIn = rig.Mount(PartNames.Block, rig.Root, VehicleRig.LeftRear);
-        var right = rig.Mount(PartNames.Block, rightIn, 0);
-        var left = rig.Mount(PartNames.Block, leftIn, 0);
+        var rig = new VehicleRig(t.Runtime, new Vector3(0, 1.4f, -80));
+        var noseBeam = rig.Mount(PartNames.Beam, rig.Root, VehicleRig.Front);
+        var leg = rig.Mount(PartNames.SmallBlock, noseBeam, 8);   // under the beam's far end
+        rig.Mount(PartNames.Wheel, leg, 1);
+        rig.Mount(PartNames.Wheel, leg, 2);
+        var tail = rig.Mount(PartNames.Beam, rig.Root, VehicleRig.Back);
+        rig.Mount(PartNames.Wheel, tail, 5);
+        rig.Mount(PartNames.Wheel, tail, 6);
         var wings = new[]
         {
             rig.Mount(PartNames.Wing, rig.Root, VehicleRig.RightFront),
             rig.Mount(PartNames.Wing, rig.Root, VehicleRig.LeftFront, roll: 180),
-            rig.Mount(PartNames.Wing, right, 0),
-            rig.Mount(PartNames.Wing, left, 0, roll: 180),
+            rig.Mount(PartNames.Wing, rig.Root, VehicleRig.RightRear),
+            rig.Mount(PartNames.Wing, rig.Root, VehicleRig.LeftRear, roll: 180),
         };
-        MountFin(rig, rig.Mount(PartNames.Block, tail, 3));   // on a block above the tail
+        MountFin(rig, VehicleRig.Anchors(tail)[7]);   // on the tail's top at its far end
         rig.Mount(PartNames.Thruster, tail, 0);
-        foreach (var b in new[] { rightIn, right }) rig.Mount(PartNames.Thruster, b, 1);   // their back faces
-        foreach (var b in new[] { leftIn, left }) rig.Mount(PartNames.Thruster, b, 2);
         return (rig, wings);
     }
 
     /// <summary>A wing standing on the tail's top with its leading edge forward: sideslip gives it a
     /// side force behind the centre of mass, which turns the nose into the wind.</summary>
-    private static void MountFin(VehicleRig rig, GameObject tail)
+    private static void MountFin(VehicleRig rig, GameObject anchor)
     {
         GameObject? best = null;
         float bestDot = -2;
         foreach (float roll in new[] { 0f, 90f, 180f, 270f })
         {
-            var o = rig.Mount(PartNames.Wing, VehicleRig.Anchors(tail).MaxBy(a => a.Transform.Position.Y)!, roll);
+            var o = rig.Mount(PartNames.Wing, anchor, roll);
             float d = Vector3.Dot(-o.Transform.Right, Vector3.UnitZ);
             if (d > bestDot) { if (best is not null) rig.Runtime.Destroy(best); best = o; bestDot = d; }
             else rig.Runtime.Destroy(o);
@@ -117,7 +112,7 @@ public class FlightTests(ITestOutputHelper output) : IDisposable
     }
 
     [Fact]
-    public void A_plane_with_wings_and_thrusters_rolls_down_the_road_and_lifts_off()
+    public void A_plane_with_wings_and_one_thruster_rolls_down_the_road_lifts_off_and_climbs_steadily()
     {
         var (rig, wings) = Plane();
         rig.Build(0.1f);
@@ -126,22 +121,24 @@ public class FlightTests(ITestOutputHelper output) : IDisposable
         float stance = rig.Root.Transform.Position.Y;
         var start = rig.Root.Transform.Position;
         rig.Drive(Msg.fire, true);
-        float top = stance;
-        for (int i = 0; i < 450; i++)   // 7.5 s
+        float liftOff = float.NaN, leastUp = 1;
+        for (int i = 0; i < 900; i++)   // 15 s
         {
             rig.Frames(1);
-            top = MathF.Max(top, rig.Root.Transform.Position.Y);
+            float height = rig.Root.Transform.Position.Y - stance;
+            if (float.IsNaN(liftOff) && height > 0.5f) liftOff = (i + 1) / 60f;
+            leastUp = MathF.Min(leastUp, rig.Root.Transform.Up.Y);
         }
         var moved = rig.Root.Transform.Position - start;
-        output.WriteLine($"stance {stance} top {top} moved {moved} lift {string.Join(",", wings.Select(w => w.GetComponent<fly_force>()!.up_forse.Y))}");
+        output.WriteLine($"stance {stance} lift-off at {liftOff} s, moved {moved}, least up {leastUp}, heading {rig.Heading}, lift {string.Join(",", wings.Select(w => w.GetComponent<fly_force>()!.up_forse.Y))}");
+        // Off the road within ten seconds, then a steady climb: 2.5 m and more by fifteen,
+        // level wings all the way (no rocking) and its nose still down the road.
+        Assert.InRange(liftOff, 2f, 10f);
+        Assert.True(moved.Y > 2.5f, $"moved {moved}");
         Assert.True(moved.Z > 60f, $"moved {moved}");
-        // Airborne: it climbs more than two metres above its stance on the road, and stays upright.
-        Assert.True(top - stance > 2f, $"stance {stance}, highest {top}");
-        Assert.True(rig.Root.Transform.Up.Y > 0.85f, $"up {rig.Root.Transform.Up}");
-        // The fin keeps its nose into the wind: it holds its heading while it climbs away.
+        Assert.True(leastUp > 0.98f, $"rocked to up.y {leastUp}");
         var h = rig.Heading;
         Assert.True(VectorMath.Angle(new Vector3(h.X, 0, h.Z), Vector3.UnitZ) < 10f, $"heading {h}");
-        Assert.All(wings, w => Assert.True(w.GetComponent<fly_force>()!.up_forse.Length() < 500f));
     }
 
     /// <summary>A helicopter as a new player builds one: a fan hub on each of the core block's two

@@ -60,6 +60,8 @@ public sealed class VehicleRig
         PartNames.RotorBlade => Wings.RotorBlade(),
         PartNames.Float => Floats.Block(),
         PartNames.Pontoon => Floats.Pontoon(),
+        PartNames.Beam => Rigsmith.Game.Content.Palette.BlockParts.Beam(),
+        PartNames.SmallBlock => Rigsmith.Game.Content.Palette.BlockParts.SmallBlock(),
         _ => throw new ArgumentException($"no part kind '{name}'", nameof(name)),
     };
 

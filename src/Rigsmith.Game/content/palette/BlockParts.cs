@@ -12,18 +12,18 @@ namespace Rigsmith.Game.Content.Palette;
 /// </summary>
 public static class BlockParts
 {
-    public static GameObject HalfBlock() => Box("half_block", new Vector3(1, 1, 0.5f), UnitIds.HalfBlock, 0.18f);
+    public static GameObject HalfBlock() => Box(PartNames.HalfBlock, new Vector3(1, 1, 0.5f), UnitIds.HalfBlock, 0.18f);
 
-    public static GameObject Beam() => Box("beam", new Vector3(0.5f, 0.5f, 2f), UnitIds.Beam, 0.3f);
+    public static GameObject Beam() => Box(PartNames.Beam, new Vector3(0.5f, 0.5f, 2f), UnitIds.Beam, 0.3f);
 
-    public static GameObject Plate() => Box("plate", new Vector3(2f, 2f, 0.2f), UnitIds.Plate, 0.25f);
+    public static GameObject Plate() => Box(PartNames.Plate, new Vector3(2f, 2f, 0.2f), UnitIds.Plate, 0.25f);
 
-    public static GameObject SmallBlock() => Box("small_block", new Vector3(0.5f, 0.5f, 0.5f), UnitIds.SmallBlock, 0.08f);
+    public static GameObject SmallBlock() => Box(PartNames.SmallBlock, new Vector3(0.5f, 0.5f, 0.5f), UnitIds.SmallBlock, 0.08f);
 
     /// <summary>A ramp piece: full height at its base, sloping down to a sharp edge at its far end (+z).</summary>
     public static GameObject Wedge()
     {
-        var o = Part("wedge", el_tupe.body, 0.2f, UnitIds.Wedge, 10);
+        var o = Part(PartNames.Wedge, el_tupe.body, 0.2f, UnitIds.Wedge, 10);
         var size = new Vector3(1, 1, 1);
         // Convex hull of the wedge: the base square at z=0 and the bottom edge at z=1.
         var hull = new[]

@@ -49,7 +49,7 @@ public static class PartLooks
     private static Color ColourOf(GameObject owner, Color own)
     {
         if (owner.Name == ObjectNames.Cube) return Housing;
-        bool rolling = owner.GetComponent<MeshCollider>() is { Convex: true } && owner.Name != "wedge";
+        bool rolling = owner.GetComponent<MeshCollider>() is { Convex: true } && owner.Name != PartNames.Wedge;
         for (var p = owner.Transform; p is not null; p = p.Parent)
             if (p.GameObject.Name == ObjectNames.Owheel) return rolling && owner.Name == "tyre" ? Tyre : Rotor;
         return rolling ? Tyre : own;

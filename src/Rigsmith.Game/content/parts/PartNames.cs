@@ -5,6 +5,11 @@ namespace Rigsmith.Game.Content.Parts;
 public static class PartNames
 {
     public const string Block = "block";
+    public const string HalfBlock = "half_block";
+    public const string SmallBlock = "small_block";
+    public const string Beam = "beam";
+    public const string Plate = "plate";
+    public const string Wedge = "wedge";
     public const string Wheel = "wheel";
     public const string BigWheel = "wheel_big";
     public const string SteeringHinge = "rull";

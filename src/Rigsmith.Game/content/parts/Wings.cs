@@ -18,7 +18,7 @@ public static class Wings
     public const float Span = 1.6f, Chord = 0.8f, Thickness = 0.06f;
 
     /// <summary>Lift gain of a wing: newtons per degree of airflow angle per metre per second, doubled.</summary>
-    public const float WingGain = 1.5f;
+    public const float WingGain = 5f;
 
     /// <summary>Lift multiplier of a wing while a turn is held (its sign set by the side it is on).</summary>
     public const float TurnLift = 1f;
