@@ -11,12 +11,13 @@ namespace Rigsmith.Game.Content;
 /// float blocks under way on the harbour ("fly_preview_boat", and from below the surface in
 /// "fly_preview_underwater"), a winged plane with its thruster lit taking off along the north road
 /// ("fly_preview_plane") or a helicopter on two fan hubs lifting off ("fly_preview_heli"), in play
-/// from the first frame, seen by a fixed camera.
+/// from the first frame, seen by a fixed camera; and the harbour crane seen from the yard
+/// ("crane_preview"), turned as in play with J and L.
 /// </summary>
 public static class FlyPreview
 {
     public const string BoatScene = "fly_preview_boat", PlaneScene = "fly_preview_plane",
-        UnderwaterScene = "fly_preview_underwater", HeliScene = "fly_preview_heli";
+        UnderwaterScene = "fly_preview_underwater", HeliScene = "fly_preview_heli", CraneScene = "crane_preview";
 
     public static void Install(Runtime runtime)
     {
@@ -36,6 +37,12 @@ public static class FlyPreview
         runtime.RegisterScene(UnderwaterScene, rt => Build(rt, new Vector3(-10, 0.6f, 110), Boat, new Vector3(-15, -3, 102), new Vector3(-10, -0.5f, 114)));
         // The plane lifts off some 45 m down the road; the camera stands where it leaves the ground.
         runtime.RegisterScene(PlaneScene, rt => Build(rt, new Vector3(0, 1.6f, 10), Plane, new Vector3(-12, 5, 50), new Vector3(0, 2.5f, 64)));
+        runtime.RegisterScene(CraneScene, rt =>
+        {
+            IndustrialLevel.Build(rt);
+            HarbourCrane.Create(rt);
+            Eye(rt, IndustrialLevel.CraneBase + new Vector3(-22, 9, -26), IndustrialLevel.CraneBase + new Vector3(0, 7, 4));
+        });
         runtime.RegisterScene(HeliScene, rt => Build(rt, new Vector3(0, 1.2f, 14), Helicopter, new Vector3(-9, 2.5f, 3), new Vector3(0, 5, 14)));
     }
 
@@ -45,7 +52,11 @@ public static class FlyPreview
         var root = rt.AddToScene(PartLooks.Dress(CoreBlock.Create(), new Color(0.85f, 0.30f, 0.18f)));
         root.Transform.Position = at;
         parts(rt, root);
+        Eye(rt, eye, target);
+    }
 
+    private static void Eye(Runtime rt, Vector3 eye, Vector3 target)
+    {
         var cam = rt.CreateObject("camera");
         cam.Tag = GameTags.MainCamera;
         cam.Transform.Position = eye;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rigsmith.Engine;
+using Rigsmith.Game.Content.Level;
 using Rigsmith.Game.Content.Parts;
 using Rigsmith.Game.Parts;
 using Xunit.Abstractions;
@@ -68,6 +69,33 @@ public class FlightTests(ITestOutputHelper output) : IDisposable
         Assert.True(moved.Z > 20f, $"moved {moved}");
         Assert.True(MathF.Abs(moved.X) < 5f, $"moved {moved}");
         Assert.All(motors, m => Assert.True(m.GetComponent<force>()!.can_fire));
+    }
+
+    [Fact]
+    public void A_boat_launched_at_the_south_end_of_the_harbour_crosses_the_basin()
+    {
+        t.Runtime.RegisterScene("level", rt => IndustrialLevel.Build(rt));
+        t.Runtime.LoadSceneNow("level");
+        t.Frames(1);
+        var basin = IndustrialLevel.HarbourBasin;
+        var rig = new VehicleRig(t.Runtime, new Vector3(-10, IndustrialLevel.HarbourWaterHeight + 0.6f, basin.Min.Z + 4), ground: false);
+        foreach (int a in new[] { VehicleRig.RightFront, VehicleRig.LeftFront, VehicleRig.RightRear, VehicleRig.LeftRear })
+            rig.Mount(PartNames.Float, rig.Root, a);
+        foreach (var f in new[] { rig.Root.Transform.Children[^2].GameObject, rig.Root.Transform.Children[^1].GameObject })
+            MountFacing(rig, PartNames.WaterMotor, VehicleRig.Anchors(f)[4], Vector3.UnitZ);
+        rig.Build(0.1f);
+        rig.Play();
+        rig.Seconds(3);
+        var start = rig.Root.Transform.Position;
+        rig.Drive(Msg.fire, true);
+        rig.Seconds(40);
+        var end = rig.Root.Transform.Position;
+        output.WriteLine($"from {start} to {end}, up {rig.Root.Transform.Up}");
+        // Most of the way across the 55 m basin, still afloat and upright, and still inside it.
+        Assert.True(end.Z - start.Z > 40f, $"from {start} to {end}");
+        Assert.InRange(end.Y, IndustrialLevel.HarbourWaterHeight - 0.3f, IndustrialLevel.HarbourWaterHeight + 1f);
+        Assert.True(rig.Root.Transform.Up.Y > 0.9f, $"up {rig.Root.Transform.Up}");
+        Assert.InRange(end.X, basin.Min.X, basin.Max.X);
     }
 
     /// <summary>A light plane: a beam forward with small wheels on a small block under its end
