@@ -226,6 +226,26 @@ public sealed class fly_force : Behaviour
         else root_body!.AddForceAtPosition(lift, at);
     }
 
+    /// <summary>The share of its lift a wing keeps while a turn is held: the steering multiplier,
+    /// but never below nothing. A wing whose lift a turn reversed pushed the way it moved: the
+    /// plane lost all its lift, and the falling wing was pushed down the harder the faster it
+    /// fell, so that a light plane rolled over within a third of a second. The wings on the inner
+    /// side of a turn lose their lift instead, which banks the plane that way.</summary>
+    public static float SteeringShare(float multiplier) => MathF.Max(multiplier, 0f);
+
+    /// <summary>
+    /// What a held turn takes from a wing's lift, (<paramref name="share"/> - 1) times it, worked
+    /// out from the motion of the vehicle body's centre rather than the wing's own: in steady
+    /// flight the two are the same, so the wing lifts as described, while the roll the turn
+    /// starts is still damped by the wing's full lift and does not feed the change.
+    /// </summary>
+    private void ApplySteering(Vector3 f, Vector3 at, float share)
+    {
+        var motion = root_body!.Velocity;
+        var change = WingLift(up, LiftAngle(AirflowAngle(f, right, motion)), y_lock, motion, share - 1f);
+        root_body.AddForceAtPosition(change, at);
+    }
+
     protected override void FixedUpdate()
     {
         var f = Transform.Forward;
@@ -245,8 +265,11 @@ public sealed class fly_force : Behaviour
         if (!root_body) return;
         if (!angular)
         {
-            up_forse = WingLift(up, LiftAngle(angle_fire), y_lock, vel, rul_force);
-            ApplyLift(up_forse, Transform.TransformPoint(real_center));
+            float steer = SteeringShare(rul_force);
+            up_forse = WingLift(up, LiftAngle(angle_fire), y_lock, vel, steer);
+            var at = Transform.TransformPoint(real_center);
+            ApplyLift(WingLift(up, LiftAngle(angle_fire), y_lock, vel, 1f), at);
+            if (steer != 1f) ApplySteering(f, at, steer);
         }
         else root_body!.AddForceAtPosition(up * vel.Length() * angular_force_value, Transform.Position);
     }

@@ -169,6 +169,38 @@ public class FlightTests(ITestOutputHelper output) : IDisposable
         Assert.True(VectorMath.Angle(new Vector3(h.X, 0, h.Z), Vector3.UnitZ) < 10f, $"heading {h}");
     }
 
+    /// <summary>In flight, a turn held for half a second banks the plane its way (the wings on
+    /// the inner side lose their lift while it is held) and the bank holds, without flipping it;
+    /// the plane keeps its height.</summary>
+    [Theory]
+    [InlineData(Msg.turnleft, -1)]
+    [InlineData(Msg.turnright, 1)]
+    public void A_flying_plane_banks_the_way_it_is_steered_and_stays_the_right_way_up(string control, int side)
+    {
+        var (rig, _) = Plane();
+        rig.Build(0.1f);
+        rig.Play();
+        rig.Seconds(1);
+        rig.Drive(Msg.fire, true);
+        rig.Seconds(20);   // some eight metres up
+        Assert.True(rig.Root.Transform.Up.Y > 0.98f);
+        float height = rig.Root.Transform.Position.Y;
+        rig.Drive(control, true);
+        float leastUp = 1;
+        for (int i = 0; i < 120; i++)   // held for half a second, then 1.5 s
+        {
+            if (i == 30) rig.Drive(control, false);
+            rig.Frames(1);
+            leastUp = MathF.Min(leastUp, rig.Root.Transform.Up.Y);
+        }
+        var up = rig.Root.Transform.Up;
+        output.WriteLine($"{control}: up {up} least up {leastUp} turning {rig.RootBody.AngularVelocity} height {height} -> {rig.Root.Transform.Position.Y}");
+        Assert.True(up.X * side > 0.05f, $"banked to {up}");
+        Assert.True(leastUp > 0.85f, $"rolled to up.y {leastUp}");
+        Assert.True(rig.RootBody.AngularVelocity.Length() < 0.5f, $"still turning at {rig.RootBody.AngularVelocity}");
+        Assert.True(rig.Root.Transform.Position.Y > height - 1f, $"fell from {height} to {rig.Root.Transform.Position.Y}");
+    }
+
     /// <summary>A helicopter as a new player builds one: a fan hub on each of the core block's two
     /// top anchors, a rotor on each hub.</summary>
     private (VehicleRig rig, GameObject[] hubs) Helicopter()
