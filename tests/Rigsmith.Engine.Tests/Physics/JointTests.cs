@@ -156,10 +156,9 @@ public class JointTests : IDisposable
         Assert.True(MathF.Abs(end.Position.X) < 0.01f, $"{end.Position}");
     }
 
-    [Theory]
-    [InlineData(60f)]
-    [InlineData(-100f)]
-    public void Angular_drive_turns_a_rotor_to_its_target_rotation(float degrees)
+    /// <summary>A bar turning freely about world y on an anchor, driven to its target rotation as
+    /// stiffly as the solver allows.</summary>
+    private (Rigidbody rotor, SixDofJoint joint) StiffTurningRotor()
     {
         var frame = Anchor();
         var rotor = f.Box(new Vector3(0, 10, 0), new Vector3(1, 0.2f, 0.2f), name: "rotor");
@@ -171,6 +170,15 @@ public class JointTests : IDisposable
         j.AngularXMotion = JointMotion.Free;
         j.AngularYMotion = j.AngularZMotion = JointMotion.Locked;
         j.AngularXDrive = new JointDrive(float.PositiveInfinity, float.PositiveInfinity, float.PositiveInfinity);
+        return (rotor, j);
+    }
+
+    [Theory]
+    [InlineData(60f)]
+    [InlineData(-100f)]
+    public void Angular_drive_turns_a_rotor_to_its_target_rotation(float degrees)
+    {
+        var (rotor, j) = StiffTurningRotor();
         j.TargetRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees * VectorMath.Deg2Rad);
         f.Seconds(2);
         // Joint x is world y here: the rotor turned about +y by the target angle.
@@ -181,15 +189,7 @@ public class JointTests : IDisposable
     [Fact]
     public void Angular_drive_on_a_free_axis_follows_a_target_carried_round_past_half_a_turn()
     {
-        var frame = Anchor();
-        var rotor = f.Box(new Vector3(0, 10, 0), new Vector3(1, 0.2f, 0.2f), name: "rotor");
-        rotor.UseGravity = false;
-        var j = rotor.GameObject.AddComponent<SixDofJoint>();
-        j.ConnectedBody = frame;
-        j.Axis = Vector3.UnitY;
-        j.XMotion = j.YMotion = j.ZMotion = JointMotion.Locked;
-        j.AngularYMotion = j.AngularZMotion = JointMotion.Locked;
-        j.AngularXDrive = new JointDrive(float.PositiveInfinity, float.PositiveInfinity, float.PositiveInfinity);
+        var (rotor, j) = StiffTurningRotor();
         // The target goes round one and a half turns at 240 degrees per second, as a fan does.
         float target = 0, lastTurned = 0, travelled = 0;
         for (int i = 0; i < 135; i++)
