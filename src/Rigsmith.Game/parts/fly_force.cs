@@ -266,9 +266,10 @@ public sealed class fly_force : Behaviour
         if (!angular)
         {
             float steer = SteeringShare(rul_force);
-            up_forse = WingLift(up, LiftAngle(angle_fire), y_lock, vel, steer);
+            var lift = WingLift(up, LiftAngle(angle_fire), y_lock, vel, 1f);
+            up_forse = lift * steer;
             var at = Transform.TransformPoint(real_center);
-            ApplyLift(WingLift(up, LiftAngle(angle_fire), y_lock, vel, 1f), at);
+            ApplyLift(lift, at);
             if (steer != 1f) ApplySteering(f, at, steer);
         }
         else root_body!.AddForceAtPosition(up * vel.Length() * angular_force_value, Transform.Position);
