@@ -214,9 +214,9 @@ public sealed class fly_force : Behaviour
     /// is a damper, and on a light plane a strong one (four wings at the tips of a 1 m wide body
     /// damp its rolling tens of times faster than a physics step). Worked out from the motion of
     /// the step before and pushed as a force, it overshot, so the wings rocked the plane from side
-    /// to side and lost their lift. Such lift goes to the body as a damper of the same strength,
-    /// solved with the body's other dampers; lift that pushes the way the wing moves (a wing
-    /// turned by the steering) is pushed as it is.
+    /// to side and lost their lift. The lift goes to the body as a damper of the same strength,
+    /// solved with the body's other dampers; a wing that hardly moves through its face (too
+    /// little to give a damper's strength) has its lift pushed as a force.
     /// </summary>
     private void ApplyLift(Vector3 lift, Vector3 at)
     {
