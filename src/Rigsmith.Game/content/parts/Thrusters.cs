@@ -55,9 +55,14 @@ public static class Thrusters
         nozzle.Transform.LocalRotation = turn;
         // Built in the part's frame and turned back into the nozzle's.
         var back = Quaternion.Conjugate(turn);
+        // The leg's collider sits on the nozzle itself, where a tap that binds a button lands:
+        // the leg's box turned into the nozzle's frame (its x and y swap).
+        var legBox = nozzle.AddComponent<BoxCollider>();
+        legBox.Center = new Vector3(0, 0, 0.09f);
+        legBox.Size = new Vector3(0.4f, 0.2f, 0.18f);
         var leg = new GameObject("leg", nozzle);
         leg.Transform.LocalRotation = back;
-        SolidBox(leg, new Vector3(0, 0, 0.09f), new Vector3(0.2f, 0.4f, 0.18f));
+        Mesh(leg, new Vector3(0, 0, 0.09f), new Vector3(0.2f, 0.4f, 0.18f));
         var screw = new GameObject("screw", nozzle);
         screw.Transform.LocalRotation = back;
         Mesh(screw, new Vector3(0, -0.23f, 0.12f), new Vector3(0.36f, 0.05f, 0.07f));
