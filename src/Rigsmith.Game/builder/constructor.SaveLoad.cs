@@ -59,7 +59,7 @@ public sealed partial class constructor
     {
         if (root_obj)
         {
-            var record = MachineFill.FromPartTree(root_obj!.Transform, game_gui?.Transform);
+            var record = MachineFill.FromPartTree(root_obj!.Transform, game_gui?.Transform, loadedPoses);
             if (!RecordFile.TrySave(VehicleFiles.RecordPath(Runtime.DataFolder, car_name), record, out var error))
             {
                 Log.Error($"vehicle '{car_name}' not saved: {error}");
@@ -133,9 +133,13 @@ public sealed partial class constructor
         if (!VehicleFiles.TryRemove(Runtime.DataFolder, t, out var error)) Log.Warning(error);
     }
 
+    /// <summary>Poses of the vehicle as last rebuilt from a file, written back unchanged while the parts stay put.</summary>
+    private readonly LoadedPoses loadedPoses = new();
+
     /// <summary>Rebuilds a saved vehicle, one part per frame.</summary>
     public IEnumerator Loading(string file_load)
     {
+        loadedPoses.Clear();
         Show(constructor_gui);
         Hide(load_gui);
         if (temp_obj) Destroy(temp_obj);
@@ -184,6 +188,7 @@ public sealed partial class constructor
                 }
             }
             RebuildCustomButtons(record);
+            loadedPoses.Remember(root_obj!.Transform, record);
         }
 
         all_transforms = null;
