@@ -24,7 +24,7 @@ internal static class Window
         if (runner is not null) runner.Device = new RaylibInput();
         else runtime.Input.Source = new RaylibInput();
         bool fixedStep = runner is not null || o.FrameDtGiven;
-        runtime.Audio.Backend = audio;
+        runtime.Audio.Output = audio;
         runtime.System.UrlOpener = OpenInBrowser;
 
         var bench = o.Bench ? new Bench(o.Frames < 0 ? 600 : o.Frames, renderer) : null;
@@ -52,7 +52,7 @@ internal static class Window
         }
         finally
         {
-            runtime.Audio.Backend = new E.SilentAudio();
+            runtime.Audio.Output = null;
             runtime.Render = new E.HeadlessRenderer(GetScreenWidth(), GetScreenHeight());
             renderer.Dispose();
             audio.Dispose();
