@@ -28,7 +28,7 @@ internal static class Window
         if (runner is not null) runner.Device = input;
         else runtime.Input.Source = input;
         bool fixedStep = runner is not null || o.FrameDtGiven;
-        runtime.Audio.Backend = audio;
+        runtime.Audio.Output = audio;
         runtime.System.UrlOpener = OpenInBrowser;
 
         var bench = o.Bench ? new Bench(o.Frames < 0 ? 600 : o.Frames, renderer) : null;
@@ -56,7 +56,7 @@ internal static class Window
         }
         finally
         {
-            runtime.Audio.Backend = new E.SilentAudio();
+            runtime.Audio.Output = null;
             runtime.Render = new E.HeadlessRenderer(GetScreenWidth(), GetScreenHeight());
             renderer.Dispose();
             audio.Dispose();
