@@ -69,7 +69,17 @@ public static class TextIds
     public const int Help = 51;
     /// <summary>Notice: a vehicle could not be written.</summary>
     public const int SaveFailed = 52;
+    /// <summary>Notice: the record was written, its picture was not.</summary>
+    public const int SavedWithoutPicture = 53;
+    /// <summary>Notice: a saved vehicle's files could not be deleted; {0} is its name.</summary>
+    public const int RemoveFailed = 54;
+    /// <summary>Notice: the typed name could not name a file, so the vehicle went under {0}.</summary>
+    public const int SavedUnderDefault = 55;
+    /// <summary>Hint in the name window: {0} is the play autosave's name, which cannot be used.</summary>
+    public const int TempNameRefused = 56;
+    /// <summary>Hint in the name window: the typed name holds nothing visible.</summary>
+    public const int BlankNameRefused = 57;
 
     /// <summary>Number of entries of each text table.</summary>
-    public const int Count = 53;
+    public const int Count = 58;
 }

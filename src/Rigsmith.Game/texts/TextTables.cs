@@ -63,7 +63,12 @@ public static class TextTables
         (Rate, "Rate the game"),
         (Missions, "Missions"),
         (Help, "Help"),
-        (SaveFailed, "The vehicle could not be saved."));
+        (SaveFailed, "The vehicle could not be saved."),
+        (SavedWithoutPicture, "The vehicle was saved, but its picture could not be."),
+        (RemoveFailed, "\"{0}\" could not be deleted: the saves folder cannot be changed."),
+        (SavedUnderDefault, "That name cannot be a file name, so the vehicle was saved as \"{0}\"."),
+        (TempNameRefused, "\"{0}\" is kept for the last test drive. Choose another name."),
+        (BlankNameRefused, "Type a name with at least one letter or digit."));
 
     public static string[] Russian() => Build(Count,
         (Play, "Играть"),
@@ -118,7 +123,12 @@ public static class TextTables
         (Rate, "Оценить игру"),
         (Missions, "Задания"),
         (Help, "Помощь"),
-        (SaveFailed, "Не удалось сохранить машину."));
+        (SaveFailed, "Не удалось сохранить машину."),
+        (SavedWithoutPicture, "Машина сохранена, но её снимок сохранить не удалось."),
+        (RemoveFailed, "Не удалось удалить «{0}»: папку сохранений нельзя изменить."),
+        (SavedUnderDefault, "Такое имя не годится для файла, поэтому машина сохранена как «{0}»."),
+        (TempNameRefused, "Имя «{0}» занято последней поездкой. Выберите другое."),
+        (BlankNameRefused, "Введите имя хотя бы с одной буквой или цифрой."));
 
     /// <summary>The part names in English, laid out by unit id (see <see cref="Catalog.PartCatalog"/>).</summary>
     public static string[] EnglishUnits() => Catalog.PartCatalog.UnitNames(russian: false);
