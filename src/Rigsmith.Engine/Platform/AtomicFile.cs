@@ -133,7 +133,7 @@ public static class AtomicFile
                 Dispose();
                 throw;
             }
-            FolderSync.Sync(Path.GetDirectoryName(Target)!);
+            PosixFiles.Sync(Path.GetDirectoryName(Target)!);
         }
 
         /// <summary>Drops an uncommitted write (its temporary file is deleted).</summary>

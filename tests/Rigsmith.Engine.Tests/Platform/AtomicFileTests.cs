@@ -66,7 +66,7 @@ public sealed class AtomicFileTests : IDisposable
     public void The_folder_is_synced_after_a_rename()
     {
         if (!OperatingSystem.IsLinux()) return;
-        Assert.True(FolderSync.Sync(dir.FullName));
-        Assert.False(FolderSync.Sync(Path.Combine(dir.FullName, "missing")));
+        Assert.True(PosixFiles.Sync(dir.FullName));
+        Assert.False(PosixFiles.Sync(Path.Combine(dir.FullName, "missing")));
     }
 }
