@@ -10,6 +10,7 @@ public sealed partial class constructor
     {
         var input = Runtime.Input;
         if (AnyKeyDown(input, ScreenshotRow)) Screenshot();
+        if (AnyKeyDown(input, KeyTable.Back)) CloseTopWindow();
 
         switch (state)
         {

@@ -70,6 +70,9 @@ public sealed partial class constructor
         help_missions_woindow = Find("help_missions");
         notice = Find("notice");
         notice_text = Get<Text>("notice/Text");
+        question = Find("ask");
+        question_text = Get<Text>("ask/Text");
+        toast = Get<Toast>("toast");
 
         help_q_winndow = Find("help_q");
         help_cursor = Find("help_cursor");
