@@ -22,6 +22,7 @@ public sealed partial class constructor
             case BuilderState.Recenter: PickCameraTarget(input); break;
             case BuilderState.Game: DriveByKeyboard(input); break;
         }
+        ShowTurnAngle();
     }
 
     private static readonly KeyRow ScreenshotRow = KeyTable.Rows.First(r => r.Message == KeyTable.Screenshot);
