@@ -65,7 +65,7 @@ public sealed partial class Runtime
         Sequences.ResumeEndOfFrame();
         FrameDrawn?.Invoke();
         Render.Present();
-        Audio.EndFrame();
+        Audio.EndFrame(dt);
         t0 = Mark(FramePhase.Render, t0);
 
         FinishDestroyed();

@@ -28,7 +28,7 @@ public sealed partial class Runtime : IDisposable
         Render = Options.Renderer ?? new HeadlessRenderer();
         Rendering = new RenderWorld(this);
         Screen = new Screen(this);
-        Audio = new AudioSystem(Options.Audio);
+        Audio = new AudioSystem(this, Options.Audio);
     }
 
     public RuntimeOptions Options { get; }

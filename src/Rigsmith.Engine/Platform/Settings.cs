@@ -5,8 +5,10 @@ namespace Rigsmith.Engine;
 
 /// <summary>
 /// The persistent key-value store of ints, floats and strings. Every change is written through
-/// to one JSON file at once (atomically). A damaged file is reported, kept aside as
-/// "settings.json.damaged" and the store starts empty; it is never overwritten in place.
+/// to one JSON file at once (atomically). A damaged file is reported once, kept aside as
+/// "settings.json.damaged" and never overwritten in place: when only some entries are bad
+/// (a repeated key, a number its type cannot hold, broken text) those are dropped and the rest
+/// is kept; when the file as a whole is no settings file the store starts empty.
 /// </summary>
 public sealed class Settings
 {
@@ -53,7 +55,7 @@ public sealed class Settings
         Set(key, value);
     }
 
-    public void SetString(string key, string value) => Set(key, value ?? "");
+    public void SetString(string key, string value) => Set(key, Writable(value ?? ""));
 
     public void DeleteKey(string key)
     {
@@ -69,6 +71,7 @@ public sealed class Settings
     private void Set(string key, object value)
     {
         ArgumentNullException.ThrowIfNull(key);
+        if (!IsWritable(key)) throw new ArgumentException("a settings key must be whole text (no lone surrogate)", nameof(key));
         values[key] = value;
         Save();
     }
@@ -101,31 +104,151 @@ public sealed class Settings
     private void Load()
     {
         if (!File.Exists(path)) return;
+        var faults = new List<string>();
+        bool whole;
+        try { whole = !ReadEntries(faults); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            faults.Add(e.Message);
+            whole = true;
+        }
+        if (faults.Count == 0) return;
+
+        var aside = path + ".damaged";
+        if (whole) values.Clear();
+        string what = whole
+            ? $"is damaged ({faults[0]}); settings start empty"
+            : $"has damaged entries ({string.Join("; ", faults)}); they were dropped";
+        log.Error($"settings file '{path}' {what}, and it was kept as '{Path.GetFileName(aside)}'");
         try
         {
-            var node = JsonNode.Parse(File.ReadAllText(path));
-            if (node is not JsonObject obj) throw new JsonException("top level is not an object");
-            foreach (var (k, v) in obj)
+            // The original goes aside untouched; the entries that were good are written back at once,
+            // so the next start reads a sound file.
+            File.Move(path, aside, overwrite: true);
+            if (values.Count > 0) Save();
+        }
+        catch (Exception m) when (m is IOException or UnauthorizedAccessException) { log.Error($"cannot move the damaged settings file aside: {m.Message}"); }
+    }
+
+    /// <summary>Largest settings file that is read; a few keys need a few hundred bytes.</summary>
+    public const int MaxFileBytes = 1 << 20;
+
+    /// <summary>
+    /// Reads the file's entries into the store. An entry that is not a typed value, holds a
+    /// number its type cannot hold, or repeats an earlier key is left out and named in
+    /// <paramref name="faults"/>. False when the file as a whole cannot be read as settings.
+    /// </summary>
+    private bool ReadEntries(List<string> faults)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        if (stream.Length > MaxFileBytes)
+        {
+            faults.Add($"{stream.Length} bytes, more than a settings file holds");
+            return false;
+        }
+        var bytes = new byte[stream.Length];
+        stream.ReadExactly(bytes);
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(bytes); }
+        catch (JsonException e)
+        {
+            faults.Add(e.Message);
+            return false;
+        }
+        using (doc)
+        {
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
-                if (v is not JsonObject entry || entry.Count != 1) throw new JsonException($"entry '{k}' is not a typed value");
-                var (type, value) = entry.First();
-                if (value is null) throw new JsonException($"entry '{k}' has no value");
-                values[k] = type switch
+                faults.Add("top level is not an object");
+                return false;
+            }
+            var repeated = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var property in doc.RootElement.EnumerateObject())
+            {
+                string key;
+                try { key = property.Name; }
+                catch (InvalidOperationException)
                 {
-                    "int" => value.GetValue<int>(),
-                    "float" => value.GetValue<float>(),
-                    "string" => value.GetValue<string>(),
-                    _ => throw new JsonException($"entry '{k}' has unknown type '{type}'"),
-                };
+                    faults.Add("a key with a broken character");
+                    continue;
+                }
+                if (repeated.Contains(key)) continue;
+                if (values.Remove(key))
+                {
+                    // Which of two values was meant cannot be told: neither is kept.
+                    repeated.Add(key);
+                    faults.Add($"key '{key}' appears more than once");
+                    continue;
+                }
+                if (TryReadEntry(property.Value, out var value, out var why)) values[key] = value;
+                else faults.Add($"entry '{key}' {why}");
             }
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException or FormatException)
+        return true;
+    }
+
+    private static bool TryReadEntry(JsonElement entry, out object value, out string why)
+    {
+        value = 0;
+        why = "";
+        if (entry.ValueKind != JsonValueKind.Object || entry.GetPropertyCount() != 1)
         {
-            values.Clear();
-            var aside = path + ".damaged";
-            log.Error($"settings file '{path}' is damaged ({e.Message}); it was kept as '{Path.GetFileName(aside)}' and settings start empty");
-            try { File.Move(path, aside, overwrite: true); }
-            catch (Exception m) when (m is IOException or UnauthorizedAccessException) { log.Error($"cannot move the damaged settings file aside: {m.Message}"); }
+            why = "is not a typed value";
+            return false;
         }
+        var typed = entry.EnumerateObject().First();
+        var v = typed.Value;
+        switch (typed.Name)
+        {
+            case "int" when v.ValueKind == JsonValueKind.Number:
+                if (v.TryGetInt32(out int i)) { value = i; return true; }
+                why = $"holds {v.GetRawText()}, not a whole number in the int range";
+                return false;
+            case "float" when v.ValueKind == JsonValueKind.Number:
+                // Note: a number beyond the float range reads as infinity, which could never be written back.
+                if (v.TryGetDouble(out double d) && float.IsFinite((float)d)) { value = (float)d; return true; }
+                why = $"holds {v.GetRawText()}, beyond the float range";
+                return false;
+            case "string" when v.ValueKind == JsonValueKind.String:
+                // Note: the reader refuses a lone surrogate escape (\ud800), which could not be written back.
+                try { value = v.GetString()!; return true; }
+                catch (InvalidOperationException)
+                {
+                    why = "holds text with a broken character";
+                    return false;
+                }
+            case "int" or "float" or "string":
+                why = $"holds a {v.ValueKind} where a {typed.Name} belongs";
+                return false;
+            default:
+                why = $"has unknown type '{typed.Name}'";
+                return false;
+        }
+    }
+
+    /// <summary>False for text with a lone surrogate, which JSON cannot be written with.</summary>
+    private static bool IsWritable(string s)
+    {
+        for (int i = 0; i < s.Length; i++)
+        {
+            if (!char.IsSurrogate(s[i])) continue;
+            if (char.IsHighSurrogate(s[i]) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1])) { i++; continue; }
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>Lone surrogates (which JSON cannot hold) become U+FFFD, so every string set can be written.</summary>
+    private static string Writable(string s)
+    {
+        if (IsWritable(s)) return s;
+        var chars = s.ToCharArray();
+        for (int i = 0; i < chars.Length; i++)
+        {
+            if (!char.IsSurrogate(chars[i])) continue;
+            if (char.IsHighSurrogate(chars[i]) && i + 1 < chars.Length && char.IsLowSurrogate(chars[i + 1])) { i++; continue; }
+            chars[i] = '\uFFFD';
+        }
+        return new string(chars);
     }
 }

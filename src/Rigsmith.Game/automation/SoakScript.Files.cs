@@ -145,18 +145,18 @@ public sealed partial class SoakScript
     private IEnumerable<string> OpenList()
     {
         string folder = VehicleFiles.Folder(rt.DataFolder);
-        int files = VehicleFiles.CountFiles(folder);
+        int files = VehicleFiles.List(folder).Count;
         yield return "click menu_window/load";
         yield return "wait 0.1";
         var b = Builder;
-        if (files <= 1)
+        if (files == 0)
         {
-            // Nothing worth listing: the message window says so.
-            if (b?.state != BuilderState.Mes) NoteFault($"the list opened on {files} file(s) without the message window");
+            // Nothing to list: the message window says so.
+            if (b?.state != BuilderState.Mes) NoteFault("the list opened on no vehicle without the message window");
             if (b?.state == BuilderState.Mes) { yield return "click mes/ok"; yield return "wait 0.1"; }
             yield break;
         }
-        if (b?.state != BuilderState.Load) { NoteFault($"the list did not open on {files} files (state '{b?.state}')"); yield break; }
+        if (b?.state != BuilderState.Load) { NoteFault($"the list did not open on {files} vehicle(s) (state '{b?.state}')"); yield break; }
         ListsChecked++;
         CheckListed();
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Rigsmith.Engine;
+using Rigsmith.Game.Catalog;
 
 namespace Rigsmith.Game.Builder;
 
@@ -9,7 +10,7 @@ public sealed partial class constructor
     protected override void Update()
     {
         var input = Runtime.Input;
-        if (input.GetKeyDown("q")) StartSequence(SaveDebugScreenshot(Random.RangeInclusive(1, 998)));
+        if (AnyKeyDown(input, ScreenshotRow)) Screenshot();
 
         switch (state)
         {
@@ -22,6 +23,8 @@ public sealed partial class constructor
             case BuilderState.Game: DriveByKeyboard(input); break;
         }
     }
+
+    private static readonly KeyRow ScreenshotRow = KeyTable.Rows.First(r => r.Message == KeyTable.Screenshot);
 
     // ---- terms of the input loop --------------------------------------------------------------
 
@@ -88,17 +91,26 @@ public sealed partial class constructor
         if (!Cast(screen) || !OnVehicle(HitObject)) return;
         string message = rotation ? Msg.ChangeRot : Msg.AddObj;
         var o = HitObject;
-        if (o.Name == ObjectNames.Owheel || (!rotation && o.Name == ObjectNames.Turbina))
+        // The pieces a button can bind are those the part catalog declares: the tapped piece
+        // itself, then, independently, the piece something tapped is mounted on.
+        if (BindingOf(o.Name, rotation, throughChild: false) is not null)
         {
             Show(game_gui);
             temp_obj?.SendMessage(message, o);
         }
         var parent = o.Parent;
-        if (parent is not null && parent.Name == ObjectNames.Owheel)
+        if (parent is not null && BindingOf(parent.Name, rotation, throughChild: true) is not null)
         {
             Show(game_gui);
             temp_obj?.SendMessage(message, parent);
         }
+    }
+
+    private static PieceBinding? BindingOf(string piece, bool rotation, bool throughChild)
+    {
+        foreach (var b in PartCatalog.Bindings)
+            if (b.Piece == piece && (b.Direction || !rotation) && (b.ThroughChildren || !throughChild)) return b;
+        return null;
     }
 
     private void PickAnchor(Input input)
@@ -176,20 +188,43 @@ public sealed partial class constructor
         orbit_cam?.SendMessage(Msg.NewTarget, target);
     }
 
+    private static readonly KeyRow[] PlayRows = KeyTable.Rows.Where(r => r.Where == KeyTable.Play && r.Message is not null).ToArray();
+
+    // What each held row last told the vehicle, so two keys for one action (W and the arrow)
+    // send true once when the first goes down and false once when the last comes up.
+    private readonly bool[] playRowHeld = new bool[PlayRows.Length];
+
     private void DriveByKeyboard(Input input)
     {
-        Drive(input, "down", Msg.go);
-        Drive(input, "up", Msg.go_back);
-        Drive(input, "left", Msg.turnleft);
-        Drive(input, "right", Msg.turnright);
-        Drive(input, "space", Msg.fireEnd);
+        for (int i = 0; i < PlayRows.Length; i++)
+        {
+            var row = PlayRows[i];
+            if (!row.Held)
+            {
+                if (AnyKeyDown(input, row)) GameObject.SendMessage(row.Message!);
+                continue;
+            }
+            bool held = AnyKeyHeld(input, row);
+            if (held == playRowHeld[i]) continue;
+            playRowHeld[i] = held;
+            root_obj?.BroadcastMessage(row.Message!, held);
+        }
     }
 
-    private void Drive(Input input, string key, string message)
+    private static bool AnyKeyHeld(Input input, KeyRow row)
     {
-        if (input.GetKeyDown(key)) root_obj?.BroadcastMessage(message, true);
-        if (input.GetKeyUp(key)) root_obj?.BroadcastMessage(message, false);
+        foreach (var k in row.Keys) if (input.GetKey(k)) return true;
+        return false;
     }
+
+    private static bool AnyKeyDown(Input input, KeyRow row)
+    {
+        foreach (var k in row.Keys) if (input.GetKeyDown(k)) return true;
+        return false;
+    }
+
+    /// <summary>Saves the screen as "screen" + N + ".png" in the data folder, N from 1 to 998.</summary>
+    public void Screenshot() => StartSequence(SaveDebugScreenshot(Random.RangeInclusive(1, 998)));
 
     private IEnumerator SaveDebugScreenshot(int n)
     {

@@ -15,8 +15,10 @@ public static class HarbourCrane
     /// <summary>Name of the input axis that turns the crane.</summary>
     public const string Axis = "Crane";
 
-    /// <summary>Keys of <see cref="Axis"/>: L turns one way, J the other.</summary>
-    public const string PositiveKey = "l", NegativeKey = "j";
+    /// <summary>Keys of <see cref="Axis"/> (J and L), from the key table.</summary>
+    public static string NegativeKey => KeyTable.Crane.Keys[0];
+
+    public static string PositiveKey => KeyTable.Crane.Keys[1];
 
     /// <summary>Drive speed handed to the pivot: at full input the crane slews at
     /// 25 × 0.02 = 0.5 radians (29 degrees) per second.</summary>

@@ -78,7 +78,7 @@ public class SteeringTests : IDisposable
     [Fact]
     public void Mounting_direction_is_read_one_second_after_creation()
     {
-        var early = rig.Mount(PartNames.SteeringHinge, rig.Root, VehicleRig.RightFront).GetComponent<rull>()!;
+        var early = rig.Mount("rull", rig.Root, VehicleRig.RightFront).GetComponent<rull>()!;
         rig.Seconds(0.9f);
         Assert.Equal("left", early.invert);   // played now, it would still use the default
         rig.Seconds(0.2f);
@@ -88,8 +88,8 @@ public class SteeringTests : IDisposable
     [Fact]
     public void Forwarded_messages_reach_the_rotor_parts_after_go_and_before_a_turn()
     {
-        var turn = rig.Mount(PartNames.SteeringHinge, rig.Root, VehicleRig.RightFront).GetComponent<rull>()!;
-        var hub = rig.Mount(PartNames.MotorHub, rig.Root, VehicleRig.LeftFront).GetComponent<rull>()!;
+        var turn = rig.Mount("rull", rig.Root, VehicleRig.RightFront).GetComponent<rull>()!;
+        var hub = rig.Mount("motor_hub", rig.Root, VehicleRig.LeftFront).GetComponent<rull>()!;
         rig.Build();
         rig.Play();
         var onTurn = turn.shtok!.GameObject.AddComponent<Recorder>();
@@ -114,7 +114,7 @@ public class SteeringTests : IDisposable
     [Fact]
     public void Custom_control_silences_the_driving_buttons_and_custom_go_drives_in_every_mode()
     {
-        var part = rig.Mount(PartNames.SteeringHinge, rig.Root, VehicleRig.Front);
+        var part = rig.Mount("rull", rig.Root, VehicleRig.Front);
         var r = part.GetComponent<rull>()!;
         rig.Build();
         Assert.Equal("fwd", r.invert);
@@ -142,7 +142,7 @@ public class SteeringTests : IDisposable
     [Fact]
     public void Steering_hinge_holds_its_angle_on_release_and_stops_at_its_limit()
     {
-        var part = rig.Mount(PartNames.SteeringHinge, rig.Root, VehicleRig.RightFront);
+        var part = rig.Mount("rull", rig.Root, VehicleRig.RightFront);
         var r = part.GetComponent<rull>()!;
         rig.Build();
         rig.Play();

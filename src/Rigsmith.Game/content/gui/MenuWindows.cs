@@ -65,15 +65,18 @@ internal static class MenuWindows
         TextButton(notice, "ok", TextIds.Ok, Anchor.Bottom, new Vector2(0, 18), new Vector2(180, 56), Go).OnClick.Bind(notice, n => n.SetActive(false));
     }
 
-    /// <summary>Template of one saved-vehicle entry: picture "Image", name "Text", load and remove buttons.</summary>
+    /// <summary>Template of one saved-vehicle entry: picture "Image" (a placeholder until the
+    /// vehicle's screenshot is read), name "Text", load and remove buttons.</summary>
     public static GameObject LoadEntry()
     {
         var holder = new GameObject("load_templates");
         var bg = Widgets.Panel(holder, "load_entry", Anchor.TopStretch, Vector2.Zero, new Vector2(0, 110), ButtonBack, null, 10);
         var o = bg.GameObject;
         var entry = o.AddComponent<load_button>();
-        var pic = Widgets.Picture(o, "Image", Anchor.Left, new Vector2(8, 0), new Vector2(170, 96), null);
+        var pic = Widgets.Picture(o, "Image", Anchor.Left, new Vector2(8, 0), new Vector2(170, 96), NoPicture.Picture);
         pic.RaycastTarget = false;
+        // Read at twice the reference size, so the picture stays sharp on a large window.
+        pic.GameObject.AddComponent(new ImageFromFile { MaxWidth = 340, MaxHeight = 192 });
         Widgets.Label(o, "Text", "", Anchor.Left, new Vector2(190, 0), new Vector2(210, 96), 26, TextLight, TextAlign.MiddleLeft);
         TextButton(o, "load", TextIds.Load, Anchor.Right, new Vector2(-112, 0), new Vector2(120, 56), Go).OnClick.Bind(entry, e => e.SendLoad());
         TextButton(o, "remove", TextIds.Delete, Anchor.Right, new Vector2(-8, 0), new Vector2(96, 56), Danger, 20).OnClick.Bind(entry, e => e.SendRemove());
