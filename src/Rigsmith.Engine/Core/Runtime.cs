@@ -25,6 +25,7 @@ public sealed partial class Runtime : IDisposable
         Sequences = new SequenceRunner(this);
         Input = new Input(Options.InputSource) { TouchMode = Options.TouchInput };
         Physics = new PhysicsWorld(this);
+        Navigation = new NavigationSystem(this);
         Ui = new UiSystem(this);
         Render = Options.Renderer ?? new HeadlessRenderer();
         Rendering = new RenderWorld(this);
@@ -61,6 +62,9 @@ public sealed partial class Runtime : IDisposable
     public SequenceRunner Sequences { get; }
     public Input Input { get; }
     public PhysicsWorld Physics { get; }
+
+    /// <summary>Walkable grid, agents and their path searches.</summary>
+    public NavigationSystem Navigation { get; }
     public UiSystem Ui { get; }
     public IRenderBackend Render { get; set; }
 

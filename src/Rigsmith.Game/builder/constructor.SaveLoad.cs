@@ -25,16 +25,44 @@ public sealed partial class constructor
         }
     }
 
-    /// <summary>The end of editing of the name field: replaces any vehicle of that name and saves.</summary>
+    /// <summary>The name field's Enter or the OK button: saves under the typed name, asking
+    /// first when a vehicle of that name exists.</summary>
     public void EnterEnded()
     {
+        if (state != BuilderState.Save || Asking || saving is not null) return;
         // Only the typed name picks the file: separators, dot-only names and the like become "def".
         car_name = VehicleFiles.CleanName(input?.Content);
+        if (EnsureSavesFolder() && File.Exists(VehicleFiles.RecordPath(Runtime.DataFolder, car_name)))
+        {
+            input?.EndEdit();
+            Ask(TextIds.ReplaceQuestion, car_name, yes: SaveUnderName, no: () => input?.Focus());
+            return;
+        }
+        SaveUnderName();
+    }
+
+    /// <summary>The save window's Cancel (and Escape): back to the menu, nothing written.</summary>
+    public void CancelSave()
+    {
+        if (state != BuilderState.Save || saving is not null) return;
+        if (Asking) Answer(null);
+        Hide(save_gui);
+        Show(constructor_gui);
+        Show(recenter_button);
+        Show(menu);
+        state = BuilderState.Menu;
+    }
+
+    // The screenshot sequence while it runs: the window is gone and the name taken.
+    [NonSerialized] private Sequence? saving;
+
+    private void SaveUnderName()
+    {
         // Nothing is deleted here: the new picture and record are written to temporary files and
         // renamed over the old ones only once both are written. Without a usable saves folder the
         // writes fail and say so.
         EnsureSavesFolder();
-        StartSequence(SaveScreenshot());
+        saving = StartSequence(SaveScreenshot());
     }
 
     private IEnumerator SaveScreenshot()
@@ -49,19 +77,22 @@ public sealed partial class constructor
             Log.Error($"vehicle picture '{car_name}' not written: {e.Message}");
         }
         Show(root_gui);
-        SaveVehicle(picture, withPicture: true);
+        saving = null;
+        if (WriteVehicle(picture, withPicture: true)) Hint(TextIds.Saved, Runtime.Ui.FitLines(car_name, 22, 600));
     }
 
     /// <summary>Writes the vehicle and its custom buttons as <see cref="car_name"/>, then returns to building.</summary>
-    public void SaveCar() => SaveVehicle(null, withPicture: false);
+    public void SaveCar() => WriteVehicle(null, withPicture: false);
 
     /// <summary>
     /// Writes the record; then, only when it is written, renames the prepared picture over the old
     /// one. A record that fails leaves both old files as they were (and no new picture); a picture
     /// that fails after the record was written leaves no old picture behind the new vehicle.
+    /// True when the vehicle was saved whole (its picture too, when one was to go with it).
     /// </summary>
-    private void SaveVehicle(AtomicFile.PendingFile? picture, bool withPicture)
+    private bool WriteVehicle(AtomicFile.PendingFile? picture, bool withPicture)
     {
+        bool written = true;
         using (picture)
         {
             if (root_obj)
@@ -71,11 +102,13 @@ public sealed partial class constructor
                 {
                     Log.Error($"vehicle '{car_name}' not saved: {error}");
                     ShowNotice(TextIds.SaveFailed);
+                    written = false;
                 }
                 else if (withPicture && !CommitPicture(picture))
                 {
                     TryDelete(VehicleFiles.PicturePath(Runtime.DataFolder, car_name));
                     ShowNotice(TextIds.SavedWithoutPicture);
+                    written = false;
                 }
             }
         }
@@ -85,6 +118,7 @@ public sealed partial class constructor
         Show(recenter_button);
         orbit_cam?.SendMessage(Msg.StartGame);
         state = BuilderState.Constructor;
+        return written;
     }
 
     private bool CommitPicture(AtomicFile.PendingFile? picture)
@@ -118,7 +152,8 @@ public sealed partial class constructor
             if (load_button is null || buttons_scroll is null) break;
             load_temp_button = Instantiate(load_button, default, System.Numerics.Quaternion.Identity, buttons_scroll.Transform);
             var label = load_temp_button.Transform.Find("Text")?.GameObject.GetComponent<Text>();
-            if (label is not null) label.Content = name;
+            // Long names are cut to the entry's room instead of running under its buttons.
+            if (label is not null) label.Content = Runtime.Ui.FitLines(name, label.FontSize, label.RectTransform?.SizeDelta.X ?? 200, 2);
             // The picture is read off the frame and shrunk to the entry's size; until then, and for
             // good when it is missing or unusable, the entry shows its placeholder.
             load_temp_button.Transform.Find("Image")?.GameObject.GetComponent<ImageFromFile>()?.Show(VehicleFiles.PicturePath(Runtime.DataFolder, name));

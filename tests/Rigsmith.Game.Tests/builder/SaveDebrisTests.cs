@@ -30,7 +30,8 @@ public sealed class SaveDebrisTests : IDisposable
         s.Builder.OpemMenu();
         s.Builder.Save();
         s.Builder.input!.Content = name;
-        s.Builder.input.EndEdit();
+        s.Builder.input.Submit();
+        s.Builder.AnswerYes();   // replace the vehicle of that name, when asked
         s.Frames(3);
         Assert.Equal(BuilderState.Constructor, s.Builder.state);
     }

@@ -5,6 +5,7 @@ using Rigsmith.Game.Records;
 namespace Rigsmith.Game.Tests.Builder;
 
 /// <summary>The saved-vehicle list with files that arrived from outside: odd names, missing and huge pictures.</summary>
+[Collection(AllocationMeasured.Name)]
 public sealed class SavedListTests : IDisposable
 {
     private readonly BuilderScene s = new();
