@@ -70,6 +70,11 @@ public sealed partial class constructor
         help_missions_woindow = Find(GuiPaths.HelpMissions);
         notice = Find(GuiPaths.Notice);
         notice_text = Get<Text>(GuiPaths.NoticeText);
+        question = Find(GuiPaths.Ask);
+        question_text = Get<Text>(GuiPaths.AskText);
+        toast = Get<Toast>(GuiPaths.Toast);
+        turn_angle = Find(GuiPaths.TurnAngle);
+        turn_angle_text = Get<Text>(GuiPaths.TurnAngleText);
 
         help_q_winndow = Find(GuiPaths.HelpQ);
         help_cursor = Find(GuiPaths.HelpCursor);

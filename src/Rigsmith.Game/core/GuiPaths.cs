@@ -36,12 +36,14 @@ public static class GuiPaths
     public const string CreateButtonRotObj = "create_button_rot_obj";
     public const string CreateButtonIco = "create_button_ico";
     public const string DestroyButtonHelp = "destroy_button_help";
+    public const string Ask = "ask";
+    public const string Toast = "toast";
 
     // ---- inside windows: names, then paths -------------------------------------------------
 
     public const string ObjImgName = "obj_img", ElementsName = "elements", ButtonsName = "buttons", BuildName = "build",
         DestroyName = "destroy", PlayName = "play", RotTenName = "rot_ten", RotName = "rot", CosControlName = "cos_control",
-        MenuName = "menu", DelHelpName = "del_help";
+        MenuName = "menu", DelHelpName = "del_help", TurnAngleName = "turn_angle";
 
     public const string ObjImg = Constructor + Slash + ObjImgName;
     public const string Palette = Constructor + Slash + ElementsName;
@@ -58,6 +60,9 @@ public static class GuiPaths
     public const string DelHelp = Constructor + Slash + DelHelpName;
     public const string RecenterText = Recenter + Slash + Text;
     public const string NoticeText = Notice + Slash + Text;
+    public const string AskText = Ask + Slash + Text;
+    public const string TurnAngle = Constructor + Slash + TurnAngleName;
+    public const string TurnAngleText = TurnAngle + Slash + Text;
 
     public const string NameFieldName = "name", ScrollName = "scroll";
     public const string NameField = SaveGui + Slash + NameFieldName;

@@ -68,7 +68,7 @@ public class GuiPathsTests
         "recenter_button", "recenter_button_text", "recenter_help", "obj_image", "constructor_gui", "build_del_text",
         "button_state_text", "mes", "buttons_area", "scroll", "game_gui", "menu", "play_button", "rotten_button", "rot_button",
         "cos_conrol_button", "menu_button", "del_help", "controls_q", "save_gui", "input", "load_gui", "buttons_scroll",
-        "help_missions_woindow", "notice", "notice_text", "help_q_winndow", "help_cursor", "help_scrool_window",
+        "help_missions_woindow", "notice", "notice_text", "question", "question_text", "toast", "turn_angle", "turn_angle_text", "help_q_winndow", "help_cursor", "help_scrool_window",
         "help_build_window", "help_destroy_window", "share_menu", "record_video_button", "stop_record_button",
         "create_button_menu", "create_button_ready", "create_button_select_obj", "change_boj_rot_help", "select_ico_window",
         "delete_button_help",
