@@ -188,6 +188,11 @@ public static class LevelBench
             if (Environment.GetEnvironmentVariable("BENCH_DEBUG") is not null)
                 foreach (var r in vehicle.Where(r => r.Exists && !r.IsKinematic && !r.IsSleeping))
                     Console.WriteLine($"    awake {r.Name} at {r.Position}: v {r.Velocity.Length():F5} w {r.AngularVelocity.Length():F5}");
+            if (Environment.GetEnvironmentVariable("BENCH_DEBUG") is not null)
+            {
+                var w = vehicle.Where(r => r.Exists && !r.IsSleeping).OrderByDescending(r => r.Velocity.Length()).First();
+                for (int i = 0; i < 8; i++) { rt.Frame(FrameDt); Console.WriteLine($"    {w.Name} v {w.Velocity} w {w.AngularVelocity} p {w.Position}"); }
+            }
             double total = 0;
             int steps = 0;
             const int measured = 600;
