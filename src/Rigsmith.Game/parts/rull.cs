@@ -83,6 +83,18 @@ public sealed class rull : Behaviour
     /// <summary>Seconds after creation at which the mounting direction is read.</summary>
     public const float CheckDelay = 1f;
 
+    /// <summary>Settings key: when 1, a steering hinge holds its angle once no turn is held
+    /// instead of returning to centre.</summary>
+    public const string SteerHoldKey = "steer_hold";
+
+    /// <summary>Degrees per second of return speed per degree off centre: the return runs at
+    /// <see cref="speed"/> and eases off in the last few degrees so it stops without swinging past.</summary>
+    public const float CentringGain = 10f;
+
+    // Which turns are held now, so that letting go of one while the other is held keeps turning.
+    private bool leftHeld, rightHeld;
+    private bool holdSteer;
+
     protected override void Awake()
     {
         root_transform = MovingPart.VehicleRoot(this);
@@ -116,6 +128,7 @@ public sealed class rull : Behaviour
         mot.Force = force;
         joint.Motor = mot;
         body.GameObject.SendMessage(Msg.GetBody);
+        holdSteer = Runtime.Settings.GetInt(SteerHoldKey) == 1;
         game = true;
     }
 
@@ -138,13 +151,19 @@ public sealed class rull : Behaviour
     public void turnleft(bool pressed)
     {
         Forward(Msg.go_left, pressed);
-        if (Steers && !custon_control) Set(pressed, TurnLeftSign(invert));
+        leftHeld = pressed;
+        if (!Steers || custon_control) return;
+        if (!pressed && rightHeld) Set(true, TurnRightSign(invert));
+        else Set(pressed, TurnLeftSign(invert));
     }
 
     public void turnright(bool pressed)
     {
         Forward(Msg.go_right, pressed);
-        if (Steers && !custon_control) Set(pressed, TurnRightSign(invert));
+        rightHeld = pressed;
+        if (!Steers || custon_control) return;
+        if (!pressed && leftHeld) Set(true, TurnLeftSign(invert));
+        else Set(pressed, TurnRightSign(invert));
     }
 
     public void fun_up(bool pressed)
@@ -208,9 +227,21 @@ public sealed class rull : Behaviour
         _ => 0,
     };
 
+    /// <summary>
+    /// A steering hinge that no turn holds swings back to centre at its turning speed, so one tap
+    /// of a turn key is a short swerve, not a circle. Under a custom button's control, or with
+    /// the hold setting on, it stays where it was left.
+    /// </summary>
+    private void Centre()
+    {
+        if (!Steers || custon_control || holdSteer || leftHeld || rightHeld || !joint) return;
+        mot.TargetVelocity = Math.Clamp(-joint!.Angle * CentringGain, -speed, speed);
+    }
+
     protected override void Update()
     {
         if (!game || !MovingPart.BodyAlive(this, body)) return;
+        Centre();
         if (joint) joint!.Motor = mot;
         MovingPart.DropWhenMountGone(this, real_parent, joint);
     }
