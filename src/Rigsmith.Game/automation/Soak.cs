@@ -71,7 +71,10 @@ public static class Soak
                 report.PeakManagedBytes = Math.Max(report.PeakManagedBytes, GC.GetTotalMemory(false));
             if (runtime.Time.NowPrecise >= nextMinute * 60)
             {
-                progress?.Invoke($"soak: {nextMinute} simulated minute(s), {report.Frames} frames, {watch.Objects} objects, {script.PartsPlaced} parts placed, {clock.Elapsed.TotalSeconds:0} s");
+                // What stays after a full collection, once a simulated minute: the figure a leak moves.
+                long kept = GC.GetTotalMemory(forceFullCollection: true);
+                report.MinuteManagedBytes.Add(kept);
+                progress?.Invoke($"soak: {nextMinute} simulated minute(s), {report.Frames} frames, {watch.Objects} objects, {script.PartsPlaced} parts placed, {SoakReport.Mib(kept)} kept, {clock.Elapsed.TotalSeconds:0} s");
                 nextMinute++;
             }
         }

@@ -19,7 +19,10 @@ namespace Rigsmith.Game.Automation;
 ///   loads as it was saved; after every return from play the vehicle is the one played and the
 ///   objects outside it are as many as after start-up;</item>
 /// <item>at most <see cref="SequenceSlack"/> more timed sequences wait at the end than after start-up;</item>
-/// <item>managed memory never went above <see cref="MemoryLimitBytes"/>.</item>
+/// <item>managed memory never went above <see cref="MemoryLimitBytes"/>, and in a soak of
+///   <see cref="FlatFromMinutes"/> minutes or more, what a full collection leaves at the last minute
+///   is within <see cref="FlatShare"/> of what it left at minute <see cref="FlatBaseMinute"/>
+///   (the game and its caches are warm by then; growth after it is a leak).</item>
 /// </list>
 /// "After start-up" is the first frame the builder is in build mode (the tutorial question answered).
 /// </summary>
@@ -28,6 +31,8 @@ public sealed class SoakReport
     public const int PreviewSlack = 64;
     public const int SequenceSlack = 16;
     public const long MemoryLimitBytes = 1L << 30;
+    public const int FlatBaseMinute = 5, FlatFromMinutes = 20;
+    public const double FlatShare = 0.10;
 
     public int Seed;
     public float FrameDt;
@@ -49,6 +54,9 @@ public sealed class SoakReport
     public string? Fault;
     public int Faults;
     public long PeakManagedBytes, EndManagedBytes;
+
+    /// <summary>Managed memory after a full collection at the end of each simulated minute (index 0: minute 1).</summary>
+    public readonly List<long> MinuteManagedBytes = new();
     public string? ScriptFailure, StrayState, UnexplainedChange;
     public int ErrorsLogged;
     public string[] RecentLines = [];
@@ -85,6 +93,8 @@ public sealed class SoakReport
         if (Fault is not null) Broken.Add($"{Faults} fault(s) in the file and play flows, first: {Fault}");
         if (EndSequences > StartSequences + SequenceSlack) Broken.Add($"waiting sequences grew from {StartSequences} to {EndSequences}");
         if (PeakManagedBytes > MemoryLimitBytes) Broken.Add($"peak managed memory {Mib(PeakManagedBytes)} is above {Mib(MemoryLimitBytes)}");
+        if (MinuteManagedBytes.Count >= FlatFromMinutes && MinuteManagedBytes[^1] > MinuteManagedBytes[FlatBaseMinute - 1] * (1 + FlatShare))
+            Broken.Add($"memory kept grew from {Mib(MinuteManagedBytes[FlatBaseMinute - 1])} at minute {FlatBaseMinute} to {Mib(MinuteManagedBytes[^1])} at minute {MinuteManagedBytes.Count} (limit +{FlatShare:P0})");
     }
 
     /// <summary>The report as lines for a console.</summary>
@@ -106,6 +116,9 @@ public sealed class SoakReport
         yield return $"objects outside the vehicle and the preview: {StartOutsideVehicle} after start-up, {EndOutsideVehicle} at the end (limit {StartOutsideVehicle}); preview at the end: {EndPreview}";
         yield return $"waiting sequences: {StartSequences} after start-up, {EndSequences} at the end (limit {StartSequences + SequenceSlack})";
         yield return $"peak managed memory: {Mib(PeakManagedBytes)} (limit {Mib(MemoryLimitBytes)}), {Mib(EndManagedBytes)} at the end after a collection";
+        if (MinuteManagedBytes.Count >= FlatBaseMinute)
+            yield return $"memory kept after a collection: {Mib(MinuteManagedBytes[FlatBaseMinute - 1])} at minute {FlatBaseMinute}, {Mib(MinuteManagedBytes[^1])} at minute {MinuteManagedBytes.Count}"
+                         + (MinuteManagedBytes.Count >= FlatFromMinutes ? $" (limit {Mib((long)(MinuteManagedBytes[FlatBaseMinute - 1] * (1 + FlatShare)))})" : "");
         if (!Passed && RecentLines.Length > 0)
         {
             yield return "last script lines:";
@@ -114,5 +127,5 @@ public sealed class SoakReport
         yield return Passed ? "soak passed" : "soak FAILED: " + string.Join("; ", Broken);
     }
 
-    private static string Mib(long bytes) => (bytes / (1024.0 * 1024)).ToString("0.0", CultureInfo.InvariantCulture) + " MiB";
+    internal static string Mib(long bytes) => (bytes / (1024.0 * 1024)).ToString("0.0", CultureInfo.InvariantCulture) + " MiB";
 }
