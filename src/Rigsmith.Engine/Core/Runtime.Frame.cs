@@ -69,6 +69,7 @@ public sealed partial class Runtime
         t0 = Mark(FramePhase.Render, t0);
 
         FinishDestroyed();
+        Writes.Report();
         Mark(FramePhase.Destroy, t0);
         Time.EndFrame();
     }

@@ -65,22 +65,30 @@ public sealed partial class constructor
         saving = StartSequence(SaveScreenshot());
     }
 
+    /// <summary>Game seconds the vehicle picture is given to be encoded and written off the frame
+    /// before the save waits for it. A fixed time, not "until done", so a scripted run takes the
+    /// same frames on any machine.</summary>
+    public const float PictureWriteTime = 0.25f;
+
     private IEnumerator SaveScreenshot()
     {
         Hide(root_gui);
         yield return Wait.EndOfFrame;
         var image = Runtime.Screen.Capture();
-        bool pictureSaved = true;
-        try { AtomicFile.WriteAllBytes(VehicleFiles.PicturePath(Runtime.DataFolder, car_name), ImageCodec.EncodeJpeg(image, ScreenshotQuality)); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"vehicle picture '{car_name}' not saved: {e.Message}");
-            pictureSaved = false;
-        }
+        Hide(save_gui);
         Show(root_gui);
+        var picture = Runtime.Writes.Write(VehicleFiles.PicturePath(Runtime.DataFolder, car_name),
+            () => ImageCodec.EncodeJpeg(image, ScreenshotQuality), "vehicle picture");
+        yield return Wait.Seconds(PictureWriteTime);
+        // The picture is on disk before the save is reported done.
+        picture.Wait();
         saving = null;
-        if (!pictureSaved) ShowNotice(TextIds.SaveFailed);
-        if (WriteVehicle() && pictureSaved) Hint(TextIds.Saved, Runtime.Ui.FitLines(car_name, 22, 600));
+        if (!picture.Succeeded)
+        {
+            Log.Error($"vehicle picture '{car_name}' not saved: {picture.Error}");
+            ShowNotice(TextIds.SaveFailed);
+        }
+        if (WriteVehicle() && picture.Succeeded) Hint(TextIds.Saved, Runtime.Ui.FitLines(car_name, 22, 600));
     }
 
     /// <summary>Writes the vehicle and its custom buttons as <see cref="car_name"/>, then returns to building.</summary>
