@@ -28,7 +28,16 @@ public sealed class BackgroundWrites
     /// <paramref name="what"/> names the file in the log line ("screenshot", "vehicle picture").
     /// A failing write (I/O, access) is logged as a warning and leaves any old file in place.
     /// </summary>
-    public BackgroundWrite Write(string path, Func<byte[]> make, string what)
+    public BackgroundWrite Write(string path, Func<byte[]> make, string what) => Queue(path, make, what, commit: true);
+
+    /// <summary>
+    /// As <see cref="Write"/>, but the bytes wait in a temporary file beside the target
+    /// (<see cref="BackgroundWrite.Prepared"/>) for the frame thread to put in place, so a file
+    /// can be replaced only once another one it belongs with is written.
+    /// </summary>
+    public BackgroundWrite Prepare(string path, Func<byte[]> make, string what) => Queue(path, make, what, commit: false);
+
+    private BackgroundWrite Queue(string path, Func<byte[]> make, string what, bool commit)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         ArgumentNullException.ThrowIfNull(make);
@@ -36,7 +45,7 @@ public sealed class BackgroundWrites
         lock (gate)
         {
             unreported.Add(job);
-            job.Task = tail = tail.ContinueWith(_ => job.Run(make), CancellationToken.None,
+            job.Task = tail = tail.ContinueWith(_ => job.Run(make, commit), CancellationToken.None,
                 TaskContinuationOptions.None, TaskScheduler.Default);
         }
         return job;
@@ -63,7 +72,7 @@ public sealed class BackgroundWrites
                 job = unreported[0];
                 unreported.RemoveAt(0);
             }
-            if (job.Succeeded) log.Info($"{job.What} saved to {job.Path}");
+            if (job.Succeeded) { if (job.Prepared is null) log.Info($"{job.What} saved to {job.Path}"); }
             else log.Warning($"{job.What} '{job.Path}' not saved: {job.Error}");
         }
     }
@@ -95,14 +104,19 @@ public sealed class BackgroundWrite
     /// <summary>Why it was not written, or null.</summary>
     public string? Error { get; private set; }
 
+    /// <summary>For a prepared job that succeeded: the written temporary file, to be committed
+    /// (or disposed) by whoever asked for it.</summary>
+    public AtomicFile.PendingFile? Prepared { get; private set; }
+
     /// <summary>Blocks until the job is done.</summary>
     public void Wait() => Task.Wait();
 
-    internal void Run(Func<byte[]> make)
+    internal void Run(Func<byte[]> make, bool commit)
     {
         try
         {
-            AtomicFile.WriteAllBytes(Path, make());
+            if (commit) AtomicFile.WriteAllBytes(Path, make());
+            else Prepared = AtomicFile.Prepare(Path, make());
             Succeeded = true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

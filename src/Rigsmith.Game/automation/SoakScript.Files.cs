@@ -321,7 +321,7 @@ public sealed partial class SoakScript
         string data = Path.GetFullPath(rt.DataFolder);
         var allowed = new HashSet<string>(filesAtStart, StringComparer.Ordinal)
         {
-            Path.Combine(data, LevelFile.FileName), Path.Combine(data, Settings.FileName), Path.Combine(data, "log.txt"),
+            Path.Combine(data, LevelFile.FileName), Path.Combine(data, Settings.FileName), Path.Combine(data, "log.txt"), Log.OlderFile(Path.Combine(data, "log.txt")),
         };
         var present = AllFiles().ToList();
         string saves = VehicleFiles.Folder(data);

@@ -81,7 +81,17 @@ public static class TextIds
     public const int PickAnchorHint = 57;
     /// <summary>The preview's turn beside the turn buttons; {0} is degrees.</summary>
     public const int TurnAngle = 58;
+    /// <summary>Notice: the record was written, its picture was not.</summary>
+    public const int SavedWithoutPicture = 59;
+    /// <summary>Notice: a saved vehicle's files could not be deleted; {0} is its name.</summary>
+    public const int RemoveFailed = 60;
+    /// <summary>Notice: the typed name could not name a file, so the vehicle went under {0}.</summary>
+    public const int SavedUnderDefault = 61;
+    /// <summary>Hint in the name window: {0} is the play autosave's name, which cannot be used.</summary>
+    public const int TempNameRefused = 62;
+    /// <summary>Hint in the name window: the typed name holds nothing visible.</summary>
+    public const int BlankNameRefused = 63;
 
     /// <summary>Number of entries of each text table.</summary>
-    public const int Count = 59;
+    public const int Count = 64;
 }

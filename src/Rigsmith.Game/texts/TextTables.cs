@@ -69,7 +69,12 @@ public static class TextTables
         (Saved, "Saved “{0}”"),
         (BlockedHint, "The part does not fit here: it runs into another part or the ground. Try another anchor or turn it."),
         (PickAnchorHint, "Click a yellow anchor on the vehicle first."),
-        (TurnAngle, "Turn {0}°"));
+        (TurnAngle, "Turn {0}°"),
+        (SavedWithoutPicture, "The vehicle was saved, but its picture could not be."),
+        (RemoveFailed, "“{0}” could not be deleted: the saves folder cannot be changed."),
+        (SavedUnderDefault, "That name cannot be a file name, so the vehicle was saved as “{0}”."),
+        (TempNameRefused, "“{0}” is kept for the last test drive. Choose another name."),
+        (BlankNameRefused, "Type a name with at least one letter or digit."));
 
     public static string[] Russian() => Build(Count,
         (Play, "Играть"),
@@ -130,7 +135,12 @@ public static class TextTables
         (Saved, "Сохранено: «{0}»"),
         (BlockedHint, "Деталь здесь не помещается: она задевает другую деталь или землю. Выберите другую точку или поверните её."),
         (PickAnchorHint, "Сначала нажмите на жёлтую точку крепления машины."),
-        (TurnAngle, "Поворот {0}°"));
+        (TurnAngle, "Поворот {0}°"),
+        (SavedWithoutPicture, "Машина сохранена, но её снимок сохранить не удалось."),
+        (RemoveFailed, "Не удалось удалить «{0}»: папку сохранений нельзя изменить."),
+        (SavedUnderDefault, "Такое имя не годится для файла, поэтому машина сохранена как «{0}»."),
+        (TempNameRefused, "Имя «{0}» занято последней поездкой. Выберите другое."),
+        (BlankNameRefused, "Введите имя хотя бы с одной буквой или цифрой."));
 
     /// <summary>The part names in English, laid out by unit id (see <see cref="Catalog.PartCatalog"/>).</summary>
     public static string[] EnglishUnits() => Catalog.PartCatalog.UnitNames(russian: false);
