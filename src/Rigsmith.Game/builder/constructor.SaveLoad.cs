@@ -205,12 +205,19 @@ public sealed partial class constructor
         }
     }
 
-    /// <summary>Shows the notice window with text <paramref name="textId"/> on top of everything.</summary>
-    private void ShowNotice(int textId)
+    /// <summary>Shows the notice window with text <paramref name="textId"/> on top of everything;
+    /// with <paramref name="detail"/>, the text's {0} is replaced by it.</summary>
+    private void ShowNotice(int textId, string? detail = null)
     {
-        // The text widget re-reads its entry whenever the window opens; both say the same.
-        if (notice_text?.GetComponent<getmytext>() is { } localised) localised.my_id = textId;
-        SetLabel(notice_text, TextAt(textId));
+        // The text widget re-reads its entry whenever the window opens; both say the same. A text
+        // with a detail filled in must not be re-read, so the widget's reading is switched off for it.
+        if (notice_text?.GetComponent<getmytext>() is { } localised)
+        {
+            localised.my_id = textId;
+            localised.Enabled = detail is null;
+        }
+        var text = TextAt(textId);
+        SetLabel(notice_text, detail is null ? text : text.Replace("{0}", detail, StringComparison.Ordinal));
         Show(notice);
     }
 

@@ -79,6 +79,8 @@ public static class Msg
     public const string Loading = "Loading";
     public const string Remove = "Remove";
     public const string DisableGameGui = "DisableGameGui";
+    /// <summary>string: the setting whose link address was empty or refused (to the builder, which says so).</summary>
+    public const string LinkNotOpened = "LinkNotOpened";
     public const string destr = "destr";
 
     // ---- user interface ----

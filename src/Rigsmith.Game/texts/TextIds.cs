@@ -69,7 +69,13 @@ public static class TextIds
     public const int Help = 51;
     /// <summary>Notice: a vehicle could not be written.</summary>
     public const int SaveFailed = 52;
+    /// <summary>Menu control that asks the consent question again.</summary>
+    public const int Privacy = 53;
+    /// <summary>Notice: a link has no address; {0} is the setting that holds it.</summary>
+    public const int LinkNotSet = 54;
+    /// <summary>Notice: a link's address is no web address; {0} is the setting that holds it.</summary>
+    public const int LinkRefused = 55;
 
     /// <summary>Number of entries of each text table.</summary>
-    public const int Count = 53;
+    public const int Count = 56;
 }

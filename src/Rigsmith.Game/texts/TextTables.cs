@@ -63,7 +63,10 @@ public static class TextTables
         (Rate, "Rate the game"),
         (Missions, "Missions"),
         (Help, "Help"),
-        (SaveFailed, "The vehicle could not be saved."));
+        (SaveFailed, "The vehicle could not be saved."),
+        (Privacy, "Privacy"),
+        (LinkNotSet, "This page is not set up yet. Its address is the setting \"{0}\" in settings.json in the game's data folder."),
+        (LinkRefused, "The address in the setting \"{0}\" is not a web address, so it was not opened."));
 
     public static string[] Russian() => Build(Count,
         (Play, "Играть"),
@@ -118,7 +121,10 @@ public static class TextTables
         (Rate, "Оценить игру"),
         (Missions, "Задания"),
         (Help, "Помощь"),
-        (SaveFailed, "Не удалось сохранить машину."));
+        (SaveFailed, "Не удалось сохранить машину."),
+        (Privacy, "Конфиденциальность"),
+        (LinkNotSet, "Эта страница ещё не настроена. Её адрес задаёт настройка «{0}» в файле settings.json в папке данных игры."),
+        (LinkRefused, "Адрес в настройке «{0}» не является веб-адресом, поэтому он не открыт."));
 
     public static string[] EnglishUnits() => Build(UnitIds.Count,
         (UnitIds.Block, "Block"),
