@@ -26,6 +26,7 @@ internal sealed class HostOptions
     public bool Verbose;                     // --verbose: every log line on the terminal
     public double? SoakMinutes;              // --soak MINUTES: simulated minutes of the headless soak
     public bool? Consent;                    // --consent yes|no: the consent answer for this run
+    public string? RecordAudio;              // --record-audio FILE: the mix as a WAV file, absolute path
 }
 
 internal static class CommandLine
@@ -52,6 +53,8 @@ internal static class CommandLine
                               (with --frames N: N measured frames, default 600)
           --touch             touch mode: fingers (the mouse acts as one) instead of the mouse
           --screenshot PATH   save the last frame as PNG (use with --frames N)
+          --record-audio FILE write everything the game sounds, as heard, to FILE (WAV, 16-bit
+                              stereo, 44.1 kHz; headless too, where nothing is played)
           --demo ui|boxes     a showcase scene of widgets and lit shapes, or 2,000 boxes for timing
           --consent yes|no    answer the consent question (the local usage log) for this run, without
                               asking or remembering; runs with a script, --headless, --frames or
@@ -109,6 +112,11 @@ internal static class CommandLine
                     var shot = Next();
                     if (string.IsNullOrEmpty(shot)) { error = "--screenshot needs a file path"; return false; }
                     options.Screenshot = Path.GetFullPath(shot);
+                    break;
+                case "--record-audio":
+                    var wav = Next();
+                    if (string.IsNullOrEmpty(wav)) { error = "--record-audio needs a file path"; return false; }
+                    options.RecordAudio = Path.GetFullPath(wav);
                     break;
                 case "--script":
                     options.Script = Next();

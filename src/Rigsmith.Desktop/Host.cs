@@ -12,7 +12,7 @@ internal static class Host
 
     public static int Run(HostOptions o)
     {
-        if (o.Help) { Console.Write(CommandLine.Usage); return 0; }
+        if (o.Help) { Console.WriteLine(CommandLine.Usage); return 0; }
         if (o.SoakMinutes is { } minutes) return SoakHost.Run(o, minutes);
 
         IReadOnlyList<ScriptCommand>? script = null;
@@ -43,9 +43,11 @@ internal static class Host
         if (!runtime.HasScene(scene)) { Console.Error.WriteLine($"rigsmith: no scene named '{scene}'"); return 2; }
         runtime.LoadScene(scene);
         var runner = script is null ? null : new ScriptRunner(runtime, script);
+        if (o.RecordAudio is not null && !StartRecording(runtime, o.RecordAudio)) return 1;
         int code;
         try { code = o.Headless ? RunHeadless(runtime, o, runner) : Window.Run(runtime, o, runner); }
         finally { GameServices.Shutdown(runtime); }
+        code = Math.Max(code, FinishRecording(runtime));
         return Math.Max(code, ScriptOutcome(o, runner));
     }
 
@@ -58,6 +60,34 @@ internal static class Host
         if (o.Consent is { } yes) return yes ? ConsentPolicy.Yes : ConsentPolicy.No;
         bool player = !o.Headless && !scripted && o.Frames < 0 && !o.Bench && o.Screenshot is null && o.Demo is null;
         return player ? ConsentPolicy.Ask : ConsentPolicy.No;
+    }
+
+    private static bool StartRecording(Runtime runtime, string path)
+    {
+        try
+        {
+            runtime.Audio.StartRecording(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"rigsmith: cannot record the sound to '{path}': {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>Completes the recording of --record-audio: 1 with the reason on standard error
+    /// when it could not be written whole (a full disk), the file then left out.</summary>
+    private static int FinishRecording(Runtime runtime)
+    {
+        if (runtime.Audio.Recorder is not { } r) return 0;
+        if (runtime.Audio.StopRecording())
+        {
+            runtime.Log.Info($"recorded {r.Seconds:0.0} s of sound to {r.FilePath}");
+            return 0;
+        }
+        Console.Error.WriteLine($"rigsmith: the sound recording '{r.FilePath}' was not written: {r.Failure}");
+        return 1;
     }
 
     private static bool TryReadScript(string file, out IReadOnlyList<ScriptCommand>? script)

@@ -1,99 +1,85 @@
 namespace Rigsmith.Desktop;
 
 /// <summary>
-/// Makes the sources heard through raylib's audio device. The sources keep their own state on
-/// game time; each frame this mirrors it (stops what has ended, restarts loops). With no sound
-/// device it logs one line and stays silent.
+/// Feeds the engine's mix to the sound device through one raylib audio stream. The mix arrives
+/// once a frame for the frame's game time; it waits in a short queue and goes to the device as
+/// the device empties its buffers. Game time and the device's clock drift apart a little (slow
+/// frames, fixed-step runs), so the queue drops its oldest sound when it holds more than a few
+/// buffers, and the device hears silence when it runs dry. With no sound device it logs one line
+/// and stays silent.
 /// </summary>
-internal sealed unsafe class RaylibAudio : E.IAudioBackend, IDisposable
+internal sealed unsafe class RaylibAudio : E.IAudioOutput, IDisposable
 {
+    /// <summary>Frames per device buffer (raylib keeps two): about 35 ms each.</summary>
+    private const int BufferFrames = 1536;
+
+    /// <summary>At most this many frames wait in the queue (about 70 ms).</summary>
+    private const int MaxQueuedFrames = 2 * BufferFrames;
+
     private readonly bool ready;
-    private readonly Dictionary<int, Sound> clips = new();
-    private readonly Dictionary<E.AudioSource, (E.AudioClip clip, Sound voice)> voices = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Sound> shots = new();
+    private readonly AudioStream stream;
+    private readonly short[] queue = new short[2 * (MaxQueuedFrames + 8 * BufferFrames)];
+    private readonly short[] chunk = new short[2 * BufferFrames];
+    private int queued;   // frames in the queue, from index 0
 
     public RaylibAudio(E.Log log)
     {
         InitAudioDevice();
-        ready = IsAudioDeviceReady();
-        if (!ready) log.Warning("no sound device: the game runs silent");
-    }
-
-    private Sound? Base(E.AudioClip clip)
-    {
-        if (!ready) return null;
-        if (!clips.TryGetValue(clip.Id, out var s))
+        if (IsAudioDeviceReady())
         {
-            fixed (short* p = clip.Samples)
-                s = LoadSoundFromWave(new Wave { SampleCount = (uint)clip.Frames, SampleRate = (uint)clip.SampleRate, SampleSize = 16, Channels = (uint)clip.Channels, Data = p });
-            clips[clip.Id] = s;
+            SetAudioStreamBufferSizeDefault(BufferFrames);
+            stream = LoadAudioStream(E.Mixer.SampleRate, 16, 2);
+            ready = IsAudioStreamValid(stream);
         }
-        // Note: an alias of an invalid sound crashes raylib, so never hand one out.
-        return IsSoundValid(s) ? s : null;
+        if (!ready) { log.Warning("no sound device: the game runs silent"); return; }
+        PlayAudioStream(stream);
     }
 
-    public void Play(E.AudioSource source, E.AudioClip clip, float volume, float pitch, bool loop, float offset)
-    {
-        if (voices.TryGetValue(source, out var v) && v.clip != clip) { Release(v.voice); voices.Remove(source); v = default; }
-        if (v.clip is null)
-        {
-            if (Base(clip) is not { } b) return;
-            v = (clip, LoadSoundAlias(b));
-            voices[source] = v;
-        }
-        SetSoundVolume(v.voice, volume);
-        SetSoundPitch(v.voice, pitch);
-        PlaySound(v.voice);
-    }
-
-    public void Stop(E.AudioSource source)
-    {
-        if (voices.Remove(source, out var v)) Release(v.voice);
-    }
-
-    public void Change(E.AudioSource source, float volume, float pitch, bool loop)
-    {
-        if (!voices.TryGetValue(source, out var v)) return;
-        SetSoundVolume(v.voice, volume);
-        SetSoundPitch(v.voice, pitch);
-    }
-
-    public void PlayOneShot(E.AudioSource source, E.AudioClip clip, float volume, float pitch)
-    {
-        if (Base(clip) is not { } b) return;
-        var s = LoadSoundAlias(b);
-        SetSoundVolume(s, volume);
-        SetSoundPitch(s, pitch);
-        PlaySound(s);
-        shots.Add(s);
-    }
-
-    public void EndFrame()
+    public void Write(ReadOnlySpan<float> stereo)
     {
         if (!ready) return;
-        foreach (var (src, v) in voices.ToArray())
+        int frames = stereo.Length / 2;
+        int room = queue.Length / 2 - queued;
+        if (frames > room)
         {
-            if (!src.Exists || !src.IsPlaying) { Release(v.voice); voices.Remove(src); }
-            else if (src.Loop && !IsSoundPlaying(v.voice)) PlaySound(v.voice);
+            // More than the queue holds at once (a very long frame): keep the newest part.
+            stereo = stereo[^(2 * (room > 0 ? room : 0))..];
+            frames = stereo.Length / 2;
         }
-        for (int i = shots.Count - 1; i >= 0; i--)
-            if (!IsSoundPlaying(shots[i])) { UnloadSoundAlias(shots[i]); shots.RemoveAt(i); }
+        for (int i = 0; i < stereo.Length; i++)
+            queue[2 * queued + i] = (short)MathF.Round(Math.Clamp(stereo[i], -1f, 1f) * short.MaxValue);
+        queued += frames;
+        if (queued > MaxQueuedFrames) Drop(queued - MaxQueuedFrames);
+        Pump();
     }
 
-    private static void Release(Sound voice)
+    // Hands the device a buffer for each one it has finished, silence-padded when the queue is short.
+    private void Pump()
     {
-        StopSound(voice);
-        UnloadSoundAlias(voice);
+        for (int guard = 0; guard < 2 && IsAudioStreamProcessed(stream); guard++)
+        {
+            int take = Math.Min(queued, BufferFrames);
+            Array.Copy(queue, chunk, 2 * take);
+            Array.Clear(chunk, 2 * take, chunk.Length - 2 * take);
+            Drop(take);
+            fixed (short* p = chunk) UpdateAudioStream(stream, p, BufferFrames);
+        }
+    }
+
+    private void Drop(int frames)
+    {
+        frames = Math.Min(frames, queued);
+        Array.Copy(queue, 2 * frames, queue, 0, 2 * (queued - frames));
+        queued -= frames;
     }
 
     public void Dispose()
     {
-        foreach (var v in voices.Values) Release(v.voice);
-        foreach (var s in shots) UnloadSoundAlias(s);
-        foreach (var s in clips.Values) if (IsSoundValid(s)) UnloadSound(s);
-        voices.Clear();
-        shots.Clear();
-        clips.Clear();
-        if (ready) CloseAudioDevice();
+        if (ready)
+        {
+            StopAudioStream(stream);
+            UnloadAudioStream(stream);
+        }
+        if (IsAudioDeviceReady()) CloseAudioDevice();
     }
 }

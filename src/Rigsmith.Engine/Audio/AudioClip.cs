@@ -38,12 +38,42 @@ public sealed class AudioClip
     /// <summary>Length in seconds at pitch 1.</summary>
     public float Length => Frames / (float)SampleRate;
 
+    /// <summary>
+    /// How much each playing of the clip may differ from the last, as a fraction: the pitch moves
+    /// by up to ± this and the volume drops by up to twice this, so repeats do not sound alike.
+    /// 0..0.25; default 0 (every playing the same).
+    /// </summary>
+    public float Variation
+    {
+        get => variation;
+        init => variation = float.IsNaN(value) ? 0 : Math.Clamp(value, 0, 0.25f);
+    }
+
+    private readonly float variation;
+    private float[]? floats;
+
+    /// <summary>The samples as -1..1 floats, made on first use and kept (the mixer reads these).</summary>
+    internal float[] FloatSamples
+    {
+        get
+        {
+            if (floats is not null) return floats;
+            var f = new float[Samples.Length];
+            for (int i = 0; i < f.Length; i++) f[i] = Samples[i] / 32768f;
+            return floats = f;
+        }
+    }
+
     /// <summary>A clip from samples -1..1 (clamped).</summary>
-    public static AudioClip FromFloats(string name, ReadOnlySpan<float> samples, int sampleRate, int channels = 1)
+    public static AudioClip FromFloats(string name, ReadOnlySpan<float> samples, int sampleRate, int channels = 1, float variation = 0)
     {
         var pcm = new short[samples.Length];
-        for (int i = 0; i < pcm.Length; i++) pcm[i] = (short)(Math.Clamp(samples[i], -1f, 1f) * short.MaxValue);
-        return new AudioClip(name, pcm, sampleRate, channels);
+        for (int i = 0; i < pcm.Length; i++)
+        {
+            float x = samples[i];
+            pcm[i] = (short)(float.IsNaN(x) ? 0 : Math.Clamp(x, -1f, 1f) * short.MaxValue);
+        }
+        return new AudioClip(name, pcm, sampleRate, channels) { Variation = variation };
     }
 
     /// <summary>A sine tone of <paramref name="hz"/> for <paramref name="seconds"/>, with a short fade at both ends.</summary>

@@ -18,8 +18,8 @@ public sealed class RuntimeOptions
     public IInputSource? InputSource { get; set; }
     public IRenderBackend? Renderer { get; set; }
 
-    /// <summary>The sound device; null plays nothing (the sources' state still runs).</summary>
-    public IAudioBackend? Audio { get; set; }
+    /// <summary>The sound device the mix goes to; null plays nothing (the sources' state still runs).</summary>
+    public IAudioOutput? Audio { get; set; }
 
     /// <summary>Touch mode (fingers) instead of mouse mode; see <see cref="Input.TouchMode"/>.</summary>
     public bool TouchInput { get; set; }

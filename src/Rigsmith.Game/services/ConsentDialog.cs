@@ -11,7 +11,7 @@ namespace Rigsmith.Game.Services;
 internal sealed class ConsentDialog(ServiceOverlay overlay)
 {
     public const string Name = "consent";
-    private static readonly Vector2 Size = new(760, 420);
+    private static readonly Vector2 Size = new(760, 380);
 
     private GameObject? screen;
     private Action<bool>? answered;
@@ -43,7 +43,7 @@ internal sealed class ConsentDialog(ServiceOverlay overlay)
         var (s, w) = overlay.Window(Name, Size);
         screen = s;
         ServiceOverlay.Label(w, "title", texts.ConsentTitle, Anchor.Top, new Vector2(0, -16), new Vector2(700, 50), 32);
-        ServiceOverlay.Label(w, "Text", texts.ConsentBody, Anchor.Top, new Vector2(0, -74), new Vector2(700, 240), 22, TextAlign.UpperLeft);
+        ServiceOverlay.Label(w, "Text", texts.ConsentBody, Anchor.Top, new Vector2(0, -72), new Vector2(700, 210), 22, TextAlign.UpperLeft);
         ServiceOverlay.Button(w, "yes", texts.ConsentYes, Anchor.Bottom, new Vector2(-150, 20), new Vector2(280, 60), ServiceOverlay.Go, () => Answer(true));
         ServiceOverlay.Button(w, "no", texts.ConsentNo, Anchor.Bottom, new Vector2(150, 20), new Vector2(280, 60), ServiceOverlay.ButtonBack, () => Answer(false));
     }
