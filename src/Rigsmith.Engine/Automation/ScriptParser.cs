@@ -39,6 +39,11 @@ public static class ScriptParser
         {
             lineNo++;
             var line = raw.EndsWith('\r') ? raw[..^1] : raw;
+            if (line.Length > MaxLineLength)
+            {
+                errors.Add(new ScriptError(lineNo, $"the line is longer than {MaxLineLength} characters"));
+                continue;
+            }
             var trimmed = line.Trim();
             if (trimmed.Length == 0 || trimmed[0] == '#') continue;
             try { commands.Add(ParseLine(lineNo, line.TrimStart())); }
@@ -48,8 +53,28 @@ public static class ScriptParser
         return commands;
     }
 
-    /// <summary>Reads a script file (UTF-8). I/O failures propagate; bad lines throw <see cref="ScriptParseException"/>.</summary>
-    public static IReadOnlyList<ScriptCommand> ParseFile(string path) => Parse(File.ReadAllText(path));
+    /// <summary>Largest script file read (bytes); a long test script is a few kilobytes.</summary>
+    public const int MaxFileBytes = 1 << 20;
+
+    /// <summary>Longest line of a script (characters).</summary>
+    public const int MaxLineLength = 4096;
+
+    /// <summary>Reads a script file (UTF-8). I/O failures propagate; bad lines, and a file over
+    /// <see cref="MaxFileBytes"/> (read no further than that, so an endless device is refused
+    /// too), throw <see cref="ScriptParseException"/>.</summary>
+    public static IReadOnlyList<ScriptCommand> ParseFile(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        var buffer = new byte[MaxFileBytes + 1];
+        int read = 0;
+        using (var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan))
+        {
+            int n;
+            while (read < buffer.Length && (n = fs.Read(buffer, read, buffer.Length - read)) > 0) read += n;
+        }
+        if (read > MaxFileBytes) throw new ScriptParseException([new ScriptError(1, $"the file is bigger than {MaxFileBytes} bytes; a script is a short text")]);
+        return Parse(new System.Text.UTF8Encoding(false).GetString(buffer, 0, read));
+    }
 
     // The line starts with the command word; FormatException carries the reason.
     private static ScriptCommand ParseLine(int n, string line)

@@ -321,7 +321,7 @@ public sealed partial class SoakScript
         string data = Path.GetFullPath(rt.DataFolder);
         var allowed = new HashSet<string>(filesAtStart, StringComparer.Ordinal)
         {
-            Path.Combine(data, LevelFile.FileName), Path.Combine(data, Settings.FileName), Path.Combine(data, "log.txt"),
+            Path.Combine(data, LevelFile.FileName), Path.Combine(data, Settings.FileName), Path.Combine(data, "log.txt"), Log.OlderFile(Path.Combine(data, "log.txt")),
             // The usage log and its old and damaged copies (written when the run consents).
             Path.Combine(data, Services.LocalAnalytics.FileName), Path.Combine(data, Services.LocalAnalytics.OldFileName),
             Path.Combine(data, Services.LocalAnalytics.DamagedFileName),

@@ -58,10 +58,10 @@ public sealed partial class constructor
 
     private void SaveUnderName()
     {
-        // The record is replaced by rename when it is written; the old picture goes now. Without
-        // a usable saves folder the writes below fail and say so.
-        if (EnsureSavesFolder() && File.Exists(VehicleFiles.RecordPath(Runtime.DataFolder, car_name)))
-            TryDelete(VehicleFiles.PicturePath(Runtime.DataFolder, car_name));
+        // Nothing is deleted here: the new picture and record are written to temporary files and
+        // renamed over the old ones only once both are written. Without a usable saves folder the
+        // writes fail and say so.
+        EnsureSavesFolder();
         saving = StartSequence(SaveScreenshot());
     }
 
@@ -70,34 +70,46 @@ public sealed partial class constructor
         Hide(root_gui);
         yield return Wait.EndOfFrame;
         var image = Runtime.Screen.Capture();
-        bool pictureSaved = true;
-        try { AtomicFile.WriteAllBytes(VehicleFiles.PicturePath(Runtime.DataFolder, car_name), ImageCodec.EncodeJpeg(image, ScreenshotQuality)); }
+        AtomicFile.PendingFile? picture = null;
+        try { picture = AtomicFile.Prepare(VehicleFiles.PicturePath(Runtime.DataFolder, car_name), ImageCodec.EncodeJpeg(image, ScreenshotQuality)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"vehicle picture '{car_name}' not saved: {e.Message}");
-            pictureSaved = false;
+            Log.Error($"vehicle picture '{car_name}' not written: {e.Message}");
         }
         Show(root_gui);
         saving = null;
-        if (!pictureSaved) ShowNotice(TextIds.SaveFailed);
-        if (WriteVehicle() && pictureSaved) Hint(TextIds.Saved, Runtime.Ui.FitLines(car_name, 22, 600));
+        if (WriteVehicle(picture, withPicture: true)) Hint(TextIds.Saved, Runtime.Ui.FitLines(car_name, 22, 600));
     }
 
     /// <summary>Writes the vehicle and its custom buttons as <see cref="car_name"/>, then returns to building.</summary>
-    public void SaveCar() => WriteVehicle();
+    public void SaveCar() => WriteVehicle(null, withPicture: false);
 
-    /// <summary><see cref="SaveCar"/>; true when the record was written.</summary>
-    private bool WriteVehicle()
+    /// <summary>
+    /// Writes the record; then, only when it is written, renames the prepared picture over the old
+    /// one. A record that fails leaves both old files as they were (and no new picture); a picture
+    /// that fails after the record was written leaves no old picture behind the new vehicle.
+    /// True when the vehicle was saved whole (its picture too, when one was to go with it).
+    /// </summary>
+    private bool WriteVehicle(AtomicFile.PendingFile? picture, bool withPicture)
     {
         bool written = true;
-        if (root_obj)
+        using (picture)
         {
-            var record = MachineFill.FromPartTree(root_obj!.Transform, game_gui?.Transform, loadedPoses);
-            if (!RecordFile.TrySave(VehicleFiles.RecordPath(Runtime.DataFolder, car_name), record, out var error))
+            if (root_obj)
             {
-                Log.Error($"vehicle '{car_name}' not saved: {error}");
-                ShowNotice(TextIds.SaveFailed);
-                written = false;
+                var record = MachineFill.FromPartTree(root_obj!.Transform, game_gui?.Transform, loadedPoses);
+                if (!RecordFile.TrySave(VehicleFiles.RecordPath(Runtime.DataFolder, car_name), record, out var error))
+                {
+                    Log.Error($"vehicle '{car_name}' not saved: {error}");
+                    ShowNotice(TextIds.SaveFailed);
+                    written = false;
+                }
+                else if (withPicture && !CommitPicture(picture))
+                {
+                    TryDelete(VehicleFiles.PicturePath(Runtime.DataFolder, car_name));
+                    ShowNotice(TextIds.SavedWithoutPicture);
+                    written = false;
+                }
             }
         }
         Hide(save_gui);
@@ -107,6 +119,21 @@ public sealed partial class constructor
         orbit_cam?.SendMessage(Msg.StartGame);
         state = BuilderState.Constructor;
         return written;
+    }
+
+    private bool CommitPicture(AtomicFile.PendingFile? picture)
+    {
+        if (picture is null) return false;
+        try
+        {
+            picture.Commit();
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"vehicle picture '{car_name}' not saved: {e.Message}");
+            return false;
+        }
     }
 
     public void Load()
@@ -166,7 +193,10 @@ public sealed partial class constructor
     {
         // The entry names a file the folder listed: it is addressed by that real name, never cleaned
         // into another vehicle's.
-        if (!VehicleFiles.TryRemove(Runtime.DataFolder, t, out var error)) Log.Warning(error);
+        if (VehicleFiles.TryRemove(Runtime.DataFolder, t, out var error)) return;
+        // The entry stays while its vehicle does (load_button checks), and the player hears why.
+        Log.Warning(error);
+        ShowNotice(TextIds.RemoveFailed, t);
     }
 
     /// <summary>Poses of the vehicle as last rebuilt from a file, written back unchanged while the parts stay put.</summary>
@@ -254,18 +284,14 @@ public sealed partial class constructor
     }
 
     /// <summary>Shows the notice window with text <paramref name="textId"/> on top of everything;
-    /// with <paramref name="detail"/>, the text's {0} is replaced by it.</summary>
-    private void ShowNotice(int textId, string? detail = null)
+    /// a text with a {0} gets <paramref name="name"/> there.</summary>
+    private void ShowNotice(int textId, string? name = null)
     {
-        // The text widget re-reads its entry whenever the window opens; both say the same. A text
-        // with a detail filled in must not be re-read, so the widget's reading is switched off for it.
-        if (notice_text?.GetComponent<getmytext>() is { } localised)
-        {
-            localised.my_id = textId;
-            localised.Enabled = detail is null;
-        }
-        var text = TextAt(textId);
-        SetLabel(notice_text, detail is null ? text : text.Replace("{0}", detail, StringComparison.Ordinal));
+        string text = name is null ? TextAt(textId) : string.Format(System.Globalization.CultureInfo.InvariantCulture, TextAt(textId), name);
+        // The text widget re-reads its entry whenever the window opens; a filled-in text is kept as it is.
+        if (notice_text?.GetComponent<getmytext>() is { } localised) localised.Enabled = name is null;
+        if (name is null && notice_text?.GetComponent<getmytext>() is { } plain) plain.my_id = textId;
+        SetLabel(notice_text, text);
         Show(notice);
     }
 

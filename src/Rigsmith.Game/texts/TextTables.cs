@@ -70,6 +70,11 @@ public static class TextTables
         (BlockedHint, "The part does not fit here: it runs into another part or the ground. Try another anchor or turn it."),
         (PickAnchorHint, "Click a yellow anchor on the vehicle first."),
         (TurnAngle, "Turn {0}°"),
+        (SavedWithoutPicture, "The vehicle was saved, but its picture could not be."),
+        (RemoveFailed, "“{0}” could not be deleted: the saves folder cannot be changed."),
+        (SavedUnderDefault, "That name cannot be a file name, so the vehicle was saved as “{0}”."),
+        (TempNameRefused, "“{0}” is kept for the last test drive. Choose another name."),
+        (BlankNameRefused, "Type a name with at least one letter or digit."),
         (Privacy, "Privacy"),
         (LinkNotSet, "This page is not set up yet. Its address is the setting \"{0}\" in settings.json in the game's data folder."),
         (LinkRefused, "The address in the setting \"{0}\" is not a web address, so it was not opened."));
@@ -134,6 +139,11 @@ public static class TextTables
         (BlockedHint, "Деталь здесь не помещается: она задевает другую деталь или землю. Выберите другую точку или поверните её."),
         (PickAnchorHint, "Сначала нажмите на жёлтую точку крепления машины."),
         (TurnAngle, "Поворот {0}°"),
+        (SavedWithoutPicture, "Машина сохранена, но её снимок сохранить не удалось."),
+        (RemoveFailed, "Не удалось удалить «{0}»: папку сохранений нельзя изменить."),
+        (SavedUnderDefault, "Такое имя не годится для файла, поэтому машина сохранена как «{0}»."),
+        (TempNameRefused, "Имя «{0}» занято последней поездкой. Выберите другое."),
+        (BlankNameRefused, "Введите имя хотя бы с одной буквой или цифрой."),
         (Privacy, "Конфиденциальность"),
         (LinkNotSet, "Эта страница ещё не настроена. Её адрес задаёт настройка «{0}» в файле settings.json в папке данных игры."),
         (LinkRefused, "Адрес в настройке «{0}» не является веб-адресом, поэтому он не открыт."));
