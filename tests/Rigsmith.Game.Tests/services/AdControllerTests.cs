@@ -4,6 +4,7 @@ using Rigsmith.Game.Services;
 
 namespace Rigsmith.Game.Tests.Services;
 
+[Collection(ServiceGame.Collection)]
 public class AdControllerTests
 {
     private static string Prefix => AdController.debugPrefix;

@@ -4,6 +4,7 @@ using Rigsmith.Game.Services;
 
 namespace Rigsmith.Game.Tests.Services;
 
+[Collection(ServiceGame.Collection)]
 public class AnalyticsTests
 {
     private static List<(string category, string action, string label)> Events(string file)

@@ -3,6 +3,7 @@ using Rigsmith.Game.Services;
 
 namespace Rigsmith.Game.Tests.Services;
 
+[Collection(ServiceGame.Collection)]
 public class LinkTests
 {
     [Theory]

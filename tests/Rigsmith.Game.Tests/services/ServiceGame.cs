@@ -8,6 +8,10 @@ namespace Rigsmith.Game.Tests.Services;
 /// <summary>The real game with its services, driven headless by a mouse: a run of the app.</summary>
 public sealed class ServiceGame : IDisposable
 {
+    /// <summary>The tests that start whole games run one at a time: many games at once in one
+    /// process crowd the memory the soak test measures.</summary>
+    public const string Collection = "whole games with services";
+
     public readonly ManualInput Input = new();
     public readonly TestRuntime T;
     private readonly bool ownsFolder;
