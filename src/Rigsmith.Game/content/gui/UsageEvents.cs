@@ -14,18 +14,11 @@ public static class UsageEvents
     /// <summary>(control path, action name, label).</summary>
     public static readonly (string path, string action, string label)[] Controls =
     [
-        ("constructor/play", Play, "start"),
-        ("controls/to_builder", Play, "back"),
-        ("constructor/menu", Menu, "open"),
-        ("menu_window/save", Menu, "save"),
-        ("menu_window/load", Menu, "load"),
-        ("menu_window/share", Menu, "share"),
-        ("menu_window/site", Menu, "site"),
-        ("menu_window/community", Menu, "community"),
-        ("menu_window/rate", Menu, "rate"),
-        ("menu_window/privacy", Menu, "privacy"),
-        ("menu_window/quit", Menu, "quit"),
-        ("menu_window/close", Menu, "close"),
+        (GuiPaths.Play, Play, "start"),
+        (GuiPaths.ToBuilder, Play, "back"),
+        (GuiPaths.MenuButton, Menu, "open"),
+        .. new[] { "save", "load", "share", "site", "community", "rate", "privacy", "quit", "close" }
+            .Select(item => (GuiPaths.Menu + GuiPaths.Slash + item, Menu, item)),
     ];
 
     /// <summary>Binds every control of <see cref="Controls"/> under <paramref name="gui"/> to the
