@@ -28,6 +28,7 @@ public static class IndustrialScene
 
         var root = PartLooks.Dress(CoreBlock.Create(), new Color(0.85f, 0.30f, 0.18f));
         root.Transform.SetLocalPose(start, Quaternion.Identity);
+        root.AddComponent<Effects.machine_sounds>();
         rt.AddToScene(root);
 
         var rig = CameraRig.Create(rt, start);
@@ -36,7 +37,8 @@ public static class IndustrialScene
         view.AddComponent(builder);
         Palette.Palette.Fill(rt, builder);
 
-        GameGui.Build(rt, builder);
+        GameGui.Build(rt, builder).AddComponent<Effects.ui_sounds>();
+        view.AddComponent<Effects.wind_sound>();
         builder.custom_button = CustomButtonTemplate.Create();
         ServiceObjects(rt, root);
     }
@@ -51,6 +53,14 @@ public static class IndustrialScene
 
     private static void ServiceObjects(Runtime rt, GameObject root)
     {
+        // The sun turns with the wall clock and the sky and fog take the hour's colours.
+        var sun = rt.CreateObject("sun");
+        sun.AddComponent<Effects.clock_light>();
+        sun.AddComponent<DirectionalLight>();
+        sun.AddComponent<Effects.day_sky>();
+        var music = rt.CreateObject("music");
+        music.AddComponent(new Effects.music_by_mode { build_clip = Sounds.BuildMusic, play_clip = Sounds.PlayMusic });
+
         var missions = rt.CreateObject("missions");
         missions.Tag = GameTags.Missions;
         var old = rt.CreateObject("old");

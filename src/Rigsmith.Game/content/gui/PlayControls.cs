@@ -34,5 +34,11 @@ internal static class PlayControls
         var b = GlyphButton(panel, name, glyph, anchor, pos, size, color ?? new Color(0.18f, 0.22f, 0.28f, 0.85f));
         b.OnPress.Bind(builder, c => call(c, true));
         b.OnRelease.Bind(builder, c => call(c, false));
+        var aud = b.GameObject.AddComponent<AudioSource>();
+        aud.Bus = AudioBus.Interface;
+        aud.Volume = 0.8f;
+        var sound = b.GameObject.AddComponent(new Effects.loop_sound { aud = aud, clips = [Sounds.ButtonPress, Sounds.ButtonHold, Sounds.ButtonRelease] });
+        b.OnPress.Bind((Effects.loop_sound)sound, l => l.buttonpress());
+        b.OnRelease.Bind((Effects.loop_sound)sound, l => l.buttonup());
     }
 }
