@@ -11,7 +11,7 @@ internal static class Host
 
     public static int Run(HostOptions o)
     {
-        if (o.Help) { Console.Write(CommandLine.Usage); return 0; }
+        if (o.Help) { Console.WriteLine(CommandLine.Usage); return 0; }
         if (o.SoakMinutes is { } minutes) return SoakHost.Run(o, minutes);
 
         IReadOnlyList<ScriptCommand>? script = null;

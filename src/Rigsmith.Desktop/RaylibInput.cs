@@ -1,8 +1,23 @@
 namespace Rigsmith.Desktop;
 
 /// <summary>Reads mouse, keyboard, typed text and touches from the window once a frame; y is flipped to point up.</summary>
-internal sealed class RaylibInput : E.IInputSource
+internal sealed class RaylibInput : E.IInputSource, IDisposable
 {
+    private QuickClickLatch? latch;
+    private readonly bool[] pressed = new bool[3], down = new bool[3], lost = new bool[3];
+
+    public RaylibInput(E.Log log)
+    {
+        latch = QuickClickLatch.TryOpen(out var reason);
+        if (latch is null) log.Info($"mouse clicks shorter than a frame may be missed: {reason}");
+    }
+
+    public void Dispose()
+    {
+        latch?.Dispose();
+        latch = null;
+    }
+
     private static readonly (KeyboardKey key, string name)[] Keys = BuildKeys();
     private static readonly Dictionary<KeyboardKey, string> Names = Keys.ToDictionary(k => k.key, k => k.name);
 
@@ -30,8 +45,15 @@ internal sealed class RaylibInput : E.IInputSource
         state.MousePosition = new Vector2(m.X, h - m.Y);
         for (int b = 0; b < 3; b++)
         {
-            state.MouseButtons[b] = IsMouseButtonDown((MouseButton)b);
-            state.MouseTaps[b] = IsMouseButtonPressed((MouseButton)b);
+            down[b] = IsMouseButtonDown((MouseButton)b);
+            pressed[b] = IsMouseButtonPressed((MouseButton)b);
+            lost[b] = false;
+        }
+        latch?.Poll(pressed, down, IsCursorOnScreen(), lost);
+        for (int b = 0; b < 3; b++)
+        {
+            state.MouseButtons[b] = down[b];
+            state.MouseTaps[b] = pressed[b] || lost[b];   // a tap inside one frame counts as held for it
         }
         state.Scroll = GetMouseWheelMoveV();
         foreach (var (key, name) in Keys)

@@ -12,6 +12,9 @@ internal static class Window
         bool msaa = o.Msaa || (!o.NoMsaa && !SoftwareGl(log));
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | (msaa ? ConfigFlags.Msaa4xHint : 0));
         OpenWindow(o.Width, o.Height, runtime.DataFolder);
+        // Note: raylib keeps the flags of every SetConfigFlags call until exit, so the probe's
+        // hidden flag made the real window too; show it in case a probe ran.
+        if (IsWindowState(ConfigFlags.HiddenWindow)) ClearWindowState(ConfigFlags.HiddenWindow);
         SetWindowMinSize(640, 360);
         SetExitKey(KeyboardKey.Null);   // Escape belongs to the game
         SetTargetFPS(o.Bench ? 0 : 60);
@@ -21,8 +24,9 @@ internal static class Window
         var audio = new RaylibAudio(log);
         runtime.Render = renderer;
         // A script layers its input over the devices: they work while it is idle.
-        if (runner is not null) runner.Device = new RaylibInput();
-        else runtime.Input.Source = new RaylibInput();
+        var input = new RaylibInput(log);
+        if (runner is not null) runner.Device = input;
+        else runtime.Input.Source = input;
         bool fixedStep = runner is not null || o.FrameDtGiven;
         runtime.Audio.Output = audio;
         runtime.System.UrlOpener = OpenInBrowser;
@@ -56,6 +60,7 @@ internal static class Window
             runtime.Render = new E.HeadlessRenderer(GetScreenWidth(), GetScreenHeight());
             renderer.Dispose();
             audio.Dispose();
+            input.Dispose();
             CloseWindow();
         }
         return 0;

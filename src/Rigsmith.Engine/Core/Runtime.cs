@@ -24,6 +24,7 @@ public sealed partial class Runtime : IDisposable
         Sequences = new SequenceRunner(this);
         Input = new Input(Options.InputSource) { TouchMode = Options.TouchInput };
         Physics = new PhysicsWorld(this);
+        Navigation = new NavigationSystem(this);
         Ui = new UiSystem(this);
         Render = Options.Renderer ?? new HeadlessRenderer();
         Rendering = new RenderWorld(this);
@@ -46,6 +47,9 @@ public sealed partial class Runtime : IDisposable
     public SequenceRunner Sequences { get; }
     public Input Input { get; }
     public PhysicsWorld Physics { get; }
+
+    /// <summary>Walkable grid, agents and their path searches.</summary>
+    public NavigationSystem Navigation { get; }
     public UiSystem Ui { get; }
     public IRenderBackend Render { get; set; }
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Rigsmith.Engine;
+using Rigsmith.Game.Catalog;
 
 namespace Rigsmith.Game.Builder;
 
@@ -10,6 +11,7 @@ public sealed partial class constructor
     {
         var input = Runtime.Input;
         if (AnyKeyDown(input, ScreenshotRow)) Screenshot();
+        if (AnyKeyDown(input, KeyTable.Back)) CloseTopWindow();
 
         switch (state)
         {
@@ -21,6 +23,7 @@ public sealed partial class constructor
             case BuilderState.Recenter: PickCameraTarget(input); break;
             case BuilderState.Game: DriveByKeyboard(input); break;
         }
+        ShowTurnAngle();
     }
 
     private static readonly KeyRow ScreenshotRow = KeyTable.Rows.First(r => r.Message == KeyTable.Screenshot);
@@ -90,17 +93,26 @@ public sealed partial class constructor
         if (!Cast(screen) || !OnVehicle(HitObject)) return;
         string message = rotation ? Msg.ChangeRot : Msg.AddObj;
         var o = HitObject;
-        if (o.Name == ObjectNames.Owheel || (!rotation && o.Name == ObjectNames.Turbina))
+        // The pieces a button can bind are those the part catalog declares: the tapped piece
+        // itself, then, independently, the piece something tapped is mounted on.
+        if (BindingOf(o.Name, rotation, throughChild: false) is not null)
         {
             Show(game_gui);
             temp_obj?.SendMessage(message, o);
         }
         var parent = o.Parent;
-        if (parent is not null && parent.Name == ObjectNames.Owheel)
+        if (parent is not null && BindingOf(parent.Name, rotation, throughChild: true) is not null)
         {
             Show(game_gui);
             temp_obj?.SendMessage(message, parent);
         }
+    }
+
+    private static PieceBinding? BindingOf(string piece, bool rotation, bool throughChild)
+    {
+        foreach (var b in PartCatalog.Bindings)
+            if (b.Piece == piece && (b.Direction || !rotation) && (b.ThroughChildren || !throughChild)) return b;
+        return null;
     }
 
     private void PickAnchor(Input input)

@@ -25,16 +25,44 @@ public sealed partial class constructor
         }
     }
 
-    /// <summary>The end of editing of the name field: replaces any vehicle of that name and saves.</summary>
+    /// <summary>The name field's Enter or the OK button: saves under the typed name, asking
+    /// first when a vehicle of that name exists.</summary>
     public void EnterEnded()
     {
+        if (state != BuilderState.Save || Asking || saving is not null) return;
         // Only the typed name picks the file: separators, dot-only names and the like become "def".
         car_name = VehicleFiles.CleanName(input?.Content);
+        if (EnsureSavesFolder() && File.Exists(VehicleFiles.RecordPath(Runtime.DataFolder, car_name)))
+        {
+            input?.EndEdit();
+            Ask(TextIds.ReplaceQuestion, car_name, yes: SaveUnderName, no: () => input?.Focus());
+            return;
+        }
+        SaveUnderName();
+    }
+
+    /// <summary>The save window's Cancel (and Escape): back to the menu, nothing written.</summary>
+    public void CancelSave()
+    {
+        if (state != BuilderState.Save || saving is not null) return;
+        if (Asking) Answer(null);
+        Hide(save_gui);
+        Show(constructor_gui);
+        Show(recenter_button);
+        Show(menu);
+        state = BuilderState.Menu;
+    }
+
+    // The screenshot sequence while it runs: the window is gone and the name taken.
+    [NonSerialized] private Sequence? saving;
+
+    private void SaveUnderName()
+    {
         // The record is replaced by rename when it is written; the old picture goes now. Without
         // a usable saves folder the writes below fail and say so.
         if (EnsureSavesFolder() && File.Exists(VehicleFiles.RecordPath(Runtime.DataFolder, car_name)))
             TryDelete(VehicleFiles.PicturePath(Runtime.DataFolder, car_name));
-        StartSequence(SaveScreenshot());
+        saving = StartSequence(SaveScreenshot());
     }
 
     private IEnumerator SaveScreenshot()
@@ -50,20 +78,26 @@ public sealed partial class constructor
             pictureSaved = false;
         }
         Show(root_gui);
+        saving = null;
         if (!pictureSaved) ShowNotice(TextIds.SaveFailed);
-        SaveCar();
+        if (WriteVehicle() && pictureSaved) Hint(TextIds.Saved, Runtime.Ui.FitLines(car_name, 22, 600));
     }
 
     /// <summary>Writes the vehicle and its custom buttons as <see cref="car_name"/>, then returns to building.</summary>
-    public void SaveCar()
+    public void SaveCar() => WriteVehicle();
+
+    /// <summary><see cref="SaveCar"/>; true when the record was written.</summary>
+    private bool WriteVehicle()
     {
+        bool written = true;
         if (root_obj)
         {
-            var record = MachineFill.FromPartTree(root_obj!.Transform, game_gui?.Transform);
+            var record = MachineFill.FromPartTree(root_obj!.Transform, game_gui?.Transform, loadedPoses);
             if (!RecordFile.TrySave(VehicleFiles.RecordPath(Runtime.DataFolder, car_name), record, out var error))
             {
                 Log.Error($"vehicle '{car_name}' not saved: {error}");
                 ShowNotice(TextIds.SaveFailed);
+                written = false;
             }
         }
         Hide(save_gui);
@@ -72,6 +106,7 @@ public sealed partial class constructor
         Show(recenter_button);
         orbit_cam?.SendMessage(Msg.StartGame);
         state = BuilderState.Constructor;
+        return written;
     }
 
     public void Load()
@@ -84,21 +119,26 @@ public sealed partial class constructor
             foreach (var entry in buttons_scroll.Transform.Children.ToArray()) Destroy(entry.GameObject);
         EnsureSavesFolder();   // a folder that cannot be made lists nothing
 
+        int listed = 0;
         foreach (var name in VehicleFiles.List(SavesFolder))
         {
             if (load_button is null || buttons_scroll is null) break;
             load_temp_button = Instantiate(load_button, default, System.Numerics.Quaternion.Identity, buttons_scroll.Transform);
             var label = load_temp_button.Transform.Find("Text")?.GameObject.GetComponent<Text>();
-            if (label is not null) label.Content = name;
-            var picture = load_temp_button.Transform.Find("Image")?.GameObject.GetComponent<Image>();
-            // A missing or damaged picture leaves the entry without one; the list is always completed.
-            if (picture is not null) picture.Picture = ImageCodec.LoadPicture(VehicleFiles.PicturePath(Runtime.DataFolder, name), Log);
+            // Long names are cut to the entry's room instead of running under its buttons.
+            if (label is not null) label.Content = Runtime.Ui.FitLines(name, label.FontSize, label.RectTransform?.SizeDelta.X ?? 200, 2);
+            // The picture is read off the frame and shrunk to the entry's size; until then, and for
+            // good when it is missing or unusable, the entry shows its placeholder.
+            load_temp_button.Transform.Find("Image")?.GameObject.GetComponent<ImageFromFile>()?.Show(VehicleFiles.PicturePath(Runtime.DataFolder, name));
             var entryButton = load_temp_button.GetComponent<load_button>();
             if (entryButton is not null) entryButton.target_file = name;
+            listed++;
         }
         Show(load_gui);
 
-        if (VehicleFiles.CountFiles(SavesFolder) > 1) return;
+        // Every vehicle record is listed, with or without its picture: the message shows only when
+        // there is none.
+        if (listed > 0) return;
         Hide(load_gui);
         Show(constructor_gui);
         state = BuilderState.Mes;
@@ -124,12 +164,18 @@ public sealed partial class constructor
     /// <summary>Deletes the vehicle file and picture of name <paramref name="t"/>; missing files are no error.</summary>
     public void Remove(string t)
     {
-        if (!VehicleFiles.TryRemove(Runtime.DataFolder, VehicleFiles.CleanName(t), out var error)) Log.Warning(error);
+        // The entry names a file the folder listed: it is addressed by that real name, never cleaned
+        // into another vehicle's.
+        if (!VehicleFiles.TryRemove(Runtime.DataFolder, t, out var error)) Log.Warning(error);
     }
+
+    /// <summary>Poses of the vehicle as last rebuilt from a file, written back unchanged while the parts stay put.</summary>
+    private readonly LoadedPoses loadedPoses = new();
 
     /// <summary>Rebuilds a saved vehicle, one part per frame.</summary>
     public IEnumerator Loading(string file_load)
     {
+        loadedPoses.Clear();
         Show(constructor_gui);
         Hide(load_gui);
         if (temp_obj) Destroy(temp_obj);
@@ -140,9 +186,10 @@ public sealed partial class constructor
                 if (child.GameObject.Name != ObjectNames.Joint && child.GameObject.GetComponent<Parts.obj_tupe>() is not null)
                     Destroy(child.GameObject);
 
-        var path = VehicleFiles.RecordPath(Runtime.DataFolder, VehicleFiles.CleanName(file_load));
+        // A name that could stand for no file of the saves folder loads nothing.
+        var path = VehicleFiles.IsFileName(file_load) ? VehicleFiles.RecordPath(Runtime.DataFolder, file_load) : null;
         machine? record = null;
-        if (!File.Exists(path))
+        if (path is null || !File.Exists(path))
         {
             state = BuilderState.Mes;
             Show(mes);
@@ -177,6 +224,7 @@ public sealed partial class constructor
                 }
             }
             RebuildCustomButtons(record);
+            loadedPoses.Remember(root_obj!.Transform, record);
         }
 
         all_transforms = null;

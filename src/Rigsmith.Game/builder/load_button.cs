@@ -18,6 +18,9 @@ public sealed class load_button : Behaviour
 
     public void SendLoad() => cam?.SendMessage(Msg.Loading, target_file);
 
+    /// <summary>The entry's delete button: the builder asks first and calls <see cref="SendRemove"/> on yes.</summary>
+    public void AskRemove() => cam?.SendMessage(Msg.AskRemove, this);
+
     public void SendRemove()
     {
         cam?.SendMessage(Msg.Remove, target_file);

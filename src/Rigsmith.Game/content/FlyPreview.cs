@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rigsmith.Engine;
+using Rigsmith.Game.Catalog;
 using Rigsmith.Game.Content.Level;
 using Rigsmith.Game.Content.Palette;
 using Rigsmith.Game.Content.Parts;
@@ -65,37 +66,23 @@ public static class FlyPreview
         cam.AddComponent<Game.Parts.under_water>();
     }
 
-    private static readonly Dictionary<string, Func<GameObject>> Kinds = new()
-    {
-        [PartNames.Block] = Parts.Block.Create,
-        [PartNames.Float] = Floats.Block,
-        [PartNames.WaterMotor] = Thrusters.Water,
-        [PartNames.Thruster] = Thrusters.Air,
-        [PartNames.Wing] = Wings.Wing,
-        [PartNames.Wheel] = Wheels.Small,
-        [PartNames.Beam] = BlockParts.Beam,
-        [PartNames.SmallBlock] = BlockParts.SmallBlock,
-        [PartNames.FanHub] = HingeRotors.FanHub,
-        [PartNames.RotorBlade] = Wings.RotorBlade,
-    };
-
     // As the builder places a part: at the anchor, turned by quarter turns about its own z, under the anchor's owner.
     private static GameObject Mount(Runtime rt, string kind, GameObject owner, int anchor, float roll = 0)
     {
         var anchors = owner.Transform.Children.Where(c => c.GameObject.Name == ObjectNames.Joint).ToList();
         var a = anchors[anchor];
         var rot = a.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, roll * VectorMath.Deg2Rad);
-        var part = rt.Instantiate(PartLooks.Dress(Kinds[kind]()), a.Position, rot);
+        var part = rt.Instantiate(PartCatalog.Get(kind).Template(), a.Position, rot);
         part.Transform.SetParent(owner.Transform, true);
         return part;
     }
 
     private static void Boat(Runtime rt, GameObject root)
     {
-        var floats = new[] { 0, 1, 2, 3 }.Select(i => Mount(rt, PartNames.Float, root, i)).ToArray();
+        var floats = new[] { 0, 1, 2, 3 }.Select(i => Mount(rt, Floats.BlockName, root, i)).ToArray();
         // Motors under the rear floats, turned to push forward.
-        Mount(rt, PartNames.WaterMotor, floats[2], 4, 90);
-        Mount(rt, PartNames.WaterMotor, floats[3], 4, -90);
+        Mount(rt, Thrusters.WaterName, floats[2], 4, 90);
+        Mount(rt, Thrusters.WaterName, floats[3], 4, -90);
     }
 
     /// <summary>The light plane of the flight tests: beams fore and aft on small wheels, the nose
@@ -103,26 +90,26 @@ public static class FlyPreview
     /// core block's sides, a fin on the tail and one thruster.</summary>
     private static void Plane(Runtime rt, GameObject root)
     {
-        var noseBeam = Mount(rt, PartNames.Beam, root, 4);
-        var leg = Mount(rt, PartNames.SmallBlock, noseBeam, 8);
-        Mount(rt, PartNames.Wheel, leg, 1);
-        Mount(rt, PartNames.Wheel, leg, 2);
-        var tail = Mount(rt, PartNames.Beam, root, 5);
-        Mount(rt, PartNames.Wheel, tail, 5);
-        Mount(rt, PartNames.Wheel, tail, 6);
-        Mount(rt, PartNames.Wing, root, 0);
-        Mount(rt, PartNames.Wing, root, 1, 180);
-        Mount(rt, PartNames.Wing, root, 2);
-        Mount(rt, PartNames.Wing, root, 3, 180);
+        var noseBeam = Mount(rt, BlockParts.BeamName, root, 4);
+        var leg = Mount(rt, BlockParts.SmallBlockName, noseBeam, 8);
+        Mount(rt, Wheels.SmallName, leg, 1);
+        Mount(rt, Wheels.SmallName, leg, 2);
+        var tail = Mount(rt, BlockParts.BeamName, root, 5);
+        Mount(rt, Wheels.SmallName, tail, 5);
+        Mount(rt, Wheels.SmallName, tail, 6);
+        Mount(rt, Wings.WingName, root, 0);
+        Mount(rt, Wings.WingName, root, 1, 180);
+        Mount(rt, Wings.WingName, root, 2);
+        Mount(rt, Wings.WingName, root, 3, 180);
         // The fin: a wing standing on the tail's top at its far end, its leading edge forward.
         const int top = 7;
         foreach (float roll in new[] { 0f, 90f, 180f, 270f })
         {
-            var fin = Mount(rt, PartNames.Wing, tail, top, roll);
+            var fin = Mount(rt, Wings.WingName, tail, top, roll);
             if (Vector3.Dot(-fin.Transform.Right, Vector3.UnitZ) > 0.99f) break;
             rt.Destroy(fin);
         }
-        Mount(rt, PartNames.Thruster, tail, 0);
+        Mount(rt, Thrusters.AirName, tail, 0);
     }
 
     /// <summary>The helicopter of the flight tests: a fan hub on each of the core block's top
@@ -131,9 +118,9 @@ public static class FlyPreview
     {
         foreach (int a in new[] { 6, 8 })
         {
-            var hub = Mount(rt, PartNames.FanHub, root, a);
+            var hub = Mount(rt, HingeRotors.FanHubName, root, a);
             var rotor = hub.Transform.Find(ObjectNames.Owheel)!.GameObject;
-            Mount(rt, PartNames.RotorBlade, rotor, 0);
+            Mount(rt, Wings.RotorBladeName, rotor, 0);
         }
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Rigsmith.Engine;
 
 namespace Rigsmith.Game.Records;
@@ -14,12 +15,14 @@ public static class MachineFill
     /// index of each entry's parent, and the custom buttons of <paramref name="controlsPanel"/>
     /// (its children carrying an <see cref="ICustomButtonSource"/>, in child order, hidden ones included).
     /// </summary>
-    public static machine FromPartTree(Transform root, Transform? controlsPanel)
-        => FromPartTree(root, controlsPanel is null ? null : ButtonsOn(controlsPanel));
+    /// <param name="loaded">Poses the vehicle was rebuilt with; objects that have not moved since
+    /// are written with those numbers.</param>
+    public static machine FromPartTree(Transform root, Transform? controlsPanel, LoadedPoses? loaded = null)
+        => FromPartTree(root, controlsPanel is null ? null : ButtonsOn(controlsPanel), loaded);
 
     /// <summary>As <see cref="FromPartTree(Transform, Transform?)"/> with the button records given
     /// by the caller (null or empty: no buttons).</summary>
-    public static machine FromPartTree(Transform root, IReadOnlyList<CustomButton>? buttons)
+    public static machine FromPartTree(Transform root, IReadOnlyList<CustomButton>? buttons, LoadedPoses? loaded = null)
     {
         ArgumentNullException.ThrowIfNull(root);
         var list = root.ListActiveDepthFirst();
@@ -33,8 +36,12 @@ public static class MachineFill
             var t = list[i];
             if (t.GameObject.Name == AnchorName) continue;
             m.object_tupe[i] = t.GameObject.Name;
-            var p = t.Position;
-            var e = t.EulerAngles;
+            Vector3 p, e;
+            if (loaded is null || !loaded.TryGet(t, out p, out e))
+            {
+                p = t.Position;
+                e = t.EulerAngles;
+            }
             m.obj_pos_x[i] = p.X; m.obj_pos_y[i] = p.Y; m.obj_pos_z[i] = p.Z;
             m.obj_rot_x[i] = e.X; m.obj_rot_y[i] = e.Y; m.obj_rot_z[i] = e.Z;
             // Every listed object appears once, so its index is the first index of the parent;

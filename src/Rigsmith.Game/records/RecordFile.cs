@@ -9,9 +9,9 @@ namespace Rigsmith.Game.Records;
 /// </summary>
 public static class RecordFile
 {
-    /// <summary>Largest record file that is read (bytes); anything bigger is not one of ours.
-    /// A record at <see cref="RecordRules.MaxEntries"/> with long names stays well below it.</summary>
-    public const long MaxFileBytes = 64L * 1024 * 1024;
+    /// <summary>Largest record file that is read (bytes); anything bigger is not one of ours and
+    /// is refused before it is read.</summary>
+    public const long MaxFileBytes = RecordRules.MaxFileBytes;
 
     /// <summary>Writes a vehicle record to <paramref name="path"/>, replacing any file there.</summary>
     public static bool TrySave(string path, machine record, out string error)

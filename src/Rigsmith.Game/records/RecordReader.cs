@@ -33,6 +33,13 @@ public static class RecordReader
             error = payload.Length == 0 ? "it is empty" : "it is not a record file";
             return false;
         }
+        // The decoder holds every record in memory before it returns: the work is bounded first.
+        if (payload.Length > RecordRules.MaxFileBytes)
+        {
+            error = $"it takes {payload.Length} bytes, more than the {RecordRules.MaxFileBytes} a record file may have";
+            return false;
+        }
+        if (!RecordScan.Check(payload, out error)) return false;
         try
         {
             using var stream = new MemoryStream(payload, writable: false);

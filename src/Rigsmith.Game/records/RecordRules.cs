@@ -16,6 +16,20 @@ public static class RecordRules
     /// <summary>Most pieces one custom button may drive (length of each of its two arrays).</summary>
     public const int MaxButtonPieces = MaxEntries;
 
+    /// <summary>Longest name of an entry, and longest string of any kind in a record file, in
+    /// UTF-8 bytes; part names are a few dozen.</summary>
+    public const int MaxNameBytes = 256;
+
+    /// <summary>Largest record file written or read, bytes: a vehicle of <see cref="MaxEntries"/>
+    /// entries takes about 3.5 MB, so this leaves room for long names and many buttons while a
+    /// file that could hold millions of tiny records is refused unread.</summary>
+    public const int MaxFileBytes = 16 << 20;
+
+    internal static void FileSize(long bytes)
+    {
+        if (bytes > MaxFileBytes) throw Bad($"it takes {bytes} bytes, more than the {MaxFileBytes} a record file may have");
+    }
+
     internal static void Count(int count, int max, string member)
     {
         if (count < 0) throw Bad($"{member} is negative ({count})");
@@ -61,7 +75,7 @@ public static class RecordRules
         ArgumentNullException.ThrowIfNull(m);
         int n = m.obj_count;
         Count(n, MaxEntries, "obj_count");
-        Array(m.object_tupe, n, "object_tupe", "obj_count");
+        Names(m.object_tupe, n, "object_tupe", "obj_count");
         Poses(m.obj_pos_x, n, "obj_pos_x", "obj_count");
         Poses(m.obj_pos_y, n, "obj_pos_y", "obj_count");
         Poses(m.obj_pos_z, n, "obj_pos_z", "obj_count");
@@ -89,13 +103,21 @@ public static class RecordRules
         ArgumentNullException.ThrowIfNull(o);
         int n = o.objs_count;
         Count(n, MaxEntries, "objs_count");
-        Array(o.name, n, "name", "objs_count");
+        Names(o.name, n, "name", "objs_count");
         Poses(o.pos_x, n, "pos_x", "objs_count");
         Poses(o.pos_y, n, "pos_y", "objs_count");
         Poses(o.pos_z, n, "pos_z", "objs_count");
         Poses(o.rot_x, n, "rot_x", "objs_count");
         Poses(o.rot_y, n, "rot_y", "objs_count");
         Poses(o.rot_z, n, "rot_z", "objs_count");
+    }
+
+    private static void Names(string?[]? names, int n, string member, string countMember)
+    {
+        Array(names, n, member, countMember);
+        for (int i = 0; i < n; i++)
+            if (names![i] is { } name && System.Text.Encoding.UTF8.GetByteCount(name) > MaxNameBytes)
+                throw Bad($"{member}[{i}] is longer than {MaxNameBytes} bytes");
     }
 
     private static void Array<T>(T[]? a, int n, string member, string countMember)

@@ -39,6 +39,7 @@ public static partial class RecordWriter
         RecordRules.Check(record);
         var size = new SizeSink();
         Machine(ref size, record);
+        RecordRules.FileSize(size.Size);
         var bytes = new byte[size.Size];
         var sink = new SpanSink(bytes);
         Machine(ref sink, record);
@@ -65,6 +66,7 @@ public static partial class RecordWriter
         RecordRules.Check(record);
         var size = new SizeSink();
         Objects(ref size, record);
+        RecordRules.FileSize(size.Size);
         var bytes = new byte[size.Size];
         var sink = new SpanSink(bytes);
         Objects(ref sink, record);

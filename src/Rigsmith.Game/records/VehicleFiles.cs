@@ -38,6 +38,15 @@ public static class VehicleFiles
     }
 
     /// <summary>
+    /// True for a name that can only stand for a file directly in the saves folder: not empty, no
+    /// character a file name cannot hold (on Linux a "/" or NUL), and not starting with a dot (those
+    /// are never listed). Names that come from the folder's own listing pass as they are, a
+    /// backslash or other odd character included; only the names a player types are cleaned.
+    /// </summary>
+    public static bool IsFileName(string? name)
+        => !string.IsNullOrEmpty(name) && !name.StartsWith('.') && name.IndexOfAny(Path.GetInvalidFileNameChars()) < 0;
+
+    /// <summary>
     /// Names (without extension) of the saved vehicles in <paramref name="folder"/>, in directory
     /// order: files whose extension is exactly ".zt", except the temporary vehicle and the
     /// temporary dot-files of writes. A missing or unreadable folder lists nothing.
@@ -64,7 +73,7 @@ public static class VehicleFiles
     {
         ArgumentNullException.ThrowIfNull(name);
         error = "";
-        if (CleanName(name) != name)
+        if (!IsFileName(name))
         {
             error = $"'{name}' is not a vehicle name";
             return false;

@@ -69,7 +69,19 @@ public static class TextIds
     public const int Help = 51;
     /// <summary>Notice: a vehicle could not be written.</summary>
     public const int SaveFailed = 52;
+    /// <summary>Question before a save replaces a vehicle; {0} is its name.</summary>
+    public const int ReplaceQuestion = 53;
+    /// <summary>Question before a saved vehicle is deleted; {0} is its name.</summary>
+    public const int DeleteQuestion = 54;
+    /// <summary>Short notice after a save; {0} is the name.</summary>
+    public const int Saved = 55;
+    /// <summary>Hint: Create pressed on a red preview.</summary>
+    public const int BlockedHint = 56;
+    /// <summary>Hint: Create pressed with no preview.</summary>
+    public const int PickAnchorHint = 57;
+    /// <summary>The preview's turn beside the turn buttons; {0} is degrees.</summary>
+    public const int TurnAngle = 58;
 
     /// <summary>Number of entries of each text table.</summary>
-    public const int Count = 53;
+    public const int Count = 59;
 }

@@ -3,7 +3,7 @@ using static Rigsmith.Game.Texts.TextIds;
 namespace Rigsmith.Game.Texts;
 
 /// <summary>
-/// The game's text tables in English and Russian, and the part names of the palette. Each call
+/// The game's text tables in English and Russian, and the part names of the palette (read from the part catalog). Each call
 /// returns a new array, because <see cref="localise"/> writes into its tables at start.
 /// The help entries (<see cref="HelpCreate"/>, <see cref="HelpRemove"/>, <see cref="HelpMissions"/>)
 /// are empty here: <see cref="localise"/> fills them in.
@@ -63,7 +63,13 @@ public static class TextTables
         (Rate, "Rate the game"),
         (Missions, "Missions"),
         (Help, "Help"),
-        (SaveFailed, "The vehicle could not be saved."));
+        (SaveFailed, "The vehicle could not be saved."),
+        (ReplaceQuestion, "A vehicle called “{0}” already exists. Replace it?"),
+        (DeleteQuestion, "Delete “{0}” for good?"),
+        (Saved, "Saved “{0}”"),
+        (BlockedHint, "The part does not fit here: it runs into another part or the ground. Try another anchor or turn it."),
+        (PickAnchorHint, "Click a yellow anchor on the vehicle first."),
+        (TurnAngle, "Turn {0}°"));
 
     public static string[] Russian() => Build(Count,
         (Play, "Играть"),
@@ -118,71 +124,19 @@ public static class TextTables
         (Rate, "Оценить игру"),
         (Missions, "Задания"),
         (Help, "Помощь"),
-        (SaveFailed, "Не удалось сохранить машину."));
+        (SaveFailed, "Не удалось сохранить машину."),
+        (ReplaceQuestion, "Машина «{0}» уже есть. Заменить её?"),
+        (DeleteQuestion, "Удалить «{0}» насовсем?"),
+        (Saved, "Сохранено: «{0}»"),
+        (BlockedHint, "Деталь здесь не помещается: она задевает другую деталь или землю. Выберите другую точку или поверните её."),
+        (PickAnchorHint, "Сначала нажмите на жёлтую точку крепления машины."),
+        (TurnAngle, "Поворот {0}°"));
 
-    public static string[] EnglishUnits() => Build(UnitIds.Count,
-        (UnitIds.Block, "Block"),
-        (UnitIds.HalfBlock, "Half block"),
-        (UnitIds.Wedge, "Wedge"),
-        (UnitIds.Wheel, "Wheel"),
-        (UnitIds.BigWheel, "Big wheel"),
-        (UnitIds.SteeringWheel, "Steering wheel"),
-        (UnitIds.Rotor, "Rotor"),
-        (UnitIds.Hinge, "Hinge"),
-        (UnitIds.Piston, "Piston"),
-        (UnitIds.JointDrive, "Drive"),
-        (UnitIds.Gimbal, "Gimbal"),
-        (UnitIds.Thruster, "Thruster"),
-        (UnitIds.WaterMotor, "Water motor"),
-        (UnitIds.Wing, "Wing"),
-        (UnitIds.PropellerBlade, "Propeller blade"),
-        (UnitIds.Spring, "Spring"),
-        (UnitIds.Pivot, "Pivot"),
-        (UnitIds.Float, "Float"),
-        (UnitIds.Gun, "Machine gun"),
-        (UnitIds.Cannon, "Cannon"),
-        (UnitIds.Bomb, "Bomb"),
-        (UnitIds.Flamethrower, "Flamethrower"),
-        (UnitIds.Discharger, "Discharger"),
-        (UnitIds.Saw, "Saw"),
-        (UnitIds.Blade, "Blade"),
-        (UnitIds.Beam, "Beam"),
-        (UnitIds.Plate, "Plate"),
-        (UnitIds.SmallBlock, "Small block"),
-        (UnitIds.FanHub, "Fan hub"),
-        (UnitIds.Pontoon, "Pontoon"));
+    /// <summary>The part names in English, laid out by unit id (see <see cref="Catalog.PartCatalog"/>).</summary>
+    public static string[] EnglishUnits() => Catalog.PartCatalog.UnitNames(russian: false);
 
-    public static string[] RussianUnits() => Build(UnitIds.Count,
-        (UnitIds.Block, "Блок"),
-        (UnitIds.HalfBlock, "Полублок"),
-        (UnitIds.Wedge, "Клин"),
-        (UnitIds.Wheel, "Колесо"),
-        (UnitIds.BigWheel, "Большое колесо"),
-        (UnitIds.SteeringWheel, "Поворотное колесо"),
-        (UnitIds.Rotor, "Ротор"),
-        (UnitIds.Hinge, "Шарнир"),
-        (UnitIds.Piston, "Поршень"),
-        (UnitIds.JointDrive, "Привод"),
-        (UnitIds.Gimbal, "Карданный узел"),
-        (UnitIds.Thruster, "Двигатель"),
-        (UnitIds.WaterMotor, "Водяной мотор"),
-        (UnitIds.Wing, "Крыло"),
-        (UnitIds.PropellerBlade, "Лопасть"),
-        (UnitIds.Spring, "Пружина"),
-        (UnitIds.Pivot, "Ось"),
-        (UnitIds.Float, "Поплавок"),
-        (UnitIds.Gun, "Пулемёт"),
-        (UnitIds.Cannon, "Пушка"),
-        (UnitIds.Bomb, "Бомба"),
-        (UnitIds.Flamethrower, "Огнемёт"),
-        (UnitIds.Discharger, "Разрядник"),
-        (UnitIds.Saw, "Пила"),
-        (UnitIds.Blade, "Лезвие"),
-        (UnitIds.Beam, "Балка"),
-        (UnitIds.Plate, "Пластина"),
-        (UnitIds.SmallBlock, "Малый блок"),
-        (UnitIds.FanHub, "Вентилятор"),
-        (UnitIds.Pontoon, "Понтон"));
+    /// <summary>The part names in Russian, laid out by unit id.</summary>
+    public static string[] RussianUnits() => Catalog.PartCatalog.UnitNames(russian: true);
 
     /// <summary>Fills the four content tables of a table component with the game's tables.</summary>
     public static void Fill(localise table)

@@ -165,7 +165,7 @@ public class SaveLoadPlayTests : IDisposable
         B.Save();
         Assert.Equal(BuilderState.Save, B.state);
         B.input!.Content = "my car";
-        B.input.EndEdit();
+        B.input.Submit();
         t.Frames(3);
         Assert.Equal(BuilderState.Constructor, B.state);
         Assert.True(File.Exists(Path.Combine(Saves, "my car.zt")));
@@ -265,7 +265,7 @@ public class SaveLoadPlayTests : IDisposable
         B.OpemMenu();
         B.Save();
         B.input!.Content = "car";
-        B.input.EndEdit();
+        B.input.Submit();
         t.Frames(3);
 
         Assert.Equal(BuilderState.Constructor, B.state);

@@ -20,12 +20,12 @@ public class AssemblyTests : IDisposable
     public void Worked_example_joins_plain_parts_to_the_root_and_the_rotor_wheel_to_the_rotor()
     {
         // root ─ block A (on top) ─ wheel W (A's right anchor), steering part R (A's left anchor) ─ wheel W2 (R's rotor)
-        var a = rig.Mount(PartNames.Block, rig.Root, VehicleRig.TopFront);
-        var w = rig.Mount(PartNames.Wheel, a, 1);
-        var r = rig.Mount(PartNames.SteeringHinge, a, 2);
+        var a = rig.Mount("block", rig.Root, VehicleRig.TopFront);
+        var w = rig.Mount("wheel", a, 1);
+        var r = rig.Mount("rull", a, 2);
         var rotor = r.Transform.Find(ObjectNames.Owheel)!.GameObject;
         var cube = r.Transform.Find(ObjectNames.Cube)!.GameObject;
-        var w2 = rig.Mount(PartNames.Wheel, rotor, 0);
+        var w2 = rig.Mount("wheel", rotor, 0);
         var wTyre = w.Transform.Find(ObjectNames.Owheel)!.GameObject;
         var w2Tyre = w2.Transform.Find(ObjectNames.Owheel)!.GameObject;
         rig.Build();
@@ -61,10 +61,10 @@ public class AssemblyTests : IDisposable
     [Fact]
     public void Root_alone_keeps_its_mass_and_ten_plain_parts_add_their_default_mass()
     {
-        var block = rig.Template(PartNames.Block);
+        var block = rig.Template("block");
         block.GetComponent<obj_tupe>()!.newMass = 0.01f;
         var owner = rig.Root;
-        for (int i = 0; i < 10; i++) owner = rig.Mount(PartNames.Block, owner, 0);
+        for (int i = 0; i < 10; i++) owner = rig.Mount("block", owner, 0);
         var alone = new VehicleRig(t.Runtime, new Vector3(20, 0.5f, 0), ground: false);
         rig.Play();
         alone.Play();
@@ -77,8 +77,8 @@ public class AssemblyTests : IDisposable
     {
         var far = new VehicleRig(t.Runtime, new Vector3(30, 0.5f, -12), ground: false);
         far.Root.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.7f);
-        var first = far.Mount(PartNames.Block, far.Root, VehicleRig.Front);
-        var last = far.Mount(PartNames.Block, far.Root, VehicleRig.TopRear);
+        var first = far.Mount("block", far.Root, VehicleRig.Front);
+        var last = far.Mount("block", far.Root, VehicleRig.TopRear);
         first.GetComponent<obj_tupe>()!.ned_recenter_center_of_mass = true;
         last.GetComponent<obj_tupe>()!.ned_recenter_center_of_mass = true;
         var expected = far.Root.Transform.InverseTransformPoint(last.Transform.Position);
@@ -92,8 +92,8 @@ public class AssemblyTests : IDisposable
     public void Delivering_NewParent_twice_makes_no_second_body_and_the_car_still_drives()
     {
         rig.Car(steering: true);
-        rig.Mount(PartNames.Spring, rig.Root, VehicleRig.TopRear);
-        rig.Mount(PartNames.Servo, rig.Root, VehicleRig.Back);
+        rig.Mount("spring", rig.Root, VehicleRig.TopRear);
+        rig.Mount("servo", rig.Root, VehicleRig.Back);
         rig.Build();
         rig.Play();
         int bodies = t.Runtime.Physics.BodyCount;
@@ -117,13 +117,13 @@ public class AssemblyTests : IDisposable
     [Fact]
     public void Part_without_its_moving_child_stays_inert_with_one_log_line()
     {
-        foreach (var kind in new[] { PartNames.Wheel, PartNames.SteeringHinge, PartNames.LightRotor, PartNames.Servo, PartNames.Gimbal })
+        foreach (var kind in new[] { "wheel", "rull", "rotor_lite", "servo", "gimbal" })
         {
             var tpl = rig.Template(kind);
             var child = tpl.Transform.Find(ObjectNames.Owheel) ?? tpl.Transform.Find(for_axis.FxName)!;
             child.SetParent(null);
         }
-        var parts = new[] { PartNames.Wheel, PartNames.SteeringHinge, PartNames.LightRotor, PartNames.Servo, PartNames.Gimbal }
+        var parts = new[] { "wheel", "rull", "rotor_lite", "servo", "gimbal" }
             .Select((k, i) => rig.Mount(k, rig.Root, i)).ToList();
         rig.Build();
         int before = t.Runtime.Log.Recent.Count;
@@ -135,5 +135,59 @@ public class AssemblyTests : IDisposable
         Assert.Equal(parts.Count, lines.Count);
         foreach (var p in parts) Assert.Same(rig.Root, p.Parent);   // nothing moved
         Assert.Equal(1, t.Runtime.Physics.BodyCount);
+    }
+
+    /// <summary>What a moving part's sub-body looks like when its own <c>NewParent</c> and
+    /// <c>GetBody</c> arrive, which pins the order of the part's assembly steps.</summary>
+    private sealed class Snapshot : Behaviour
+    {
+        public GameObject? Part;
+        public string? AtNewParent, AtGetBody;
+
+        public void NewParent() => AtNewParent ??= Describe();
+
+        public void GetBody() => AtGetBody ??= Describe();
+
+        private string Describe()
+        {
+            var rb = GetComponent<Rigidbody>();
+            var housing = Part!.Transform.Find(ObjectNames.Cube) ?? Part.Transform.Root.Find(ObjectNames.Cube);
+            return string.Join(" ",
+                Transform.Parent is null ? "loose" : "parented",
+                rb is null ? "no-body" : $"body:{rb.Mass:0.##}{(rb.Interpolate ? ":interp" : "")}{(rb.Drag == CoreBlock.Drag ? ":drag" : "")}",
+                GetComponent<Joint>() is null ? "no-joint" : "joint",
+                Part.Transform.Parent?.GameObject.Name == ObjectNames.Root ? "part-under-root" : "part-in-place",
+                housing is null ? "no-housing" : housing.Parent?.GameObject.Name == ObjectNames.Root ? "housing-in-body" : "housing-in-part");
+        }
+    }
+
+    // Each moving part's documented order, seen from its sub-body: by the time the sub-body's
+    // parts are assembled the part sits under the root, its housing is in the vehicle body and
+    // the sub-body is loose with its body, but not yet jointed; GetBody comes after the joint.
+    // A block on the sub-body adds its mass, which a rotor whose mass is set afterwards loses.
+    [Theory]
+    [InlineData("rull", "owheel", "body:1:interp:drag", 1f)]
+    [InlineData("motor_hub", "owheel", "body:1:interp:drag", 1f)]
+    [InlineData("rotor_lite", "owheel", "body:1:interp:drag", 0.1f)]
+    [InlineData("servo", "owheel", "body:1:interp:drag", 1.3f)]
+    [InlineData("gimbal", "fy_body", "body:0.1:interp:drag", 0.4f)]
+    [InlineData("wheel_big", "owheel", "body:1:interp:drag", 2f)]
+    public void A_moving_part_assembles_its_sub_body_in_its_documented_order(string kind, string piece, string bodyAtNewParent, float finalMass)
+    {
+        rig.Template(kind).Transform.Find(piece)!.GameObject.AddComponent<Snapshot>();
+        var part = rig.Mount(kind, rig.Root, VehicleRig.TopFront);
+        var sub = part.Transform.Find(piece)!.GameObject;
+        var snap = sub.GetComponent<Snapshot>()!;
+        snap.Part = part;
+        if (VehicleRig.Anchors(sub).Count > 0) rig.Mount("block", sub, 0);
+        rig.Build();
+
+        rig.Play();
+
+        string housing = part.Transform.Find(ObjectNames.Cube) is null && kind.StartsWith("wheel") ? "no-housing" : "housing-in-body";
+        Assert.Equal($"loose {bodyAtNewParent} no-joint part-under-root {housing}", snap.AtNewParent);
+        Assert.StartsWith("loose body:", snap.AtGetBody);
+        Assert.Contains(" joint ", snap.AtGetBody);
+        Assert.Equal(finalMass, sub.GetComponent<Rigidbody>()!.Mass, 4);
     }
 }

@@ -15,15 +15,15 @@ public class DetachmentTests : IDisposable
     public void Dispose() => t.Dispose();
 
     [Theory]
-    [InlineData(PartNames.Wheel)]
-    [InlineData(PartNames.SteeringHinge)]
-    [InlineData(PartNames.LightRotor)]
-    [InlineData(PartNames.Servo)]
-    [InlineData(PartNames.Piston)]
-    [InlineData(PartNames.Gimbal)]
+    [InlineData("wheel")]
+    [InlineData("rull")]
+    [InlineData("rotor_lite")]
+    [InlineData("servo")]
+    [InlineData("piston")]
+    [InlineData("gimbal")]
     public void Moving_part_lets_go_of_its_bodies_when_the_part_it_sat_on_is_destroyed(string kind)
     {
-        var mount = rig.Mount(PartNames.Block, rig.Root, VehicleRig.Front);
+        var mount = rig.Mount("block", rig.Root, VehicleRig.Front);
         var part = rig.Mount(kind, mount, 0);   // facing +z, so that what comes loose has nothing under it
         rig.Build();
         rig.Play();
@@ -50,10 +50,10 @@ public class DetachmentTests : IDisposable
     public void Cut_loose_chunk_is_a_kinematic_trigger_for_a_moment_then_a_free_body_carrying_its_parts()
     {
         // root ─ A ─ B reaching forward, and on B a servo (registered with B) and a spring.
-        var a = rig.Mount(PartNames.Block, rig.Root, VehicleRig.Front);
-        var b = rig.Mount(PartNames.Block, a, 0);
-        var servo = rig.Mount(PartNames.Servo, b, 0);
-        var springPart = rig.Mount(PartNames.Spring, b, 1);
+        var a = rig.Mount("block", rig.Root, VehicleRig.Front);
+        var b = rig.Mount("block", a, 0);
+        var servo = rig.Mount("servo", b, 0);
+        var springPart = rig.Mount("spring", b, 1);
         var sp = springPart.GetComponent<spring>()!;
         rig.Build();
         rig.Play();

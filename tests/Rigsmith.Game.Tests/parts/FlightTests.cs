@@ -46,10 +46,10 @@ public class FlightTests(ITestOutputHelper output) : IDisposable
         Water(0);
         var rig = new VehicleRig(t.Runtime, new Vector3(0, 1.5f, 0), ground: false);
         foreach (int a in new[] { VehicleRig.RightFront, VehicleRig.LeftFront, VehicleRig.RightRear, VehicleRig.LeftRear })
-            rig.Mount(PartNames.Float, rig.Root, a);
+            rig.Mount("float", rig.Root, a);
         // A motor hangs under each rear float, turned to push forward.
         var motors = new[] { rig.Root.Transform.Children[^2].GameObject, rig.Root.Transform.Children[^1].GameObject }
-            .Select(f => MountFacing(rig, PartNames.WaterMotor, VehicleRig.Anchors(f)[4], Vector3.UnitZ)).ToList();
+            .Select(f => MountFacing(rig, "water_motor", VehicleRig.Anchors(f)[4], Vector3.UnitZ)).ToList();
         rig.Build(0.1f);
         rig.Play();
         float low = float.MaxValue;
@@ -80,9 +80,9 @@ public class FlightTests(ITestOutputHelper output) : IDisposable
         var basin = IndustrialLevel.HarbourBasin;
         var rig = new VehicleRig(t.Runtime, new Vector3(-10, IndustrialLevel.HarbourWaterHeight + 0.6f, basin.Min.Z + 4), ground: false);
         foreach (int a in new[] { VehicleRig.RightFront, VehicleRig.LeftFront, VehicleRig.RightRear, VehicleRig.LeftRear })
-            rig.Mount(PartNames.Float, rig.Root, a);
+            rig.Mount("float", rig.Root, a);
         foreach (var f in new[] { rig.Root.Transform.Children[^2].GameObject, rig.Root.Transform.Children[^1].GameObject })
-            MountFacing(rig, PartNames.WaterMotor, VehicleRig.Anchors(f)[4], Vector3.UnitZ);
+            MountFacing(rig, "water_motor", VehicleRig.Anchors(f)[4], Vector3.UnitZ);
         rig.Build(0.1f);
         rig.Play();
         rig.Seconds(3);
@@ -104,22 +104,22 @@ public class FlightTests(ITestOutputHelper output) : IDisposable
     private (VehicleRig rig, GameObject[] wings) Plane()
     {
         var rig = new VehicleRig(t.Runtime, new Vector3(0, 1.4f, -80));
-        var noseBeam = rig.Mount(PartNames.Beam, rig.Root, VehicleRig.Front);
-        var leg = rig.Mount(PartNames.SmallBlock, noseBeam, 8);   // under the beam's far end
-        rig.Mount(PartNames.Wheel, leg, 1);
-        rig.Mount(PartNames.Wheel, leg, 2);
-        var tail = rig.Mount(PartNames.Beam, rig.Root, VehicleRig.Back);
-        rig.Mount(PartNames.Wheel, tail, 5);
-        rig.Mount(PartNames.Wheel, tail, 6);
+        var noseBeam = rig.Mount("beam", rig.Root, VehicleRig.Front);
+        var leg = rig.Mount("small_block", noseBeam, 8);   // under the beam's far end
+        rig.Mount("wheel", leg, 1);
+        rig.Mount("wheel", leg, 2);
+        var tail = rig.Mount("beam", rig.Root, VehicleRig.Back);
+        rig.Mount("wheel", tail, 5);
+        rig.Mount("wheel", tail, 6);
         var wings = new[]
         {
-            rig.Mount(PartNames.Wing, rig.Root, VehicleRig.RightFront),
-            rig.Mount(PartNames.Wing, rig.Root, VehicleRig.LeftFront, roll: 180),
-            rig.Mount(PartNames.Wing, rig.Root, VehicleRig.RightRear),
-            rig.Mount(PartNames.Wing, rig.Root, VehicleRig.LeftRear, roll: 180),
+            rig.Mount("wing", rig.Root, VehicleRig.RightFront),
+            rig.Mount("wing", rig.Root, VehicleRig.LeftFront, roll: 180),
+            rig.Mount("wing", rig.Root, VehicleRig.RightRear),
+            rig.Mount("wing", rig.Root, VehicleRig.LeftRear, roll: 180),
         };
         MountFin(rig, VehicleRig.Anchors(tail)[7]);   // on the tail's top at its far end
-        rig.Mount(PartNames.Thruster, tail, 0);
+        rig.Mount("thruster", tail, 0);
         return (rig, wings);
     }
 
@@ -131,7 +131,7 @@ public class FlightTests(ITestOutputHelper output) : IDisposable
         float bestDot = -2;
         foreach (float roll in new[] { 0f, 90f, 180f, 270f })
         {
-            var o = rig.Mount(PartNames.Wing, anchor, roll);
+            var o = rig.Mount("wing", anchor, roll);
             float d = Vector3.Dot(-o.Transform.Right, Vector3.UnitZ);
             if (d > bestDot) { if (best is not null) rig.Runtime.Destroy(best); best = o; bestDot = d; }
             else rig.Runtime.Destroy(o);
@@ -206,8 +206,8 @@ public class FlightTests(ITestOutputHelper output) : IDisposable
     private (VehicleRig rig, GameObject[] hubs) Helicopter()
     {
         var rig = new VehicleRig(t.Runtime, new Vector3(0, 0.3f, 0));
-        var hubs = new[] { VehicleRig.TopFront, VehicleRig.TopRear }.Select(a => rig.Mount(PartNames.FanHub, rig.Root, a)).ToArray();
-        foreach (var hub in hubs) rig.Mount(PartNames.RotorBlade, hub.Transform.Find(ObjectNames.Owheel)!.GameObject, 0);
+        var hubs = new[] { VehicleRig.TopFront, VehicleRig.TopRear }.Select(a => rig.Mount("fan_hub", rig.Root, a)).ToArray();
+        foreach (var hub in hubs) rig.Mount("rotor_blade", hub.Transform.Find(ObjectNames.Owheel)!.GameObject, 0);
         rig.Build();
         rig.Play();
         rig.Seconds(0.5f);

@@ -25,10 +25,10 @@ public class GimbalAndSpringTests : IDisposable
     [Fact]
     public void Gimbal_turns_its_first_hinge_with_go_and_tilts_the_second_with_the_turns()
     {
-        var part = rig.Mount(PartNames.Gimbal, rig.Root, VehicleRig.TopFront);
+        var part = rig.Mount("gimbal", rig.Root, VehicleRig.TopFront);
         var g = part.GetComponent<for_axis>()!;
         var fy = part.Transform.Find(for_axis.FyName)!;
-        var block = rig.Mount(PartNames.Block, fy.GameObject, 0);
+        var block = rig.Mount("block", fy.GameObject, 0);
         Assemble();
         Assert.Same(g.fy_body, block.Transform.Root.GameObject.GetComponent<Rigidbody>());
 
@@ -65,9 +65,9 @@ public class GimbalAndSpringTests : IDisposable
     [Fact]
     public void Spring_end_travels_at_most_its_travel_along_its_axis_and_springs_back()
     {
-        var part = rig.Mount(PartNames.Spring, rig.Root, VehicleRig.BottomFront);   // hanging down
+        var part = rig.Mount("spring", rig.Root, VehicleRig.BottomFront);   // hanging down
         var s = part.GetComponent<spring>()!;
-        var load = rig.Mount(PartNames.Block, s.body!.GameObject, 0);
+        var load = rig.Mount("block", s.body!.GameObject, 0);
         Assemble();
         Assert.Same(s.rbody, load.Transform.Root.GameObject.GetComponent<Rigidbody>());
         var rest = s.body.Position;
@@ -98,7 +98,7 @@ public class GimbalAndSpringTests : IDisposable
     [Fact]
     public void Spring_removes_itself_when_its_moving_end_is_destroyed()
     {
-        var part = rig.Mount(PartNames.Spring, rig.Root, VehicleRig.BottomFront);
+        var part = rig.Mount("spring", rig.Root, VehicleRig.BottomFront);
         var s = part.GetComponent<spring>()!;
         Assemble();
         rig.Frames(2);

@@ -36,8 +36,8 @@ public class JointDriveTests : IDisposable
     [Fact]
     public void Held_turn_grows_the_target_with_the_mounting_sign_and_the_rotor_follows()
     {
-        rig.Template(PartNames.Servo).GetComponent<conf_joint_rull>()!.speed = 50;
-        var (up, right) = (Assemble((PartNames.Servo, VehicleRig.TopFront), (PartNames.Servo, VehicleRig.RightFront)) is var l ? (l[0], l[1]) : default);
+        rig.Template("servo").GetComponent<conf_joint_rull>()!.speed = 50;
+        var (up, right) = (Assemble(("servo", VehicleRig.TopFront), ("servo", VehicleRig.RightFront)) is var l ? (l[0], l[1]) : default);
         Assert.Equal(("up", "right"), (up.invert, right.invert));
         var rest = up.body!.Rotation;
         rig.Drive(Msg.turnleft, true);
@@ -55,8 +55,8 @@ public class JointDriveTests : IDisposable
     [Fact]
     public void Turning_target_wraps_to_zero_past_360_and_the_rotor_turns_on_without_a_jump()
     {
-        rig.Template(PartNames.Servo).GetComponent<conf_joint_rull>()!.speed = 50;
-        var c = Assemble((PartNames.Servo, VehicleRig.TopFront))[0];
+        rig.Template("servo").GetComponent<conf_joint_rull>()!.speed = 50;
+        var c = Assemble(("servo", VehicleRig.TopFront))[0];
         var rest = c.body!.Rotation;
         rig.Drive(Msg.turnleft, true);
         rig.Seconds(7.1f);
@@ -77,10 +77,10 @@ public class JointDriveTests : IDisposable
     [Fact]
     public void Sliding_target_stays_within_the_travel_and_the_template_limits()
     {
-        var free = rig.Template(PartNames.Piston).GetComponent<conf_joint_rull>()!;
+        var free = rig.Template("piston").GetComponent<conf_joint_rull>()!;
         free.use_limit = false;
         free.speed = 2;
-        var p = Assemble((PartNames.Piston, VehicleRig.TopFront))[0];
+        var p = Assemble(("piston", VehicleRig.TopFront))[0];
         rig.Drive(Msg.turnleft, true);
         rig.Seconds(3);
         Assert.Equal(3.9f, p.angle);
@@ -93,7 +93,7 @@ public class JointDriveTests : IDisposable
     [Fact]
     public void Piston_extends_out_of_either_side_to_its_stroke_and_back_in()
     {
-        var (right, left) = Assemble((PartNames.Piston, VehicleRig.RightFront), (PartNames.Piston, VehicleRig.LeftFront)) is var l ? (l[0], l[1]) : default;
+        var (right, left) = Assemble(("piston", VehicleRig.RightFront), ("piston", VehicleRig.LeftFront)) is var l ? (l[0], l[1]) : default;
         Assert.Equal(("left", "left"), (right.invert, left.invert));   // folded: both extend on turnleft
         var r0 = right.body!.Position;
         var l0 = left.body!.Position;
@@ -114,7 +114,7 @@ public class JointDriveTests : IDisposable
     [Fact]
     public void Custom_go_one_then_minus_one_holds_both_flags_and_the_target()
     {
-        var c = Assemble((PartNames.Servo, VehicleRig.TopFront))[0];
+        var c = Assemble(("servo", VehicleRig.TopFront))[0];
         c.GameObject.SendMessage(Msg.custom, true);
         rig.Drive(Msg.turnleft, true);   // silenced
         c.GameObject.SendMessage(Msg.custom_go, 1);
@@ -133,7 +133,7 @@ public class JointDriveTests : IDisposable
     [Fact]
     public void Modes_pick_the_controls_that_move_the_target()
     {
-        var c = Assemble((PartNames.Servo, VehicleRig.TopFront))[0];
+        var c = Assemble(("servo", VehicleRig.TopFront))[0];
         (bool wheel, bool fun, string on, string off)[] modes =
         [
             (true, false, Msg.go, Msg.turnleft),

@@ -46,7 +46,7 @@ public class ThrustAndLiftTests : IDisposable
     [Fact]
     public void An_air_thruster_on_the_back_pushes_the_vehicle_forward_with_20_newtons_and_shows_its_exhaust()
     {
-        var (rig, f) = Thruster(PartNames.Thruster, waterLevel: -10);
+        var (rig, f) = Thruster("thruster", waterLevel: -10);
         Assert.Same(rig.Root.Transform, f.Transform.Parent);
         Assert.Same(rig.Root.Transform, f.turbina!.Parent);   // the nozzle joined the vehicle body
         Assert.False(f.part!.IsEmitting);
@@ -66,7 +66,7 @@ public class ThrustAndLiftTests : IDisposable
     [Fact]
     public void A_water_motor_pushes_along_its_nozzle_x_with_10_newtons_only_under_water()
     {
-        var (rig, f) = Thruster(PartNames.WaterMotor, waterLevel: 10, anchor: VehicleRig.BottomRear);
+        var (rig, f) = Thruster("water_motor", waterLevel: 10, anchor: VehicleRig.BottomRear);
         Assert.Equal(Vector3.UnitZ * force.WaterPush, force.Push(f.turbina!.Rotation, true), new Vec3Comparer(1e-4f));
         rig.Drive(Msg.fire, true);
         rig.Seconds(1);
@@ -83,7 +83,7 @@ public class ThrustAndLiftTests : IDisposable
     [Fact]
     public void A_custom_button_takes_the_thruster_over_from_the_fire_control()
     {
-        var (rig, f) = Thruster(PartNames.Thruster, waterLevel: -10);
+        var (rig, f) = Thruster("thruster", waterLevel: -10);
         f.GameObject.SendMessage(Msg.custom, true);
         Assert.Contains(t.Runtime.Log.Recent, l => l.text == "custom True");
         rig.Drive(Msg.fire, true);
@@ -99,7 +99,7 @@ public class ThrustAndLiftTests : IDisposable
     [Fact]
     public void A_thruster_whose_nozzle_is_destroyed_removes_itself()
     {
-        var (rig, f) = Thruster(PartNames.Thruster, waterLevel: -10);
+        var (rig, f) = Thruster("thruster", waterLevel: -10);
         t.Runtime.Destroy(f.turbina!.GameObject);
         rig.Frames(1);
         Assert.False(f.GameObject.Exists);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rigsmith.Engine;
+using Rigsmith.Game.Catalog;
 using Rigsmith.Game.Content.Parts;
 using Rigsmith.Game.Parts;
 
@@ -40,30 +41,8 @@ public sealed class VehicleRig
     public GameObject Root { get; }
     public Rigidbody RootBody { get; }
 
-    /// <summary>Template of a part kind, built once per rig.</summary>
-    public GameObject Template(string name) => templates.TryGetValue(name, out var t) ? t : templates[name] = name switch
-    {
-        PartNames.Block => Block.Create(),
-        PartNames.Wheel => Wheels.Small(),
-        PartNames.BigWheel => Wheels.Big(),
-        PartNames.SteeringHinge => HingeRotors.SteeringHinge(),
-        PartNames.MotorHub => HingeRotors.MotorHub(),
-        PartNames.FanHub => HingeRotors.FanHub(),
-        PartNames.LightRotor => HingeRotors.LightRotor(),
-        PartNames.Servo => DriveRotors.Servo(),
-        PartNames.Piston => DriveRotors.Piston(),
-        PartNames.Gimbal => Gimbal.Create(),
-        PartNames.Spring => SpringPart.Create(),
-        PartNames.Thruster => Thrusters.Air(),
-        PartNames.WaterMotor => Thrusters.Water(),
-        PartNames.Wing => Wings.Wing(),
-        PartNames.RotorBlade => Wings.RotorBlade(),
-        PartNames.Float => Floats.Block(),
-        PartNames.Pontoon => Floats.Pontoon(),
-        PartNames.Beam => Rigsmith.Game.Content.Palette.BlockParts.Beam(),
-        PartNames.SmallBlock => Rigsmith.Game.Content.Palette.BlockParts.SmallBlock(),
-        _ => throw new ArgumentException($"no part kind '{name}'", nameof(name)),
-    };
+    /// <summary>Template of a part kind from the part catalog, bare (no renderers), built once per rig.</summary>
+    public GameObject Template(string name) => templates.TryGetValue(name, out var t) ? t : templates[name] = PartCatalog.Get(name).Build();
 
     /// <summary>The anchors of a part (or the root) in depth-first order, not those of parts mounted on it.</summary>
     public static List<GameObject> Anchors(GameObject part)
@@ -94,14 +73,14 @@ public sealed class VehicleRig
 
     /// <summary>A four-wheel car: small wheels on the root's side anchors, or, with
     /// <paramref name="steering"/>, the front pair on steering hinges.</summary>
-    public List<GameObject> Car(bool steering = false, string wheelKind = PartNames.Wheel)
+    public List<GameObject> Car(bool steering = false, string wheelKind = "wheel")
     {
         var parts = new List<GameObject>();
         foreach (int a in new[] { RightFront, LeftFront })
         {
             if (steering)
             {
-                var hinge = Mount(PartNames.SteeringHinge, Root, a);
+                var hinge = Mount("rull", Root, a);
                 parts.Add(hinge);
                 parts.Add(Mount(wheelKind, hinge, 0));
             }
@@ -117,12 +96,15 @@ public sealed class VehicleRig
     /// blocks around the root, a spine of six blocks forward and six back with side chains, on
     /// twelve big wheels at every second row (the three front pairs on steering hinges), four
     /// springs and four pistons on top, each carrying a block, and the remaining blocks stacked
-    /// on the deck. Needs at least 75 parts. Build it on a root at y = 0.75 or higher: the deck
-    /// hangs lower than the root.
+    /// on the deck. From 75 parts; below that (down to 41) the spine is three blocks each way,
+    /// on four wheels (the front pair steering), with two pistons. Build it on a root at y = 0.75
+    /// or higher: the deck hangs lower than the root.
     /// </summary>
     public void BigVehicle(int parts)
     {
-        const int rows = 6, fixedParts = 1 + 2 * rows + 12 + 6 + 16, perWidth = 4 * rows + 4;
+        int rows = parts >= 75 ? 6 : 3;
+        int wheelRows = rows / 2, pistonRows = rows >= 5 ? 4 : 2;
+        int fixedParts = 1 + 2 * rows + 4 * wheelRows + 2 * wheelRows + 8 + 2 * pistonRows, perWidth = 4 * rows + 4;
         if (parts < fixedParts + perWidth) throw new ArgumentOutOfRangeException(nameof(parts), parts, $"a big vehicle needs at least {fixedParts + perWidth} parts");
         int width = Math.Max(1, (parts - fixedParts) * 9 / (10 * perWidth));
         int count = 1;
@@ -132,17 +114,17 @@ public sealed class VehicleRig
         GameObject f = Root, b = Root;
         for (int i = 1; i <= rows; i++)
         {
-            f = Add(PartNames.Block, f, f == Root ? Front : 0);
-            b = Add(PartNames.Block, b, b == Root ? Back : 0);
+            f = Add("block", f, f == Root ? Front : 0);
+            b = Add("block", b, b == Root ? Back : 0);
             spine.Add((f, i));
             spine.Add((b, -i));
         }
         var deck = new List<GameObject>();
         GameObject Chain(GameObject owner, int anchor)
         {
-            var o = Add(PartNames.Block, owner, anchor);
+            var o = Add("block", owner, anchor);
             deck.Add(o);
-            for (int i = 1; i < width; i++) deck.Add(o = Add(PartNames.Block, o, 0));
+            for (int i = 1; i < width; i++) deck.Add(o = Add("block", o, 0));
             return o;
         }
         foreach (int a in new[] { RightFront, LeftFront, RightRear, LeftRear }) Chain(Root, a);
@@ -154,18 +136,18 @@ public sealed class VehicleRig
                 var outer = Chain(block, side);
                 if (Math.Abs(row) == 1) springTops.Add(outer);
                 if (row % 2 != 0) continue;   // wheels on every second row, so that big wheels never touch
-                if (row > 0) Add(PartNames.BigWheel, Add(PartNames.SteeringHinge, outer, 0), 0);
-                else Add(PartNames.BigWheel, outer, 0);
+                if (row > 0) Add("wheel_big", Add("rull", outer, 0), 0);
+                else Add("wheel_big", outer, 0);
             }
         }
-        foreach (var o in springTops) Add(PartNames.Block, Add(PartNames.Spring, o, 3), 0);
-        var pistonRows = new[] { 3, -3, 5, -5 };
+        foreach (var o in springTops) Add("block", Add("spring", o, 3), 0);
+        var pistonAt = new[] { 3, -3, 5, -5 }.Take(pistonRows).ToArray();
         foreach (var (block, row) in spine)
-            if (pistonRows.Contains(row)) Add(PartNames.Block, Add(PartNames.Piston, block, 3), 0);
+            if (pistonAt.Contains(row)) Add("block", Add("piston", block, 3), 0);
 
         // Fill: layers of blocks on the free top anchors of the deck.
         var tops = deck.Where(o => !springTops.Contains(o)).Select(o => Anchors(o)[3])
-            .Concat(spine.Where(s => !pistonRows.Contains(s.row)).Select(s => Anchors(s.block)[3]))
+            .Concat(spine.Where(s => !pistonAt.Contains(s.row)).Select(s => Anchors(s.block)[3]))
             .Concat(Anchors(Root).Where((_, i) => i is TopFront or TopRear)).ToList();
         while (count < parts && tops.Count > 0)
         {
@@ -173,7 +155,7 @@ public sealed class VehicleRig
             foreach (var anchor in tops)
             {
                 if (count >= parts) break;
-                var o = Mount(PartNames.Block, anchor);
+                var o = Mount("block", anchor);
                 count++;
                 next.Add(Anchors(o)[0]);
             }

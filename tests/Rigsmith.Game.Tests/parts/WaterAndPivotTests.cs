@@ -54,7 +54,7 @@ public class WaterAndPivotTests : IDisposable
         Water(100);
         t.Runtime.Physics.Gravity = new Vector3(0, -9.81f, 0);
         var rig = new VehicleRig(t.Runtime, new Vector3(0, 5, 0), ground: false);
-        var part = rig.Mount(PartNames.Float, rig.Root, VehicleRig.TopFront);
+        var part = rig.Mount("float", rig.Root, VehicleRig.TopFront);
         var b = part.GetComponent<Buoyancy>()!;
         b.density = 500;   // the component's own default
         rig.Play();
@@ -79,7 +79,7 @@ public class WaterAndPivotTests : IDisposable
         Assert.Equal(1f, water_object.ForceFactor(1f, 1f, 0.5f));
         Water(0);
         var rig = new VehicleRig(t.Runtime, new Vector3(0, 0.5f + 0.25f, 0), ground: false);
-        var p = rig.Mount(PartNames.Pontoon, rig.Root, VehicleRig.BottomFront).GetComponent<water_object>()!;
+        var p = rig.Mount("pontoon", rig.Root, VehicleRig.BottomFront).GetComponent<water_object>()!;
         rig.Play();
         rig.RootBody.IsKinematic = true;
         rig.Frames(3);

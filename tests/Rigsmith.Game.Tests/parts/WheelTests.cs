@@ -18,7 +18,7 @@ public class WheelTests : IDisposable
     private wheel WheelFacing(Vector3 forward)
     {
         var up = MathF.Abs(forward.Y) > 0.9f ? Vector3.UnitZ : Vector3.UnitY;
-        var part = t.Runtime.Instantiate(rig.Template(PartNames.Wheel), rig.Root.Transform.Position, VectorMath.LookRotation(forward, up));
+        var part = t.Runtime.Instantiate(rig.Template("wheel"), rig.Root.Transform.Position, VectorMath.LookRotation(forward, up));
         part.Transform.SetParent(rig.Root.Transform, true);
         part.BroadcastMessage(Msg.NewParent);
         return part.GetComponent<wheel>()!;
@@ -39,8 +39,8 @@ public class WheelTests : IDisposable
     [Fact]
     public void Wheels_on_either_side_read_their_mounting_at_play_start()
     {
-        var right = rig.Mount(PartNames.Wheel, rig.Root, VehicleRig.RightFront).GetComponent<wheel>()!;
-        var left = rig.Mount(PartNames.Wheel, rig.Root, VehicleRig.LeftFront).GetComponent<wheel>()!;
+        var right = rig.Mount("wheel", rig.Root, VehicleRig.RightFront).GetComponent<wheel>()!;
+        var left = rig.Mount("wheel", rig.Root, VehicleRig.LeftFront).GetComponent<wheel>()!;
         var upright = WheelFacing(Vector3.UnitY);
         rig.Play();
         Assert.Equal(("left", "fwd", "lockal"), (right.direct, left.direct, upright.direct));
@@ -70,7 +70,7 @@ public class WheelTests : IDisposable
     [Fact]
     public void Driving_before_play_only_changes_the_motor_and_the_first_frame_of_play_applies_it()
     {
-        var part = rig.Mount(PartNames.Wheel, rig.Root, VehicleRig.RightFront);
+        var part = rig.Mount("wheel", rig.Root, VehicleRig.RightFront);
         var w = part.GetComponent<wheel>()!;
         rig.Drive(Msg.go, true);
         rig.Frames(3);
@@ -85,8 +85,8 @@ public class WheelTests : IDisposable
     [Fact]
     public void Wheel_at_speed_zero_only_brakes()
     {
-        rig.Template(PartNames.Wheel).GetComponent<wheel>()!.speed = 0;
-        var part = rig.Mount(PartNames.Wheel, rig.Root, VehicleRig.RightFront);
+        rig.Template("wheel").GetComponent<wheel>()!.speed = 0;
+        var part = rig.Mount("wheel", rig.Root, VehicleRig.RightFront);
         rig.Play();
         rig.RootBody.IsKinematic = true;   // held, so that braking cannot spin the root instead
         var tyre = part.GetComponent<wheel>()!.owheel!;
@@ -101,8 +101,8 @@ public class WheelTests : IDisposable
     [Fact]
     public void Destroying_the_mount_lets_the_wheel_roll_away_on_the_next_frame()
     {
-        var block = rig.Mount(PartNames.Block, rig.Root, VehicleRig.TopFront);
-        var part = rig.Mount(PartNames.Wheel, block, 0);
+        var block = rig.Mount("block", rig.Root, VehicleRig.TopFront);
+        var part = rig.Mount("wheel", block, 0);
         rig.Play();
         rig.Frames(2);
         var w = part.GetComponent<wheel>()!;

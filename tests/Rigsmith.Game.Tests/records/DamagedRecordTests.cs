@@ -66,6 +66,9 @@ public class DamagedRecordTests
         },
         ["buttons counted but absent"] = () => { var m = Sample(); m.custom_buttons_count = 2; return RecordWriter.EncodeUnchecked(m); },
         ["negative obj_count"] = () => { var m = machine.WithEntries(0); m.obj_count = -3; return RecordWriter.EncodeUnchecked(m); },
+        ["a flood of 2.6 million tiny records"] = () => Flood(RecordRules.MaxFileBytes - 1024),
+        ["a name of 100,000 bytes"] = () => { var m = Sample(); m.object_tupe[2] = new string('w', 100_000); return RecordWriter.EncodeUnchecked(m); },
+        ["more than the record file cap"] = () => Flood(RecordRules.MaxFileBytes + 64),
     };
 
     /// <summary>What each case's message must say, so that each is caught by the check meant for it.</summary>
@@ -93,6 +96,9 @@ public class DamagedRecordTests
         ["NaN button position"] = "buttons[0].pos_x is not a finite number",
         ["buttons counted but absent"] = "buttons has 0 entries but custom_buttons_count is 2",
         ["negative obj_count"] = "obj_count is negative",
+        ["a flood of 2.6 million tiny records"] = $"more than the {RecordScan.MaxRecords} records",
+        ["a name of 100,000 bytes"] = "a string of 100000 bytes",
+        ["more than the record file cap"] = $"more than the {RecordRules.MaxFileBytes} a record file may have",
     };
 
     public static TheoryData<string> CaseNames() => new(Cases.Keys);
@@ -107,6 +113,56 @@ public class DamagedRecordTests
         p = Patch(p, "0E" + Int(300), "0E" + Int(100_000_000));
         if (patchCount) p = Patch(p, Int(301) + "09" + Int(3), Int(100_000_001) + "09" + Int(3));
         return p;
+    }
+
+    /// <summary>A sound one-entry vehicle with empty string records, each of its own id, filling
+    /// it up to <paramref name="bytes"/>: cheap to write, and each one more record the decoder keeps.</summary>
+    private static byte[] Flood(int bytes)
+    {
+        var good = RecordWriter.Encode(RecordSamples.Vehicle(["root"]));
+        var flood = new byte[bytes];
+        good.AsSpan(0, good.Length - 1).CopyTo(flood);
+        int at = good.Length - 1, id = 1000;
+        while (at + 6 + 1 <= bytes)
+        {
+            flood[at] = 6;
+            BitConverter.TryWriteBytes(flood.AsSpan(at + 1, 4), id++);
+            flood[at + 5] = 0;
+            at += 6;
+        }
+        flood[at] = 11;   // message end; what follows is never read
+        return flood;
+    }
+
+    [Fact]
+    public void FloodFile_JustUnderTheOldCap_IsRefusedUnread()
+    {
+        var dir = Directory.CreateTempSubdirectory("rigsmith-flood-");
+        try
+        {
+            var path = Path.Combine(dir.FullName, "flood.zt");
+            File.WriteAllBytes(path, Flood(64 * 1024 * 1024 - 16));
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Assert.False(RecordFile.TryLoad(path, out machine? record, out var error));
+            Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 1_000_000);
+            Assert.Null(record);
+            Assert.Contains("too big", error);
+        }
+        finally { dir.Delete(recursive: true); }
+    }
+
+    [Fact]
+    public void LargestVehicleTheRulesAllow_IsWrittenAndReadBack()
+    {
+        var m = RecordSamples.Large(RecordRules.MaxEntries, buttons: 1000);
+        m.object_tupe[1] = new string('n', RecordRules.MaxNameBytes);
+        var payload = RecordWriter.Encode(m);
+        Assert.True(RecordReader.TryReadMachine(payload, out var back, out var error), error);
+        Assert.Equal(m.obj_count, back.obj_count);
+        Assert.Equal(1000, back.custom_buttons_count);
+
+        m.object_tupe[1] += "n";
+        Assert.Throws<InvalidDataException>(() => RecordWriter.Encode(m));
     }
 
     [Theory]

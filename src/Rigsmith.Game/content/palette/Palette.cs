@@ -1,44 +1,17 @@
 using Rigsmith.Engine;
-using Rigsmith.Game.Content.Parts;
+using Rigsmith.Game.Catalog;
 
 namespace Rigsmith.Game.Content.Palette;
 
-/// <summary>The builder's palette: part templates in palette order, with their previews and pictures.</summary>
+/// <summary>The builder's palette: the catalog's part templates in its order, with their previews and pictures.</summary>
 public static class Palette
 {
-    /// <summary>Every part template, dressed, in palette order.</summary>
-    public static GameObject[] Parts() =>
-    [
-        PartLooks.Dress(Block.Create()),
-        PartLooks.Dress(BlockParts.HalfBlock()),
-        PartLooks.Dress(BlockParts.SmallBlock()),
-        PartLooks.Dress(BlockParts.Beam()),
-        PartLooks.Dress(BlockParts.Plate()),
-        PartLooks.Dress(BlockParts.Wedge()),
-        PartLooks.Dress(Wheels.Small()),
-        PartLooks.Dress(Wheels.Big()),
-        PartLooks.Dress(HingeRotors.SteeringHinge(), new Color(0.30f, 0.55f, 0.85f)),
-        PartLooks.Dress(HingeRotors.MotorHub(), new Color(0.30f, 0.55f, 0.85f)),
-        PartLooks.Dress(HingeRotors.FanHub(), new Color(0.30f, 0.55f, 0.85f)),
-        PartLooks.Dress(HingeRotors.LightRotor(), new Color(0.30f, 0.55f, 0.85f)),
-        PartLooks.Dress(DriveRotors.Servo(), new Color(0.55f, 0.40f, 0.80f)),
-        PartLooks.Dress(DriveRotors.Piston(), new Color(0.55f, 0.40f, 0.80f)),
-        PartLooks.Dress(Gimbal.Create(), new Color(0.55f, 0.40f, 0.80f)),
-        PartLooks.Dress(SpringPart.Create(), new Color(0.75f, 0.78f, 0.80f)),
-        PartLooks.Dress(Thrusters.Air(), new Color(0.80f, 0.25f, 0.20f)),
-        PartLooks.Dress(Thrusters.Water(), new Color(0.20f, 0.45f, 0.75f)),
-        PartLooks.Dress(Wings.Wing(), new Color(0.90f, 0.90f, 0.86f)),
-        PartLooks.Dress(Wings.RotorBlade(), new Color(0.90f, 0.90f, 0.86f)),
-        PartLooks.Dress(Floats.Block(), new Color(0.95f, 0.85f, 0.25f)),
-        PartLooks.Dress(Floats.Pontoon(), new Color(0.95f, 0.45f, 0.15f)),
-    ];
-
     /// <summary>Fills the builder's palette and asks the renderer for a picture of each part.</summary>
     public static void Fill(Runtime rt, Builder.constructor builder)
     {
-        var parts = Parts();
+        var parts = PartCatalog.Templates();
         builder.objs = parts;
-        builder.objs_prewievs = parts.Select(Previews.For).ToArray();
+        builder.objs_prewievs = parts.Select((p, i) => PartCatalog.All[i].Preview(p)).ToArray();
         foreach (var p in parts)
             if (p.GetComponent<menu_image>() is { } entry) entry.img = rt.Rendering.RequestPreview(p, 128);
     }

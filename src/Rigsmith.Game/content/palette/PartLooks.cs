@@ -11,9 +11,6 @@ namespace Rigsmith.Game.Content.Palette;
 /// </summary>
 public static class PartLooks
 {
-    /// <summary>Name of a visual piece drawn as a wedge.</summary>
-    public const string WedgeMeshName = "mesh_wedge";
-
     public static readonly Color Body = new(0.93f, 0.62f, 0.16f);
     public static readonly Color Housing = new(0.45f, 0.48f, 0.52f);
     public static readonly Color Rotor = new(0.22f, 0.24f, 0.27f);
@@ -32,9 +29,9 @@ public static class PartLooks
         {
             var o = t.GameObject;
             if (o.Name == ObjectNames.Joint) { AddAnchorMark(o); continue; }
-            if (o.Name != PartKit.MeshName && o.Name != WedgeMeshName) continue;
+            if (o.Name != PartKit.MeshName && o.Name != BlockParts.WedgeMeshName) continue;
             var owner = o.Parent!;
-            var mesh = o.Name == WedgeMeshName ? UnitWedge : owner.GetComponent<MeshCollider>() is not null ? UnitCylinder : UnitBox;
+            var mesh = o.Name == BlockParts.WedgeMeshName ? UnitWedge : owner.GetComponent<MeshCollider>() is not null ? UnitCylinder : UnitBox;
             o.AddComponent(new MeshRenderer { Mesh = mesh, Material = new Material(ColourOf(owner, color ?? Body)) });
         }
         return part;
@@ -49,7 +46,7 @@ public static class PartLooks
     private static Color ColourOf(GameObject owner, Color own)
     {
         if (owner.Name == ObjectNames.Cube) return Housing;
-        bool rolling = owner.GetComponent<MeshCollider>() is { Convex: true } && owner.Name != PartNames.Wedge;
+        bool rolling = owner.GetComponent<MeshCollider>() is { Convex: true } && owner.Name != BlockParts.WedgeName;
         for (var p = owner.Transform; p is not null; p = p.Parent)
             if (p.GameObject.Name == ObjectNames.Owheel) return rolling && owner.Name == "tyre" ? Tyre : Rotor;
         return rolling ? Tyre : own;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rigsmith.Engine;
+using Rigsmith.Game.Catalog;
 using static Rigsmith.Game.Content.Parts.PartKit;
 
 namespace Rigsmith.Game.Content.Parts;
@@ -8,6 +9,10 @@ namespace Rigsmith.Game.Content.Parts;
 /// of its five free faces.</summary>
 public static class Block
 {
+    public const string Name = "block";
+
+    public static readonly PartEntry Entry = new() { Name = Name, UnitId = 0, English = "Block", Russian = "Блок", Build = Create };
+
     public const float Edge = 1f;
 
     /// <summary>Mass the block adds to its body, kilograms.</summary>
@@ -15,7 +20,7 @@ public static class Block
 
     public static GameObject Create()
     {
-        var o = Part(PartNames.Block, el_tupe.body, Mass, Texts.UnitIds.Block, 10);
+        var o = Part(Entry, Mass);
         float h = Edge / 2;
         SolidBox(o, new Vector3(0, 0, h), new Vector3(Edge));
         Anchor(o, new Vector3(0, 0, Edge), Out);

@@ -28,7 +28,7 @@ public static class CoreBlock
 
     public static GameObject Create()
     {
-        var root = Part(ObjectNames.Root, el_tupe.body, 0f, Texts.UnitIds.Block, 0);
+        var root = Part(ObjectNames.Root, el_tupe.body, 0f, Block.Entry.UnitId, 0);
         root.Tag = GameTags.Player;
         var rb = root.AddComponent<Rigidbody>();
         rb.Mass = Mass;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rigsmith.Engine;
+using Rigsmith.Game.Catalog;
 using Rigsmith.Game.Parts;
 using static Rigsmith.Game.Content.Parts.PartKit;
 
@@ -12,12 +13,29 @@ namespace Rigsmith.Game.Content.Parts;
 /// </summary>
 public static class DriveRotors
 {
+    public const string ServoName = "servo", PistonName = "piston";
+
+    /// <summary>Palette colour of the position-driven parts.</summary>
+    public static readonly Color Colour = new(0.55f, 0.40f, 0.80f);
+
+    public static readonly PartEntry ServoEntry = new()
+    {
+        Name = ServoName, UnitId = 9, English = "Drive", Russian = "Привод", Build = Servo,
+        Cost = 30, Colour = Colour, Binding = PieceBinding.Rotor,
+    };
+
+    public static readonly PartEntry PistonEntry = new()
+    {
+        Name = PistonName, UnitId = 8, English = "Piston", Russian = "Поршень", Build = Piston,
+        Cost = 30, Colour = Colour, Binding = PieceBinding.Rotor,
+    };
+
     /// <summary>Piston stroke, metres from fully in.</summary>
     public const float Stroke = 2f;
 
     public static GameObject Servo()
     {
-        var o = Part(PartNames.Servo, el_tupe.body, 0.2f, Texts.UnitIds.JointDrive, 30);
+        var o = Part(ServoEntry, 0.2f);
         var c = o.AddComponent<conf_joint_rull>();
         c.axies = new Vector3(0, 0, 1);
         c.speed = 45f;
@@ -36,7 +54,7 @@ public static class DriveRotors
     /// </summary>
     public static GameObject Piston()
     {
-        var o = Part(PartNames.Piston, el_tupe.body, 0.2f, Texts.UnitIds.Piston, 30);
+        var o = Part(PistonEntry, 0.2f);
         var c = o.AddComponent<conf_joint_rull>();
         c.axies = new Vector3(0, 0, 1);
         c.is_linear = true;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rigsmith.Engine;
+using Rigsmith.Game.Catalog;
 using Rigsmith.Game.Parts;
 using static Rigsmith.Game.Content.Parts.PartKit;
 
@@ -13,6 +14,20 @@ namespace Rigsmith.Game.Content.Parts;
 /// </summary>
 public static class Floats
 {
+    public const string BlockName = "float", PontoonName = "pontoon";
+
+    public static readonly PartEntry BlockEntry = new()
+    {
+        Name = BlockName, UnitId = 17, English = "Float", Russian = "Поплавок", Build = Block,
+        Cost = 15, Colour = new Color(0.95f, 0.85f, 0.25f),
+    };
+
+    public static readonly PartEntry PontoonEntry = new()
+    {
+        Name = PontoonName, UnitId = 29, English = "Pontoon", Russian = "Понтон", Build = Pontoon,
+        Cost = 15, Colour = new Color(0.95f, 0.45f, 0.15f),
+    };
+
     public const float Edge = 1f;
 
     /// <summary>
@@ -33,7 +48,7 @@ public static class Floats
     {
         // Light, so that floats handled early and late at play start size their lift from nearly
         // the same vehicle mass and a raft sits level.
-        var o = Part(PartNames.Float, el_tupe.body, 0.05f, Texts.UnitIds.Float, 15);
+        var o = Part(BlockEntry, 0.05f);
         float h = Edge / 2;
         SolidBox(o, new Vector3(0, 0, h), new Vector3(Edge));
         o.AddComponent<Buoyancy>().density = Density;
@@ -63,7 +78,7 @@ public static class Floats
 
     public static GameObject Pontoon()
     {
-        var o = Part(PartNames.Pontoon, el_tupe.body, 0.2f, Texts.UnitIds.Pontoon, 15);
+        var o = Part(PontoonEntry, 0.2f);
         SolidBox(o, new Vector3(0, 0, PontoonLength / 2), new Vector3(0.6f, 0.6f, PontoonLength));
         o.AddComponent<water_object>().objs_num = PontoonShare;
         return o;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rigsmith.Engine;
+using Rigsmith.Game.Catalog;
 using Rigsmith.Game.Parts;
 using static Rigsmith.Game.Content.Parts.PartKit;
 
@@ -11,12 +12,20 @@ namespace Rigsmith.Game.Content.Parts;
 /// </summary>
 public static class Gimbal
 {
+    public const string Name = "gimbal";
+
+    public static readonly PartEntry Entry = new()
+    {
+        Name = Name, UnitId = 10, English = "Gimbal", Russian = "Карданный узел", Build = Create,
+        Cost = 35, Colour = DriveRotors.Colour,
+    };
+
     /// <summary>Swing of both hinges either way, degrees.</summary>
     public const float Limit = 60f;
 
     public static GameObject Create()
     {
-        var o = Part(PartNames.Gimbal, el_tupe.body, 0.2f, Texts.UnitIds.Gimbal, 35);
+        var o = Part(Entry, 0.2f);
         var g = o.AddComponent<for_axis>();
         g.fx_body_axies = new Vector3(0, 0, 1);
         g.fy_body_axies = new Vector3(1, 0, 0);

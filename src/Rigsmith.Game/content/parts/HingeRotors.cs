@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rigsmith.Engine;
+using Rigsmith.Game.Catalog;
 using Rigsmith.Game.Parts;
 using static Rigsmith.Game.Content.Parts.PartKit;
 
@@ -12,6 +13,35 @@ namespace Rigsmith.Game.Content.Parts;
 /// </summary>
 public static class HingeRotors
 {
+    public const string SteeringHingeName = "rull", MotorHubName = "motor_hub", FanHubName = "fan_hub", LightRotorName = "rotor_lite";
+
+    /// <summary>Palette colour of the rotor parts.</summary>
+    public static readonly Color Colour = new(0.30f, 0.55f, 0.85f);
+
+    public static readonly PartEntry SteeringHingeEntry = new()
+    {
+        Name = SteeringHingeName, UnitId = 5, English = "Steering wheel", Russian = "Поворотное колесо", Build = SteeringHinge,
+        Cost = 20, Colour = Colour, Binding = PieceBinding.Rotor,
+    };
+
+    public static readonly PartEntry MotorHubEntry = new()
+    {
+        Name = MotorHubName, UnitId = 6, English = "Rotor", Russian = "Ротор", Build = MotorHub,
+        Cost = 25, Colour = Colour, Binding = PieceBinding.Rotor,
+    };
+
+    public static readonly PartEntry FanHubEntry = new()
+    {
+        Name = FanHubName, UnitId = 28, English = "Fan hub", Russian = "Вентилятор", Build = FanHub,
+        Cost = 25, Colour = Colour, Binding = PieceBinding.Rotor,
+    };
+
+    public static readonly PartEntry LightRotorEntry = new()
+    {
+        Name = LightRotorName, UnitId = 7, English = "Hinge", Russian = "Шарнир", Build = LightRotor,
+        Colour = Colour, Binding = PieceBinding.Rotor,
+    };
+
     /// <summary>Steering swing either way, degrees.</summary>
     public const float SteerLimit = 30f;
 
@@ -21,7 +51,7 @@ public static class HingeRotors
     /// </summary>
     public static GameObject SteeringHinge()
     {
-        var o = Part(PartNames.SteeringHinge, el_tupe.body, 0.1f, Texts.UnitIds.SteeringWheel, 20);
+        var o = Part(SteeringHingeEntry, 0.1f);
         var r = o.AddComponent<rull>();
         r.axies = new Vector3(0, -1, 0);
         r.use_limits = true;
@@ -38,7 +68,7 @@ public static class HingeRotors
     /// <summary>Motor hub: a disc spun about the mounting direction by <c>go</c> and <c>go_back</c>.</summary>
     public static GameObject MotorHub()
     {
-        var o = Hub(PartNames.MotorHub, Texts.UnitIds.Rotor, out var r);
+        var o = Hub(MotorHubEntry, out var r);
         r.is_wheel = true;
         r.speed = 200f;
         return o;
@@ -56,7 +86,7 @@ public static class HingeRotors
     /// </summary>
     public static GameObject FanHub()
     {
-        var o = Part(PartNames.FanHub, el_tupe.body, 0.2f, Texts.UnitIds.FanHub, 25);
+        var o = Part(FanHubEntry, 0.2f);
         var c = o.AddComponent<conf_joint_rull>();
         c.axies = new Vector3(0, 0, 1);
         c.is_fun = true;
@@ -65,9 +95,9 @@ public static class HingeRotors
         return o;
     }
 
-    private static GameObject Hub(string name, int unitId, out rull r)
+    private static GameObject Hub(PartEntry entry, out rull r)
     {
-        var o = Part(name, el_tupe.body, 0.2f, unitId, 25);
+        var o = Part(entry, 0.2f);
         r = o.AddComponent<rull>();
         r.axies = new Vector3(0, 0, 1);
         HubShape(o);
@@ -87,7 +117,7 @@ public static class HingeRotors
     /// <summary>Light rotor: a small disc turned by <c>go</c> and <c>go_back</c> only.</summary>
     public static GameObject LightRotor()
     {
-        var o = Part(PartNames.LightRotor, el_tupe.body, 0.05f, Texts.UnitIds.Hinge, 10);
+        var o = Part(LightRotorEntry, 0.05f);
         var r = o.AddComponent<rul_vis>();
         r.axies = new Vector3(0, 0, 1);
         r.speed = 100f;

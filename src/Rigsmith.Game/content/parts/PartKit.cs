@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rigsmith.Engine;
+using Rigsmith.Game.Catalog;
 using Rigsmith.Game.Parts;
 
 namespace Rigsmith.Game.Content.Parts;
@@ -40,6 +41,9 @@ public static class PartKit
         m.index = name;
         return o;
     }
+
+    /// <summary>The part object of a catalog entry: its name, kind, name id and price come from the entry.</summary>
+    public static GameObject Part(PartEntry entry, float newMass) => Part(entry.Name, entry.Kind, newMass, entry.UnitId, entry.Cost);
 
     /// <summary>An anchor: a child named "joint" with a thin trigger plate, so it can be picked
     /// and never pushes the pieces that sit on it.</summary>

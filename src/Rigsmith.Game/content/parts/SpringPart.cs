@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rigsmith.Engine;
+using Rigsmith.Game.Catalog;
 using static Rigsmith.Game.Content.Parts.PartKit;
 
 namespace Rigsmith.Game.Content.Parts;
@@ -10,12 +11,20 @@ namespace Rigsmith.Game.Content.Parts;
 /// </summary>
 public static class SpringPart
 {
+    public const string Name = "spring";
+
+    public static readonly PartEntry Entry = new()
+    {
+        Name = Name, UnitId = 15, English = "Spring", Russian = "Пружина", Build = Create,
+        Cost = 20, Colour = new Color(0.75f, 0.78f, 0.80f),
+    };
+
     /// <summary>Distance of the moving end from the mounting face at rest, metres.</summary>
     public const float EndAt = 0.5f;
 
     public static GameObject Create()
     {
-        var o = Part(PartNames.Spring, el_tupe.body, 0.1f, Texts.UnitIds.Spring, 20);
+        var o = Part(Entry, 0.1f);
         o.AddComponent<Rigsmith.Game.Parts.spring>();
         SolidBox(o, new Vector3(0, 0, 0.05f), new Vector3(0.4f, 0.4f, 0.1f));
         // The coil is a unit length along z that the spring stretches to the moving end.

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rigsmith.Engine;
+using Rigsmith.Game.Catalog;
 using Rigsmith.Game.Parts;
 using static Rigsmith.Game.Content.Parts.PartKit;
 
@@ -13,13 +14,27 @@ namespace Rigsmith.Game.Content.Parts;
 /// </summary>
 public static class Thrusters
 {
+    public const string AirName = "thruster", WaterName = "water_motor";
+
+    public static readonly PartEntry AirEntry = new()
+    {
+        Name = AirName, UnitId = 11, English = "Thruster", Russian = "Двигатель", Build = Air,
+        Cost = 40, Colour = new Color(0.80f, 0.25f, 0.20f), Binding = PieceBinding.Nozzle,
+    };
+
+    public static readonly PartEntry WaterEntry = new()
+    {
+        Name = WaterName, UnitId = 12, English = "Water motor", Russian = "Водяной мотор", Build = Water,
+        Cost = 35, Colour = new Color(0.20f, 0.45f, 0.75f), Binding = PieceBinding.Nozzle,
+    };
+
     /// <summary>Length of the nozzle from the mounting face, metres.</summary>
     public const float Length = 0.7f;
 
     /// <summary>Air thruster: a jet nozzle along the mounting direction (push along its -z).</summary>
     public static GameObject Air()
     {
-        var o = Part(PartNames.Thruster, el_tupe.body, 0.2f, Texts.UnitIds.Thruster, 40);
+        var o = Part(AirEntry, 0.2f);
         o.AddComponent<force>().water_motor = false;
         var nozzle = new GameObject(force.NozzleName, o);
         Cylinder(nozzle, 0.22f, 0.02f, Length, 16);
@@ -48,16 +63,21 @@ public static class Thrusters
     /// is the part's +y: hung under a vehicle's bottom it pushes the vehicle forward.</summary>
     public static GameObject Water()
     {
-        var o = Part(PartNames.WaterMotor, el_tupe.body, 0.1f, Texts.UnitIds.WaterMotor, 35);
+        var o = Part(WaterEntry, 0.1f);
         o.AddComponent<force>().water_motor = true;
         var nozzle = new GameObject(force.NozzleName, o);
         var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);   // nozzle +x = part +y
         nozzle.Transform.LocalRotation = turn;
         // Built in the part's frame and turned back into the nozzle's.
         var back = Quaternion.Conjugate(turn);
+        // The leg's collider sits on the nozzle itself, where a tap that binds a button lands:
+        // the leg's box turned into the nozzle's frame (its x and y swap).
+        var legBox = nozzle.AddComponent<BoxCollider>();
+        legBox.Center = new Vector3(0, 0, 0.09f);
+        legBox.Size = new Vector3(0.4f, 0.2f, 0.18f);
         var leg = new GameObject("leg", nozzle);
         leg.Transform.LocalRotation = back;
-        SolidBox(leg, new Vector3(0, 0, 0.09f), new Vector3(0.2f, 0.4f, 0.18f));
+        Mesh(leg, new Vector3(0, 0, 0.09f), new Vector3(0.2f, 0.4f, 0.18f));
         var screw = new GameObject("screw", nozzle);
         screw.Transform.LocalRotation = back;
         Mesh(screw, new Vector3(0, -0.23f, 0.12f), new Vector3(0.36f, 0.05f, 0.07f));

@@ -1,4 +1,5 @@
 using Rigsmith.Engine;
+using Rigsmith.Game.Catalog;
 using Rigsmith.Game.Parts;
 using static Rigsmith.Game.Content.Parts.PartKit;
 
@@ -23,13 +24,27 @@ public static class Wheels
     /// </summary>
     public const float SmallSpeed = 380f, BigSpeed = 380f;
 
-    public static GameObject Small() => Make(PartNames.Wheel, Texts.UnitIds.Wheel, 15, radius: 0.45f, width: 0.3f, mass: 1f, speed: SmallSpeed);
+    public const string SmallName = "wheel", BigName = "wheel_big";
 
-    public static GameObject Big() => Make(PartNames.BigWheel, Texts.UnitIds.BigWheel, 25, radius: 0.7f, width: 0.4f, mass: 2f, speed: BigSpeed);
-
-    private static GameObject Make(string name, int unitId, int cost, float radius, float width, float mass, float speed)
+    public static readonly PartEntry SmallEntry = new()
     {
-        var o = Part(name, el_tupe.wheel, 0.05f, unitId, cost);
+        Name = SmallName, UnitId = 3, English = "Wheel", Russian = "Колесо", Build = Small,
+        Kind = el_tupe.wheel, Cost = 15, Binding = PieceBinding.Rotor,
+    };
+
+    public static readonly PartEntry BigEntry = new()
+    {
+        Name = BigName, UnitId = 4, English = "Big wheel", Russian = "Большое колесо", Build = Big,
+        Kind = el_tupe.wheel, Cost = 25, Binding = PieceBinding.Rotor,
+    };
+
+    public static GameObject Small() => Make(SmallEntry, radius: 0.45f, width: 0.3f, mass: 1f, speed: SmallSpeed);
+
+    public static GameObject Big() => Make(BigEntry, radius: 0.7f, width: 0.4f, mass: 2f, speed: BigSpeed);
+
+    private static GameObject Make(PartEntry entry, float radius, float width, float mass, float speed)
+    {
+        var o = Part(entry, 0.05f);
         var w = o.AddComponent<wheel>();
         w.tupe = el_tupe.wheel;
         w.speed = speed;

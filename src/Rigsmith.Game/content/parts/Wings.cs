@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rigsmith.Engine;
+using Rigsmith.Game.Catalog;
 using Rigsmith.Game.Parts;
 using static Rigsmith.Game.Content.Parts.PartKit;
 
@@ -15,6 +16,21 @@ namespace Rigsmith.Game.Content.Parts;
 /// </summary>
 public static class Wings
 {
+    public const string WingName = "wing", RotorBladeName = "rotor_blade";
+
+    /// <summary>Palette colour of the lifting parts.</summary>
+    public static readonly Color Colour = new(0.90f, 0.90f, 0.86f);
+
+    public static readonly PartEntry WingEntry = new()
+    {
+        Name = WingName, UnitId = 13, English = "Wing", Russian = "Крыло", Build = Wing, Cost = 25, Colour = Colour,
+    };
+
+    public static readonly PartEntry RotorBladeEntry = new()
+    {
+        Name = RotorBladeName, UnitId = 14, English = "Propeller blade", Russian = "Лопасть", Build = RotorBlade, Cost = 20, Colour = Colour,
+    };
+
     public const float Span = 1.6f, Chord = 0.8f, Thickness = 0.06f;
 
     /// <summary>Lift gain of a wing: newtons per degree of airflow angle per metre per second, doubled.</summary>
@@ -38,7 +54,7 @@ public static class Wings
 
     public static GameObject Wing()
     {
-        var o = Part(PartNames.Wing, el_tupe.body, 0.1f, Texts.UnitIds.Wing, 25);
+        var o = Part(WingEntry, 0.1f);
         SolidBox(o, new Vector3(0, 0, Span / 2), new Vector3(Chord, Thickness, Span));
         var f = o.AddComponent<fly_force>();
         f.angular = false;
@@ -55,7 +71,7 @@ public static class Wings
 
     public static GameObject RotorBlade()
     {
-        var o = Part(PartNames.RotorBlade, el_tupe.body, 0.1f, Texts.UnitIds.PropellerBlade, 20);
+        var o = Part(RotorBladeEntry, 0.1f);
         SolidBox(o, new Vector3(0, 0, 0.05f), new Vector3(0.26f, 0.26f, 0.1f));
         // Four blades, so that a tilt weakens the lift on the side it points to whatever the
         // rotor's angle: with two, a tilt given while they lay crosswise turned the craft sideways.

@@ -1,10 +1,9 @@
 using System.Numerics;
 using Rigsmith.Engine;
-using Rigsmith.Game.Content.Parts;
-using Rigsmith.Game.Texts;
+using Rigsmith.Game.Catalog;
 using static Rigsmith.Game.Content.Parts.PartKit;
 
-namespace Rigsmith.Game.Content.Palette;
+namespace Rigsmith.Game.Content.Parts;
 
 /// <summary>
 /// The plain structural parts. Each reaches out along its local +z from the anchor it is placed
@@ -12,18 +11,30 @@ namespace Rigsmith.Game.Content.Palette;
 /// </summary>
 public static class BlockParts
 {
-    public static GameObject HalfBlock() => Box(PartNames.HalfBlock, new Vector3(1, 1, 0.5f), UnitIds.HalfBlock, 0.18f);
+    /// <summary>Name of the visual piece drawn as a wedge.</summary>
+    public const string WedgeMeshName = "mesh_wedge";
 
-    public static GameObject Beam() => Box(PartNames.Beam, new Vector3(0.5f, 0.5f, 2f), UnitIds.Beam, 0.3f);
+    public const string HalfBlockName = "half_block", SmallBlockName = "small_block", BeamName = "beam",
+        PlateName = "plate", WedgeName = "wedge";
 
-    public static GameObject Plate() => Box(PartNames.Plate, new Vector3(2f, 2f, 0.2f), UnitIds.Plate, 0.25f);
+    public static readonly PartEntry HalfBlockEntry = new() { Name = HalfBlockName, UnitId = 1, English = "Half block", Russian = "Полублок", Build = HalfBlock };
+    public static readonly PartEntry SmallBlockEntry = new() { Name = SmallBlockName, UnitId = 27, English = "Small block", Russian = "Малый блок", Build = SmallBlock };
+    public static readonly PartEntry BeamEntry = new() { Name = BeamName, UnitId = 25, English = "Beam", Russian = "Балка", Build = Beam };
+    public static readonly PartEntry PlateEntry = new() { Name = PlateName, UnitId = 26, English = "Plate", Russian = "Пластина", Build = Plate };
+    public static readonly PartEntry WedgeEntry = new() { Name = WedgeName, UnitId = 2, English = "Wedge", Russian = "Клин", Build = Wedge };
 
-    public static GameObject SmallBlock() => Box(PartNames.SmallBlock, new Vector3(0.5f, 0.5f, 0.5f), UnitIds.SmallBlock, 0.08f);
+    public static GameObject HalfBlock() => Box(HalfBlockEntry, new Vector3(1, 1, 0.5f), 0.18f);
+
+    public static GameObject Beam() => Box(BeamEntry, new Vector3(0.5f, 0.5f, 2f), 0.3f);
+
+    public static GameObject Plate() => Box(PlateEntry, new Vector3(2f, 2f, 0.2f), 0.25f);
+
+    public static GameObject SmallBlock() => Box(SmallBlockEntry, new Vector3(0.5f, 0.5f, 0.5f), 0.08f);
 
     /// <summary>A ramp piece: full height at its base, sloping down to a sharp edge at its far end (+z).</summary>
     public static GameObject Wedge()
     {
-        var o = Part(PartNames.Wedge, el_tupe.body, 0.2f, UnitIds.Wedge, 10);
+        var o = Part(WedgeEntry, 0.2f);
         var size = new Vector3(1, 1, 1);
         // Convex hull of the wedge: the base square at z=0 and the bottom edge at z=1.
         var hull = new[]
@@ -35,16 +46,16 @@ public static class BlockParts
         c.Convex = true;
         c.SetMesh(hull, []);
         var look = Mesh(o, new Vector3(0, 0, 0.5f), size);
-        look.Name = PartLooks.WedgeMeshName;
+        look.Name = WedgeMeshName;
         Anchor(o, new Vector3(0.5f, 0, 0.5f), PartKit.Right);
         Anchor(o, new Vector3(-0.5f, 0, 0.5f), PartKit.Left);
         Anchor(o, new Vector3(0, -0.5f, 0.5f), PartKit.Down);
         return o;
     }
 
-    private static GameObject Box(string name, Vector3 size, int unitId, float mass)
+    private static GameObject Box(PartEntry entry, Vector3 size, float mass)
     {
-        var o = Part(name, el_tupe.body, mass, unitId, 10);
+        var o = Part(entry, mass);
         var h = size / 2;
         SolidBox(o, new Vector3(0, 0, h.Z), size);
         foreach (float x in Stations(size.X, centred: true))

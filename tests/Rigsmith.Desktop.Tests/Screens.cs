@@ -1,0 +1,32 @@
+namespace Rigsmith.Desktop.Tests;
+
+/// <summary>Where the game's windows sit on a 1280x720 screen, and how to wait for them.</summary>
+internal static class Screens
+{
+    /// <summary>The background of the game's windows (0.10, 0.12, 0.16 at 97 % over the scene).</summary>
+    public static readonly (byte, byte, byte) WindowBack = (26, 31, 41);
+
+    public static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(90);
+    public static readonly TimeSpan ActTimeout = TimeSpan.FromSeconds(5);
+
+    public static readonly (int x, int y) QuestionNo = (750, 440), MenuButton = (1019, 51), MenuClose = (640, 605);
+
+    /// <summary>The tutorial question of the first start is on the screen (a strip of its margin left of its text).</summary>
+    public static bool QuestionShown(Picture p) => p.ShareOf(WindowBack, 386, 240, 10, 240) > 0.9;
+
+    /// <summary>The menu window is on the screen (a strip of its margin left of its buttons).</summary>
+    public static bool MenuShown(Picture p) => p.ShareOf(WindowBack, 436, 150, 10, 400) > 0.9;
+
+    /// <summary>Polls the screen until the condition holds; false when the time runs out.</summary>
+    public static bool WaitFor(VirtualScreen screen, Func<Picture, bool> condition, TimeSpan timeout, GameProcess? game = null)
+    {
+        var end = DateTime.UtcNow + timeout;
+        while (DateTime.UtcNow < end)
+        {
+            if (game is { HasExited: true }) return false;
+            if (condition(screen.Capture())) return true;
+            Thread.Sleep(100);
+        }
+        return false;
+    }
+}
