@@ -81,7 +81,13 @@ public static class TextIds
     public const int PickAnchorHint = 57;
     /// <summary>The preview's turn beside the turn buttons; {0} is degrees.</summary>
     public const int TurnAngle = 58;
+    /// <summary>The sound window: its menu button and title, its rows and the mute button's two states.</summary>
+    public const int Sound = 59;
+    public const int MusicLabel = 60;
+    public const int EffectsLabel = 61;
+    public const int SoundOn = 62;
+    public const int SoundOff = 63;
 
     /// <summary>Number of entries of each text table.</summary>
-    public const int Count = 59;
+    public const int Count = 64;
 }

@@ -69,7 +69,12 @@ public static class TextTables
         (Saved, "Saved “{0}”"),
         (BlockedHint, "The part does not fit here: it runs into another part or the ground. Try another anchor or turn it."),
         (PickAnchorHint, "Click a yellow anchor on the vehicle first."),
-        (TurnAngle, "Turn {0}°"));
+        (TurnAngle, "Turn {0}°"),
+        (Sound, "Sound"),
+        (MusicLabel, "Music"),
+        (EffectsLabel, "Effects"),
+        (SoundOn, "Sound: on"),
+        (SoundOff, "Sound: off"));
 
     public static string[] Russian() => Build(Count,
         (Play, "Играть"),
@@ -130,7 +135,12 @@ public static class TextTables
         (Saved, "Сохранено: «{0}»"),
         (BlockedHint, "Деталь здесь не помещается: она задевает другую деталь или землю. Выберите другую точку или поверните её."),
         (PickAnchorHint, "Сначала нажмите на жёлтую точку крепления машины."),
-        (TurnAngle, "Поворот {0}°"));
+        (TurnAngle, "Поворот {0}°"),
+        (Sound, "Звук"),
+        (MusicLabel, "Музыка"),
+        (EffectsLabel, "Эффекты"),
+        (SoundOn, "Звук: вкл."),
+        (SoundOff, "Звук: выкл."));
 
     /// <summary>The part names in English, laid out by unit id (see <see cref="Catalog.PartCatalog"/>).</summary>
     public static string[] EnglishUnits() => Catalog.PartCatalog.UnitNames(russian: false);

@@ -11,14 +11,14 @@ namespace Rigsmith.Engine;
 /// </code></example>
 public sealed class Synth
 {
-    private readonly Random random;
+    private readonly GameRandom random;
 
     public Synth(float seconds, int sampleRate = 22050, int seed = 1)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(seconds);
         SampleRate = sampleRate;
         Samples = new float[Math.Max(1, (int)MathF.Round(seconds * sampleRate))];
-        random = new Random(seed);
+        random = new GameRandom(seed);
     }
 
     public int SampleRate { get; }
@@ -63,7 +63,7 @@ public sealed class Synth
     public Synth Noise(float gain, Func<float, float>? level = null)
     {
         var s = Samples;
-        for (int i = 0; i < s.Length; i++) s[i] += (float)(random.NextDouble() * 2 - 1) * gain * (level?.Invoke(T(i)) ?? 1);
+        for (int i = 0; i < s.Length; i++) s[i] += (float)(random.Value * 2 - 1) * gain * (level?.Invoke(T(i)) ?? 1);
         return this;
     }
 

@@ -9,6 +9,9 @@ namespace Rigsmith.Game.Content.Gui;
 /// <summary>Menu, save and load windows, the nothing-to-load message, the share menu and the custom-controls choice.</summary>
 internal static class MenuWindows
 {
+    // Seven menu items and the close button fit the window: 52 px buttons 60 px apart.
+    private const float ItemHeight = 52, ItemStep = 60;
+
     public static void Create(GameObject gui, constructor builder)
     {
         var menu = Window(gui, "menu_window", new Vector2(420, 570));
@@ -16,13 +19,16 @@ internal static class MenuWindows
         float y = -80;
         void Item(string name, int id, Action<constructor> call, Color? color = null)
         {
-            var b = TextButton(menu, name, id, Anchor.Top, new Vector2(0, y), new Vector2(340, 56), color);
+            var b = TextButton(menu, name, id, Anchor.Top, new Vector2(0, y), new Vector2(340, ItemHeight), color);
             b.OnClick.Bind(builder, call);
-            y -= 66;
+            y -= ItemStep;
         }
         Item("save", TextIds.Save, c => c.Save(), Go);
         Item("load", TextIds.Load, c => c.Load());
         Item("share", TextIds.Share, c => c.OpenShareMenu());
+        var sound = SoundWindow.Create(gui);
+        TextButton(menu, "sound", TextIds.Sound, Anchor.Top, new Vector2(0, y), new Vector2(340, ItemHeight)).OnClick.Bind(sound, w => w.SetActive(true));
+        y -= ItemStep;
         Item("site", TextIds.Site, c => c.OpenSite());
         Item("community", TextIds.Community, c => c.OpenVK());
         Item("quit", TextIds.Quit, c => c.QuitGame(), Danger);

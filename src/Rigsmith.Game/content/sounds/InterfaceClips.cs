@@ -28,15 +28,15 @@ internal static class InterfaceClips
     /// <summary>A part torn off: a crackling crunch over a dull knock, with bits falling after.</summary>
     public static AudioClip Crunch()
     {
-        var rng = new Random(32);
-        var s = new Synth(0.45f, Rate, seed: 33).Noise(1, _ => rng.NextDouble() < 0.08 ? 1 : 0.25f)
+        var rng = new GameRandom(32);
+        var s = new Synth(0.45f, Rate, seed: 33).Noise(1, _ => rng.Value < 0.08 ? 1 : 0.25f)
             .Filter(FilterKind.BandPass, t => 1800 - 1500 * t, 0.8f).Decay(0.09f, attack: 0.004f);
         var knock = new Synth(0.45f, Rate).Tone(Waveform.Sine, t => 110 - 60 * t, 0.8f).Decay(0.05f);
         s.Mix(knock);
         for (int k = 0; k < 4; k++)
         {
             var bit = new Synth(0.03f, Rate, seed: 40 + k).Noise(0.35f).Filter(FilterKind.BandPass, 2500 + 600 * k, 2).Decay(0.006f);
-            s.Mix(bit, 0.16f + 0.06f * k + (float)rng.NextDouble() * 0.03f);
+            s.Mix(bit, 0.16f + 0.06f * k + (float)rng.Value * 0.03f);
         }
         return s.FadeEnds().Normalize(0.8f).ToClip("erase_crunch", variation: 0.08f);
     }

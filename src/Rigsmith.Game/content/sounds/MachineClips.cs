@@ -25,17 +25,17 @@ internal static class MachineClips
         const int cycles = 40;
         var s = new Synth(EnginePeriod * cycles / (float)Rate, Rate, seed: 11);
         var x = s.Samples;
-        var rng = new Random(5);
+        var rng = new GameRandom(5);
         float[] beat = [1f, 0.82f, 0.93f, 0.78f];
         float[] phase = new float[9];
-        for (int h = 0; h < phase.Length; h++) phase[h] = (float)rng.NextDouble() * MathF.Tau;
+        for (int h = 0; h < phase.Length; h++) phase[h] = (float)rng.Value * MathF.Tau;
         for (int i = 0; i < x.Length; i++)
         {
             int c = i / EnginePeriod;
             float p = (i % EnginePeriod) / (float)EnginePeriod;
             float v = 0;
             for (int h = 1; h <= phase.Length; h++) v += MathF.Sin(MathF.Tau * h * p + phase[h - 1]) / MathF.Pow(h, 0.85f);
-            float puff = MathF.Exp(-p * 9) * ((float)rng.NextDouble() * 2 - 1) * 0.45f;
+            float puff = MathF.Exp(-p * 9) * ((float)rng.Value * 2 - 1) * 0.45f;
             x[i] = (v * 0.55f + puff) * beat[c % 4];
         }
         return s.Filter(FilterKind.LowPass, 1700, 0.9f, loop: true).Drive(1.6f).Normalize(0.8f).ToClip("engine_note", variation: 0.03f);

@@ -11,10 +11,10 @@ internal static class WaterClips
     public static AudioClip Splash()
     {
         var s = new Synth(1.0f, Rate, seed: 21).Noise(1).Filter(FilterKind.LowPass, t => 5000 * MathF.Exp(-t * 3.2f) + 350, 0.9f).Decay(0.22f, attack: 0.01f);
-        var rng = new Random(22);
+        var rng = new GameRandom(22);
         for (int b = 0; b < 9; b++)
         {
-            float at = 0.05f + (float)rng.NextDouble() * 0.55f, hz = 350 + (float)rng.NextDouble() * 600, len = 0.04f + (float)rng.NextDouble() * 0.05f;
+            float at = 0.05f + (float)rng.Value * 0.55f, hz = 350 + (float)rng.Value * 600, len = 0.04f + (float)rng.Value * 0.05f;
             var bubble = new Synth(len, Rate).Tone(Waveform.Sine, t => hz * (1 + 6 * t), 0.35f).Decay(len / 3);
             s.Mix(bubble, at);
         }
