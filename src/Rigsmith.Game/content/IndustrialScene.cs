@@ -54,11 +54,6 @@ public static class IndustrialScene
 
     private static void ServiceObjects(Runtime rt, GameObject root)
     {
-        // The sun turns with the wall clock and the sky and fog take the hour's colours.
-        var sun = rt.CreateObject("sun");
-        sun.AddComponent<Effects.clock_light>();
-        sun.AddComponent<DirectionalLight>();
-        sun.AddComponent<Effects.day_sky>();
         var music = rt.CreateObject("music");
         music.AddComponent(new Effects.music_by_mode { build_clip = Sounds.BuildMusic, play_clip = Sounds.PlayMusic });
 

@@ -69,8 +69,8 @@ public sealed class machine_sounds : Behaviour
             top_speed = Math.Max(0.5f, topSpeed),
             idle_pitch = engine ? 0.8f : servo ? 0.7f : 0.5f,
             top_pitch = engine ? 2.0f : servo ? 1.5f : 1.8f,
-            idle_volume = (engine ? 0.3f : 0) * share,
-            top_volume = (engine ? 0.95f : servo ? 0.45f : 0.6f) * share,
+            idle_volume = (engine ? 0.26f : 0) * share,
+            top_volume = (engine ? 0.8f : servo ? 0.45f : 0.6f) * share,
             load_boost = engine ? 0.35f : 0,
             response = engine ? 3 : 8,
         };

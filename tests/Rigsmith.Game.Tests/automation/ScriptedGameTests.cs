@@ -7,8 +7,6 @@ using Rigsmith.Game.Builder;
 namespace Rigsmith.Game.Tests.Automation;
 
 /// <summary>Scripts against the real game scene "industrial", headless.</summary>
-// The soak reads the process's managed memory, which every test running beside it adds to: it runs alone.
-[Collection(AllocationMeasured.Name)]
 public class ScriptedGameTests
 {
     /// <summary>The README's script without its files: answer the tutorial question, pick the

@@ -53,7 +53,9 @@ public class GameSoundTests
     }
 }
 
-/// <summary>The sound of the real game scene.</summary>
+/// <summary>The sound of the real game scene. Run apart from the other scene tests: the soak test
+/// reads the process's memory, and every scene built beside it counts there.</summary>
+[Collection(AllocationMeasured.Name)]
 public sealed class SceneSoundTests : IDisposable
 {
     private readonly TestRuntime t = new();
@@ -88,6 +90,8 @@ public sealed class SceneSoundTests : IDisposable
     [Fact]
     public void The_build_music_plays_then_the_play_music_fades_in_and_every_wheel_gets_an_engine_note_that_revs()
     {
+        // The measuring ruler is for building levels only: the shipped scene has none.
+        Assert.Empty(t.Runtime.Objects.Roots.SelectMany(r => r.GetComponentsInChildren<lineika>(includeInactive: true)));
         var music = t.Runtime.Objects.Roots.Single(r => r.Name == "music").GetComponent<music_by_mode>()!;
         Assert.Equal("build_music", music.track!.Name);
         Wheels();
@@ -141,14 +145,10 @@ public sealed class SceneSoundTests : IDisposable
         Assert.Equal(1, ui.clicks);
     }
 
-    [Fact]
-    public void The_shipped_scene_has_no_measuring_ruler()
-    {
-        Assert.Empty(t.Runtime.Objects.Roots.SelectMany(r => r.GetComponentsInChildren<lineika>(includeInactive: true)));
-    }
 }
 
 /// <summary>A recorded run is the same sound every time for the same seed.</summary>
+[Collection(AllocationMeasured.Name)]
 public class RecordingRepeatsTests
 {
     private static string Record(int seed)

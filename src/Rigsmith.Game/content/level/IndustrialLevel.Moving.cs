@@ -14,9 +14,14 @@ public static partial class IndustrialLevel
     /// <summary>Where the harbour beacon's lamp turns: on a mast at the end of the pier.</summary>
     public static readonly Vector3 BeaconTop = new((PierWest + PierEast) / 2, GroundHeight + 5.2f, PierEnd - 1.5f);
 
-    /// <summary>What moves in the yard by itself: the conveyor belt, the roof ventilators and the harbour beacon.</summary>
+    /// <summary>What moves in the yard by itself: the sun, the conveyor belt, the roof ventilators and the harbour beacon.</summary>
     private static void BuildMoving(LevelKit kit)
     {
+        // The sun turns with the wall clock, and the sky and fog take the hour's colours.
+        var sun = kit.Group("sun");
+        sun.AddComponent<clock_light>();
+        sun.AddComponent<DirectionalLight>();
+        sun.AddComponent<day_sky>();
         var g = kit.Group("moving");
         BuildConveyor(kit, g);
         BuildVentilators(kit, g);
@@ -82,8 +87,8 @@ public static partial class IndustrialLevel
         var red = kit.Material(new Color(0.80f, 0.18f, 0.14f));
         var m = kit.Piece(g, "beacon_mast", mast, red, new Vector3(BeaconTop.X, (BeaconTop.Y + GroundHeight) / 2, BeaconTop.Z));
         LevelKit.Box(m, new Vector3(0.3f, BeaconTop.Y - GroundHeight, 0.3f));
-        var lamp = kit.Piece(g, "beacon_lamp", kit.Mesh("beacon housing", () => Meshes.Cylinder(0.35f, 0.5f, 16)), kit.Material(new Color(0.2f, 0.2f, 0.22f)), BeaconTop);
-        kit.Piece(lamp, "beacon_lens", kit.Mesh("beacon lens", () => Meshes.Box(0.5f, 0.36f, 0.12f)), kit.Material(new Color(1f, 0.9f, 0.45f), lit: false), BeaconTop + new Vector3(0, 0, 0.34f), castShadows: false);
+        var lamp = kit.Piece(g, "beacon_lamp", kit.Mesh("beacon housing", () => Meshes.Cylinder(0.5f, 0.7f, 16)), kit.Material(new Color(0.2f, 0.2f, 0.22f)), BeaconTop);
+        kit.Piece(lamp, "beacon_lens", kit.Mesh("beacon lens", () => Meshes.Box(0.7f, 0.5f, 0.14f)), kit.Material(new Color(1f, 0.9f, 0.45f), lit: false), BeaconTop + new Vector3(0, 0, 0.5f), castShadows: false);
         lamp.AddComponent(new rotator { speed = new Vector3(0, 90, 0) });
     }
 }
