@@ -1,5 +1,6 @@
 using Rigsmith.Engine;
 using Rigsmith.Game;
+using Rigsmith.Game.Services;
 
 namespace Rigsmith.Desktop;
 
@@ -15,14 +16,17 @@ internal static class Host
         if (o.SoakMinutes is { } minutes) return SoakHost.Run(o, minutes);
 
         IReadOnlyList<ScriptCommand>? script = null;
-        if (o.Script is not null && !TryReadScript(o.Script, out script)) return 1;
+        // A script that cannot be read is a bad command line: nothing runs.
+        if (o.Script is not null && !TryReadScript(o.Script, out script)) return 2;
 
         var dataDir = o.DataDir is null ? DataFolder.Default() : Path.GetFullPath(o.DataDir);
-        var log = new Log(toConsole: true, filePath: Path.Combine(dataDir, "log.txt"))
+        if (!TryMakeDataFolder(dataDir, out var why)) return CommandLine.Refuse(why);
+        var log = new Log(toConsole: true, filePath: Path.Combine(dataDir, LogFileName))
         {
             // The game logs every press and placement test; the terminal shows what needs attention.
             ConsoleLevel = o.Verbose ? LogLevel.Info : LogLevel.Warning,
         };
+        MarkStart(log);
         var options = new RuntimeOptions
         {
             DataFolder = dataDir, Seed = o.Seed, Language = o.Language, Log = log, TouchInput = o.Touch,
@@ -35,6 +39,7 @@ internal static class Host
             return 1;
         }
         using var runtime = new Runtime(options);
+        GameServices.Install(runtime, ConsentPolicyOf(o, script is not null));
         GameSetup.Install(runtime);
         Demos.Install(runtime);
         var scene = o.Scene ?? (o.Demo is { } d ? Demos.SceneName(d) : GameSetup.FirstScene);
@@ -42,9 +47,22 @@ internal static class Host
         runtime.LoadScene(scene);
         var runner = script is null ? null : new ScriptRunner(runtime, script);
         if (o.RecordAudio is not null && !StartRecording(runtime, o.RecordAudio)) return 1;
-        int code = o.Headless ? RunHeadless(runtime, o, runner) : Window.Run(runtime, o, runner);
+        int code;
+        try { code = o.Headless ? RunHeadless(runtime, o, runner) : Window.Run(runtime, o, runner); }
+        finally { GameServices.Shutdown(runtime); }
         code = Math.Max(code, FinishRecording(runtime));
         return Math.Max(code, ScriptOutcome(o, runner));
+    }
+
+    /// <summary>
+    /// Only a player's run asks the consent question: a window with no script, no frame count and
+    /// no measuring. Every other run answers no, unless <c>--consent</c> answers for it.
+    /// </summary>
+    internal static ConsentPolicy ConsentPolicyOf(HostOptions o, bool scripted)
+    {
+        if (o.Consent is { } yes) return yes ? ConsentPolicy.Yes : ConsentPolicy.No;
+        bool player = !o.Headless && !scripted && o.Frames < 0 && !o.Bench && o.Screenshot is null && o.Demo is null;
+        return player ? ConsentPolicy.Ask : ConsentPolicy.No;
     }
 
     private static bool StartRecording(Runtime runtime, string path)
@@ -73,6 +91,34 @@ internal static class Host
         }
         Console.Error.WriteLine($"rigsmith: the sound recording '{r.FilePath}' was not written: {r.Failure}");
         return 1;
+    }
+
+    public const string LogFileName = "log.txt";
+
+    /// <summary>One line at the top of each run, so runs (and two processes sharing the log) can be told apart.</summary>
+    public static void MarkStart(Log log)
+        => log.Info($"---- rigsmith started {DateTime.Now:yyyy-MM-dd HH:mm:ss}, process {Environment.ProcessId}, {string.Join(' ', Environment.GetCommandLineArgs().Skip(1))}");
+
+    /// <summary>The data folder must be a folder the game can write in; a file in its place, or a
+    /// folder that cannot be made, would make every later save fail.</summary>
+    public static bool TryMakeDataFolder(string dataDir, out string why)
+    {
+        why = "";
+        if (File.Exists(dataDir))
+        {
+            why = $"the data folder '{dataDir}' is a file; name a folder with --data-dir, or move the file away";
+            return false;
+        }
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            why = $"the data folder '{dataDir}' cannot be made: {e.Message}";
+            return false;
+        }
     }
 
     private static bool TryReadScript(string file, out IReadOnlyList<ScriptCommand>? script)

@@ -19,6 +19,7 @@ public sealed partial class Runtime : IDisposable
         Clock = Options.Clock ?? new SystemClock();
         System = Options.System ?? new SystemInfo(Options.Language);
         DataFolder = Options.DataFolder ?? Engine.DataFolder.Default();
+        RemoveWriteDebris();
         Settings = new Settings(Path.Combine(DataFolder, Settings.FileName), Log);
         Objects = new SceneObjects();
         Sequences = new SequenceRunner(this);
@@ -30,6 +31,21 @@ public sealed partial class Runtime : IDisposable
         Rendering = new RenderWorld(this);
         Screen = new Screen(this);
         Audio = new AudioSystem(this, Options.Audio);
+        Writes = new BackgroundWrites(Log);
+    }
+
+    /// <summary>Temporary files of writes cut short by a kill (their writer is gone), in the data
+    /// folder and the folders directly in it, are removed at start.</summary>
+    private void RemoveWriteDebris()
+    {
+        int removed = AtomicFile.RemoveOrphans(DataFolder);
+        try
+        {
+            if (Directory.Exists(DataFolder))
+                foreach (var sub in Directory.EnumerateDirectories(DataFolder)) removed += AtomicFile.RemoveOrphans(sub);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        if (removed > 0) Log.Info($"removed {removed} temporary file(s) left by interrupted writes");
     }
 
     public RuntimeOptions Options { get; }
@@ -60,6 +76,9 @@ public sealed partial class Runtime : IDisposable
     public Screen Screen { get; }
 
     public AudioSystem Audio { get; }
+
+    /// <summary>Files encoded and written off the frame (screenshots, pictures).</summary>
+    public BackgroundWrites Writes { get; }
 
     /// <summary>Name of the scene that is running, or "" before the first load.</summary>
     public string SceneName { get; private set; } = "";
@@ -130,6 +149,8 @@ public sealed partial class Runtime : IDisposable
 
     public void Dispose()
     {
+        // Files still being written are finished first: a screenshot asked for is never lost.
+        Writes.WaitAll();
         Physics.Dispose();
         Log.Dispose();
     }

@@ -58,46 +58,67 @@ public sealed partial class constructor
 
     private void SaveUnderName()
     {
-        // The record is replaced by rename when it is written; the old picture goes now. Without
-        // a usable saves folder the writes below fail and say so.
-        if (EnsureSavesFolder() && File.Exists(VehicleFiles.RecordPath(Runtime.DataFolder, car_name)))
-            TryDelete(VehicleFiles.PicturePath(Runtime.DataFolder, car_name));
+        // Nothing is deleted here: the new picture and record are written to temporary files and
+        // renamed over the old ones only once both are written. Without a usable saves folder the
+        // writes fail and say so.
+        EnsureSavesFolder();
         saving = StartSequence(SaveScreenshot());
     }
+
+    /// <summary>Game seconds the vehicle picture is given to be encoded and written off the frame
+    /// before the save waits for it. A fixed time, not "until done", so a scripted run takes the
+    /// same frames on any machine.</summary>
+    public const float PictureWriteTime = 0.25f;
 
     private IEnumerator SaveScreenshot()
     {
         Hide(root_gui);
         yield return Wait.EndOfFrame;
         var image = Runtime.Screen.Capture();
-        bool pictureSaved = true;
-        try { AtomicFile.WriteAllBytes(VehicleFiles.PicturePath(Runtime.DataFolder, car_name), ImageCodec.EncodeJpeg(image, ScreenshotQuality)); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"vehicle picture '{car_name}' not saved: {e.Message}");
-            pictureSaved = false;
-        }
+        Hide(save_gui);
         Show(root_gui);
+        // Encoded and written to a temporary file off the frame; put in place only once the
+        // record is written.
+        var job = Runtime.Writes.Prepare(VehicleFiles.PicturePath(Runtime.DataFolder, car_name),
+            () => ImageCodec.EncodeJpeg(image, ScreenshotQuality), "vehicle picture");
+        yield return Wait.Seconds(PictureWriteTime);
+        // The picture is ready before the save is reported done.
+        job.Wait();
         saving = null;
-        if (!pictureSaved) ShowNotice(TextIds.SaveFailed);
-        if (WriteVehicle() && pictureSaved) Hint(TextIds.Saved, Runtime.Ui.FitLines(car_name, 22, 600));
+        var picture = job.Prepared;
+        if (picture is null) Log.Error($"vehicle picture '{car_name}' not written: {job.Error}");
+        if (WriteVehicle(picture, withPicture: true)) Hint(TextIds.Saved, Runtime.Ui.FitLines(car_name, 22, 600));
     }
 
     /// <summary>Writes the vehicle and its custom buttons as <see cref="car_name"/>, then returns to building.</summary>
-    public void SaveCar() => WriteVehicle();
+    public void SaveCar() => WriteVehicle(null, withPicture: false);
 
-    /// <summary><see cref="SaveCar"/>; true when the record was written.</summary>
-    private bool WriteVehicle()
+    /// <summary>
+    /// Writes the record; then, only when it is written, renames the prepared picture over the old
+    /// one. A record that fails leaves both old files as they were (and no new picture); a picture
+    /// that fails after the record was written leaves no old picture behind the new vehicle.
+    /// True when the vehicle was saved whole (its picture too, when one was to go with it).
+    /// </summary>
+    private bool WriteVehicle(AtomicFile.PendingFile? picture, bool withPicture)
     {
         bool written = true;
-        if (root_obj)
+        using (picture)
         {
-            var record = MachineFill.FromPartTree(root_obj!.Transform, game_gui?.Transform, loadedPoses);
-            if (!RecordFile.TrySave(VehicleFiles.RecordPath(Runtime.DataFolder, car_name), record, out var error))
+            if (root_obj)
             {
-                Log.Error($"vehicle '{car_name}' not saved: {error}");
-                ShowNotice(TextIds.SaveFailed);
-                written = false;
+                var record = MachineFill.FromPartTree(root_obj!.Transform, game_gui?.Transform, loadedPoses);
+                if (!RecordFile.TrySave(VehicleFiles.RecordPath(Runtime.DataFolder, car_name), record, out var error))
+                {
+                    Log.Error($"vehicle '{car_name}' not saved: {error}");
+                    ShowNotice(TextIds.SaveFailed);
+                    written = false;
+                }
+                else if (withPicture && !CommitPicture(picture))
+                {
+                    TryDelete(VehicleFiles.PicturePath(Runtime.DataFolder, car_name));
+                    ShowNotice(TextIds.SavedWithoutPicture);
+                    written = false;
+                }
             }
         }
         Hide(save_gui);
@@ -107,6 +128,21 @@ public sealed partial class constructor
         orbit_cam?.SendMessage(Msg.StartGame);
         state = BuilderState.Constructor;
         return written;
+    }
+
+    private bool CommitPicture(AtomicFile.PendingFile? picture)
+    {
+        if (picture is null) return false;
+        try
+        {
+            picture.Commit();
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"vehicle picture '{car_name}' not saved: {e.Message}");
+            return false;
+        }
     }
 
     public void Load()
@@ -166,7 +202,10 @@ public sealed partial class constructor
     {
         // The entry names a file the folder listed: it is addressed by that real name, never cleaned
         // into another vehicle's.
-        if (!VehicleFiles.TryRemove(Runtime.DataFolder, t, out var error)) Log.Warning(error);
+        if (VehicleFiles.TryRemove(Runtime.DataFolder, t, out var error)) return;
+        // The entry stays while its vehicle does (load_button checks), and the player hears why.
+        Log.Warning(error);
+        ShowNotice(TextIds.RemoveFailed, t);
     }
 
     /// <summary>Poses of the vehicle as last rebuilt from a file, written back unchanged while the parts stay put.</summary>
@@ -205,6 +244,7 @@ public sealed partial class constructor
         if (record is not null && root_obj)
         {
             all_transforms = null;
+            var list = new VehicleListing(root_obj!.Transform);
             for (int o = 0; o < record.obj_count; o++)
             {
                 foreach (var template in objs)
@@ -216,10 +256,11 @@ public sealed partial class constructor
                     temp_obj!.Name = template.Name;
                     temp_obj.Transform.Position = new(record.obj_pos_x[o], record.obj_pos_y[o], record.obj_pos_z[o]);
                     temp_obj.Transform.EulerAngles = new(record.obj_rot_x[o], record.obj_rot_y[o], record.obj_rot_z[o]);
-                    all_transforms = root_obj!.Transform.ListActiveDepthFirst().Select(t => t.GameObject).ToArray();
+                    var listed = list.Current();
                     int parent = record.chaild_of[o];
-                    var owner = (uint)parent < (uint)all_transforms.Length ? all_transforms[parent] : root_obj;
+                    var owner = (uint)parent < (uint)listed.Count ? listed[parent].GameObject : root_obj;
                     temp_obj.Transform.SetParent(owner.Transform, keepWorldPose: true);
+                    list.Attached(temp_obj.Transform, owner.Transform);
                     temp_obj = null;
                 }
             }
@@ -253,12 +294,15 @@ public sealed partial class constructor
         }
     }
 
-    /// <summary>Shows the notice window with text <paramref name="textId"/> on top of everything.</summary>
-    private void ShowNotice(int textId)
+    /// <summary>Shows the notice window with text <paramref name="textId"/> on top of everything;
+    /// a text with a {0} gets <paramref name="name"/> there.</summary>
+    private void ShowNotice(int textId, string? name = null)
     {
-        // The text widget re-reads its entry whenever the window opens; both say the same.
-        if (notice_text?.GetComponent<getmytext>() is { } localised) localised.my_id = textId;
-        SetLabel(notice_text, TextAt(textId));
+        string text = name is null ? TextAt(textId) : string.Format(System.Globalization.CultureInfo.InvariantCulture, TextAt(textId), name);
+        // The text widget re-reads its entry whenever the window opens; a filled-in text is kept as it is.
+        if (notice_text?.GetComponent<getmytext>() is { } localised) localised.Enabled = name is null;
+        if (name is null && notice_text?.GetComponent<getmytext>() is { } plain) plain.my_id = textId;
+        SetLabel(notice_text, text);
         Show(notice);
     }
 

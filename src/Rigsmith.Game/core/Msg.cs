@@ -44,6 +44,10 @@ public static class Msg
     // ---- damage and enemy deaths ----
     /// <summary>int: hit points taken.</summary>
     public const string Damage = "Damage";
+    /// <summary>No argument: a part whose hit points ran out cuts loose what is mounted on it and goes.</summary>
+    public const string CheckDamage = "CheckDamage";
+    /// <summary>Object argument (the destroyed part): a child cut loose becomes a chunk of its own.</summary>
+    public const string YouOldParent = "YouOldParent";
     public const string DeadLite = "DeadLite";
     public const string DeadOnParts = "DeadOnParts";
     public const string DeadOnHalfs = "DeadOnHalfs";
@@ -81,6 +85,8 @@ public static class Msg
     /// <summary>A list entry (argument) asks the builder to confirm its deletion.</summary>
     public const string AskRemove = "AskRemove";
     public const string DisableGameGui = "DisableGameGui";
+    /// <summary>string: the setting whose link address was empty or refused (to the builder, which says so).</summary>
+    public const string LinkNotOpened = "LinkNotOpened";
     public const string destr = "destr";
 
     // ---- user interface ----

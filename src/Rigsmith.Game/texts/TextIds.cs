@@ -81,13 +81,30 @@ public static class TextIds
     public const int PickAnchorHint = 57;
     /// <summary>The preview's turn beside the turn buttons; {0} is degrees.</summary>
     public const int TurnAngle = 58;
+    /// <summary>Notice: the record was written, its picture was not.</summary>
+    public const int SavedWithoutPicture = 59;
+    /// <summary>Notice: a saved vehicle's files could not be deleted; {0} is its name.</summary>
+    public const int RemoveFailed = 60;
+    /// <summary>Notice: the typed name could not name a file, so the vehicle went under {0}.</summary>
+    public const int SavedUnderDefault = 61;
+    /// <summary>Hint in the name window: {0} is the play autosave's name, which cannot be used.</summary>
+    public const int TempNameRefused = 62;
+    /// <summary>Hint in the name window: the typed name holds nothing visible.</summary>
+    public const int BlankNameRefused = 63;
+
+    /// <summary>Menu control that asks the consent question again.</summary>
+    public const int Privacy = 64;
+    /// <summary>Notice: a link has no address; {0} is the setting that holds it.</summary>
+    public const int LinkNotSet = 65;
+    /// <summary>Notice: a link's address is no web address; {0} is the setting that holds it.</summary>
+    public const int LinkRefused = 66;
     /// <summary>The sound window: its menu button and title, its rows and the mute button's two states.</summary>
-    public const int Sound = 59;
-    public const int MusicLabel = 60;
-    public const int EffectsLabel = 61;
-    public const int SoundOn = 62;
-    public const int SoundOff = 63;
+    public const int Sound = 67;
+    public const int MusicLabel = 68;
+    public const int EffectsLabel = 69;
+    public const int SoundOn = 70;
+    public const int SoundOff = 71;
 
     /// <summary>Number of entries of each text table.</summary>
-    public const int Count = 64;
+    public const int Count = 72;
 }
