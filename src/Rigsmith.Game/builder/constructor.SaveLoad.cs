@@ -65,19 +65,28 @@ public sealed partial class constructor
         saving = StartSequence(SaveScreenshot());
     }
 
+    /// <summary>Game seconds the vehicle picture is given to be encoded and written off the frame
+    /// before the save waits for it. A fixed time, not "until done", so a scripted run takes the
+    /// same frames on any machine.</summary>
+    public const float PictureWriteTime = 0.25f;
+
     private IEnumerator SaveScreenshot()
     {
         Hide(root_gui);
         yield return Wait.EndOfFrame;
         var image = Runtime.Screen.Capture();
-        AtomicFile.PendingFile? picture = null;
-        try { picture = AtomicFile.Prepare(VehicleFiles.PicturePath(Runtime.DataFolder, car_name), ImageCodec.EncodeJpeg(image, ScreenshotQuality)); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"vehicle picture '{car_name}' not written: {e.Message}");
-        }
+        Hide(save_gui);
         Show(root_gui);
+        // Encoded and written to a temporary file off the frame; put in place only once the
+        // record is written.
+        var job = Runtime.Writes.Prepare(VehicleFiles.PicturePath(Runtime.DataFolder, car_name),
+            () => ImageCodec.EncodeJpeg(image, ScreenshotQuality), "vehicle picture");
+        yield return Wait.Seconds(PictureWriteTime);
+        // The picture is ready before the save is reported done.
+        job.Wait();
         saving = null;
+        var picture = job.Prepared;
+        if (picture is null) Log.Error($"vehicle picture '{car_name}' not written: {job.Error}");
         if (WriteVehicle(picture, withPicture: true)) Hint(TextIds.Saved, Runtime.Ui.FitLines(car_name, 22, 600));
     }
 
@@ -235,6 +244,7 @@ public sealed partial class constructor
         if (record is not null && root_obj)
         {
             all_transforms = null;
+            var list = new VehicleListing(root_obj!.Transform);
             for (int o = 0; o < record.obj_count; o++)
             {
                 foreach (var template in objs)
@@ -246,10 +256,11 @@ public sealed partial class constructor
                     temp_obj!.Name = template.Name;
                     temp_obj.Transform.Position = new(record.obj_pos_x[o], record.obj_pos_y[o], record.obj_pos_z[o]);
                     temp_obj.Transform.EulerAngles = new(record.obj_rot_x[o], record.obj_rot_y[o], record.obj_rot_z[o]);
-                    all_transforms = root_obj!.Transform.ListActiveDepthFirst().Select(t => t.GameObject).ToArray();
+                    var listed = list.Current();
                     int parent = record.chaild_of[o];
-                    var owner = (uint)parent < (uint)all_transforms.Length ? all_transforms[parent] : root_obj;
+                    var owner = (uint)parent < (uint)listed.Count ? listed[parent].GameObject : root_obj;
                     temp_obj.Transform.SetParent(owner.Transform, keepWorldPose: true);
+                    list.Attached(temp_obj.Transform, owner.Transform);
                     temp_obj = null;
                 }
             }

@@ -28,6 +28,7 @@ public static class IndustrialScene
 
         var root = PartLooks.Dress(CoreBlock.Create(), new Color(0.85f, 0.30f, 0.18f));
         root.Transform.SetLocalPose(start, Quaternion.Identity);
+        root.AddComponent<Game.Effects.machine_sounds>();
         rt.AddToScene(root);
 
         var rig = CameraRig.Create(rt, start);
@@ -36,9 +37,13 @@ public static class IndustrialScene
         view.AddComponent(builder);
         Palette.Palette.Fill(rt, builder);
 
-        GameGui.Build(rt, builder);
+        ServiceObjects.Create(rt);
+        var gui = GameGui.Build(rt, builder);
+        UsageEvents.Bind(gui);
+        gui.AddComponent<Game.Effects.ui_sounds>();
+        view.AddComponent<Game.Effects.wind_sound>();
         builder.custom_button = CustomButtonTemplate.Create();
-        ServiceObjects(rt, root);
+        SceneServiceObjects(rt, root);
     }
 
     // Scenery. Returns where the vehicle root stands.
@@ -50,8 +55,11 @@ public static class IndustrialScene
         return Level.IndustrialLevel.VehicleStart;
     }
 
-    private static void ServiceObjects(Runtime rt, GameObject root)
+    private static void SceneServiceObjects(Runtime rt, GameObject root)
     {
+        var music = rt.CreateObject("music");
+        music.AddComponent(new Game.Effects.music_by_mode { build_clip = Sounds.BuildMusic, play_clip = Sounds.PlayMusic });
+
         var missions = rt.CreateObject("missions");
         missions.Tag = GameTags.Missions;
         var old = rt.CreateObject("old");

@@ -92,6 +92,19 @@ public static class TextIds
     /// <summary>Hint in the name window: the typed name holds nothing visible.</summary>
     public const int BlankNameRefused = 63;
 
+    /// <summary>Menu control that asks the consent question again.</summary>
+    public const int Privacy = 64;
+    /// <summary>Notice: a link has no address; {0} is the setting that holds it.</summary>
+    public const int LinkNotSet = 65;
+    /// <summary>Notice: a link's address is no web address; {0} is the setting that holds it.</summary>
+    public const int LinkRefused = 66;
+    /// <summary>The sound window: its menu button and title, its rows and the mute button's two states.</summary>
+    public const int Sound = 67;
+    public const int MusicLabel = 68;
+    public const int EffectsLabel = 69;
+    public const int SoundOn = 70;
+    public const int SoundOff = 71;
+
     /// <summary>Number of entries of each text table.</summary>
-    public const int Count = 64;
+    public const int Count = 72;
 }
