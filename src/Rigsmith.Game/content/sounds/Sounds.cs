@@ -92,6 +92,16 @@ public static class Sounds
 
     private static readonly Lazy<AudioClip> impact = new(ImpactClips.Hit);
 
+    /// <summary>A blow landing on a part of the vehicle.</summary>
+    public static AudioClip PartHit => partHit.Value;
+
+    private static readonly Lazy<AudioClip> partHit = new(ImpactClips.PartHit);
+
+    /// <summary>A part of the vehicle breaking, what it carried coming loose.</summary>
+    public static AudioClip PartBreak => partBreak.Value;
+
+    private static readonly Lazy<AudioClip> partBreak = new(ImpactClips.PartBreak);
+
     /// <summary>The calm loop played while building.</summary>
     public static AudioClip BuildMusic => buildMusic.Value;
 
@@ -115,6 +125,6 @@ public static class Sounds
     [
         // What the game scene needs first comes first.
         PlayStart, BuildMusic, MenuClick, PlaceClick, EraseCrunch, ButtonPress, ButtonHold, ButtonRelease, PlayMusic,
-        EngineNote, MotorNote, ServoWhine, ThrusterRoar, WaterChurn, Wind, Splash, Wake, Impact,
+        EngineNote, MotorNote, ServoWhine, ThrusterRoar, WaterChurn, Wind, Splash, Wake, Impact, PartHit, PartBreak,
     ];
 }
