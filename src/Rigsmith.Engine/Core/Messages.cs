@@ -32,6 +32,14 @@ internal static class MessageTable<T>
             lock (gate)
             {
                 if (typeIndex < Known.Length && Known[typeIndex]) return ByType[typeIndex];
+                if (typeIndex < Known.Length)
+                {
+                    // Room for it: filled in place (the delegate first, then the flag readers test).
+                    var bound = Bind(type, Name);
+                    ByType[typeIndex] = bound;
+                    Volatile.Write(ref Known[typeIndex], true);
+                    return bound;
+                }
                 int n = Math.Max(typeIndex + 1, Known.Length * 2);
                 var byType = new Action<Component, T>?[n];
                 var kn = new bool[n];
