@@ -53,7 +53,7 @@ public sealed partial class SoakScript
     /// <summary>
     /// Folder every file the game writes is looked for in (default: the data folder). Files in it
     /// that were there at the start are allowed; besides them only the saves folder's vehicles and
-    /// pictures, "level.lev", the settings and "log.txt" in the data folder may appear.
+    /// pictures, "level.lev", the settings, "log.txt" and the usage log files in the data folder may appear.
     /// Give the data folder's parent to catch names that climb out of it.
     /// </summary>
     public void WatchFiles(string folder)
@@ -88,7 +88,7 @@ public sealed partial class SoakScript
 
     // ---- counts -------------------------------------------------------------------------------
 
-    private Transform? ListHolder => rt.Objects.FindWithTag(ScriptRunner.GuiTag)?.Transform.Find("load_gui/scroll/buttons");
+    private Transform? ListHolder => rt.Objects.FindWithTag(ScriptRunner.GuiTag)?.Transform.Find(GuiPaths.LoadList);
 
     /// <summary>Objects of the saved-vehicle list's entries (rebuilt whenever the list opens).</summary>
     public int ListCount => ListHolder is { } h ? CountTree(h) - 1 : 0;
@@ -215,7 +215,7 @@ public sealed partial class SoakScript
         if (Builder?.state != BuilderState.Menu) NoteFault("closing the list did not return to the menu");
     }
 
-    private UiRect? ListArea() => rt.Objects.FindWithTag(ScriptRunner.GuiTag)?.Transform.Find("load_gui/scroll")?.GameObject.GetComponent<RectTransform>()?.ScreenRect;
+    private UiRect? ListArea() => rt.Objects.FindWithTag(ScriptRunner.GuiTag)?.Transform.Find(GuiPaths.LoadScroll)?.GameObject.GetComponent<RectTransform>()?.ScreenRect;
 
     /// <summary>The list's entries that can be clicked now, with the vehicle each names.</summary>
     private List<(string path, string name)> Entries()
@@ -322,6 +322,9 @@ public sealed partial class SoakScript
         var allowed = new HashSet<string>(filesAtStart, StringComparer.Ordinal)
         {
             Path.Combine(data, LevelFile.FileName), Path.Combine(data, Settings.FileName), Path.Combine(data, "log.txt"), Log.OlderFile(Path.Combine(data, "log.txt")),
+            // The usage log and its old and damaged copies (written when the run consents).
+            Path.Combine(data, Services.LocalAnalytics.FileName), Path.Combine(data, Services.LocalAnalytics.OldFileName),
+            Path.Combine(data, Services.LocalAnalytics.DamagedFileName),
         };
         var present = AllFiles().ToList();
         string saves = VehicleFiles.Folder(data);

@@ -92,6 +92,13 @@ public static class TextIds
     /// <summary>Hint in the name window: the typed name holds nothing visible.</summary>
     public const int BlankNameRefused = 63;
 
+    /// <summary>Menu control that asks the consent question again.</summary>
+    public const int Privacy = 64;
+    /// <summary>Notice: a link has no address; {0} is the setting that holds it.</summary>
+    public const int LinkNotSet = 65;
+    /// <summary>Notice: a link's address is no web address; {0} is the setting that holds it.</summary>
+    public const int LinkRefused = 66;
+
     /// <summary>Number of entries of each text table.</summary>
-    public const int Count = 64;
+    public const int Count = 67;
 }

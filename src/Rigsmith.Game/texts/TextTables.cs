@@ -74,7 +74,10 @@ public static class TextTables
         (RemoveFailed, "“{0}” could not be deleted: the saves folder cannot be changed."),
         (SavedUnderDefault, "That name cannot be a file name, so the vehicle was saved as “{0}”."),
         (TempNameRefused, "“{0}” is kept for the last test drive. Choose another name."),
-        (BlankNameRefused, "Type a name with at least one letter or digit."));
+        (BlankNameRefused, "Type a name with at least one letter or digit."),
+        (Privacy, "Privacy"),
+        (LinkNotSet, "This page is not set up yet. Its address is the setting \"{0}\" in settings.json in the game's data folder."),
+        (LinkRefused, "The address in the setting \"{0}\" is not a web address, so it was not opened."));
 
     public static string[] Russian() => Build(Count,
         (Play, "Играть"),
@@ -140,7 +143,10 @@ public static class TextTables
         (RemoveFailed, "Не удалось удалить «{0}»: папку сохранений нельзя изменить."),
         (SavedUnderDefault, "Такое имя не годится для файла, поэтому машина сохранена как «{0}»."),
         (TempNameRefused, "Имя «{0}» занято последней поездкой. Выберите другое."),
-        (BlankNameRefused, "Введите имя хотя бы с одной буквой или цифрой."));
+        (BlankNameRefused, "Введите имя хотя бы с одной буквой или цифрой."),
+        (Privacy, "Конфиденциальность"),
+        (LinkNotSet, "Эта страница ещё не настроена. Её адрес задаёт настройка «{0}» в файле settings.json в папке данных игры."),
+        (LinkRefused, "Адрес в настройке «{0}» не является веб-адресом, поэтому он не открыт."));
 
     /// <summary>The part names in English, laid out by unit id (see <see cref="Catalog.PartCatalog"/>).</summary>
     public static string[] EnglishUnits() => Catalog.PartCatalog.UnitNames(russian: false);

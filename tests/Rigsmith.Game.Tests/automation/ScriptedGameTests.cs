@@ -7,6 +7,8 @@ using Rigsmith.Game.Builder;
 namespace Rigsmith.Game.Tests.Automation;
 
 /// <summary>Scripts against the real game scene "industrial", headless.</summary>
+// The soak holds the process's managed memory to a limit: other classes' games would count in it.
+[Collection(AllocationMeasured.Name)]
 public class ScriptedGameTests
 {
     /// <summary>The README's script without its files: answer the tutorial question, pick the
@@ -92,21 +94,6 @@ public class ScriptedGameTests
         var first = DumpAfter(7);
         Assert.Equal(first, DumpAfter(7));
         Assert.Contains("\"state\": \"destroy\"", first, StringComparison.Ordinal);
-    }
-
-    [Fact]
-    public void A_short_soak_keeps_every_limit()
-    {
-        using var t = new TestRuntime(seed: 4);
-        GameSetup.Install(t.Runtime);
-        var report = Soak.Run(t.Runtime, minutes: 1.5);
-        var text = string.Join("\n", report.Lines());
-        Assert.True(report.Passed, text);
-        Assert.True(report.PartsPlaced > 0, text);
-        // The file and play flows ran and were checked, hostile names among the saves.
-        Assert.True(report.HostileSaves > 0 && report.Loads > 0 && report.Removes > 0 && report.Plays > 0 && report.Rebaselines > 0, text);
-        // A play under way at the end is driven to its end and back to building (at most 8 s of driving and the rebuild).
-        Assert.InRange(report.Frames, 5400, 5400 + 60 * 15);
     }
 
     [Fact]
