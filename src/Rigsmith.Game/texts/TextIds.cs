@@ -98,7 +98,13 @@ public static class TextIds
     public const int LinkNotSet = 65;
     /// <summary>Notice: a link's address is no web address; {0} is the setting that holds it.</summary>
     public const int LinkRefused = 66;
+    /// <summary>The sound window: its menu button and title, its rows and the mute button's two states.</summary>
+    public const int Sound = 67;
+    public const int MusicLabel = 68;
+    public const int EffectsLabel = 69;
+    public const int SoundOn = 70;
+    public const int SoundOff = 71;
 
     /// <summary>Number of entries of each text table.</summary>
-    public const int Count = 67;
+    public const int Count = 72;
 }

@@ -77,7 +77,12 @@ public static class TextTables
         (BlankNameRefused, "Type a name with at least one letter or digit."),
         (Privacy, "Privacy"),
         (LinkNotSet, "This page is not set up yet. Its address is the setting \"{0}\" in settings.json in the game's data folder."),
-        (LinkRefused, "The address in the setting \"{0}\" is not a web address, so it was not opened."));
+        (LinkRefused, "The address in the setting \"{0}\" is not a web address, so it was not opened."),
+        (Sound, "Sound"),
+        (MusicLabel, "Music"),
+        (EffectsLabel, "Effects"),
+        (SoundOn, "Sound: on"),
+        (SoundOff, "Sound: off"));
 
     public static string[] Russian() => Build(Count,
         (Play, "Играть"),
@@ -146,7 +151,12 @@ public static class TextTables
         (BlankNameRefused, "Введите имя хотя бы с одной буквой или цифрой."),
         (Privacy, "Конфиденциальность"),
         (LinkNotSet, "Эта страница ещё не настроена. Её адрес задаёт настройка «{0}» в файле settings.json в папке данных игры."),
-        (LinkRefused, "Адрес в настройке «{0}» не является веб-адресом, поэтому он не открыт."));
+        (LinkRefused, "Адрес в настройке «{0}» не является веб-адресом, поэтому он не открыт."),
+        (Sound, "Звук"),
+        (MusicLabel, "Музыка"),
+        (EffectsLabel, "Эффекты"),
+        (SoundOn, "Звук: вкл."),
+        (SoundOff, "Звук: выкл."));
 
     /// <summary>The part names in English, laid out by unit id (see <see cref="Catalog.PartCatalog"/>).</summary>
     public static string[] EnglishUnits() => Catalog.PartCatalog.UnitNames(russian: false);
