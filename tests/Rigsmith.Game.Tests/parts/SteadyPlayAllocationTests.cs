@@ -35,9 +35,9 @@ public sealed class SteadyPlayAllocationTests
         Turn(Key.Left, 60);   // every kind of report and message has been seen once
         Turn(Key.Right, 60);
         long before = GC.GetAllocatedBytesForCurrentThread();
-        Turn(Key.Left, 30);
-        Turn(Key.Right, 30);
+        Turn(Key.Left, 60);   // long enough for the once-a-second waits of timed sequences
+        Turn(Key.Right, 60);
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.True(bytes == 0, $"{bytes} bytes in 60 frames of driving");
+        Assert.True(bytes == 0, $"{bytes} bytes in 120 frames of driving");
     }
 }
