@@ -98,6 +98,8 @@ public static class TextIds
     public const int LinkNotSet = 65;
     /// <summary>Notice: a link's address is no web address; {0} is the setting that holds it.</summary>
     public const int LinkRefused = 66;
+    /// <summary>Notice: a link's address could not be opened, no browser opener was found; {0} is the setting.</summary>
+    public const int LinkNoBrowser = 72;
     /// <summary>The sound window: its menu button and title, its rows and the mute button's two states.</summary>
     public const int Sound = 67;
     public const int MusicLabel = 68;
@@ -106,5 +108,5 @@ public static class TextIds
     public const int SoundOff = 71;
 
     /// <summary>Number of entries of each text table.</summary>
-    public const int Count = 72;
+    public const int Count = 73;
 }
