@@ -69,7 +69,13 @@ public static class TextIds
     public const int Help = 51;
     /// <summary>Notice: a vehicle could not be written.</summary>
     public const int SaveFailed = 52;
+    /// <summary>Message: a vehicle file could not be read; {0} is the vehicle's name.</summary>
+    public const int LoadFailed = 53;
+    /// <summary>Message: a damaged vehicle file was put aside; {0} the vehicle's name, {1} the kept file's name.</summary>
+    public const int LoadFailedKeptAside = 54;
+    /// <summary>Notice: the vehicle could not be written at play start and is kept in memory instead.</summary>
+    public const int DriveNotSaved = 55;
 
     /// <summary>Number of entries of each text table.</summary>
-    public const int Count = 53;
+    public const int Count = 56;
 }

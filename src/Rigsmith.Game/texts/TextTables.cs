@@ -63,7 +63,10 @@ public static class TextTables
         (Rate, "Rate the game"),
         (Missions, "Missions"),
         (Help, "Help"),
-        (SaveFailed, "The vehicle could not be saved."));
+        (SaveFailed, "The vehicle could not be saved."),
+        (LoadFailed, "The vehicle \"{0}\" could not be read."),
+        (LoadFailedKeptAside, "The vehicle \"{0}\" could not be read. Its damaged file was kept as \"{1}\"."),
+        (DriveNotSaved, "The vehicle could not be written to disk. It is kept in memory until the game is closed."));
 
     public static string[] Russian() => Build(Count,
         (Play, "Играть"),
@@ -118,7 +121,10 @@ public static class TextTables
         (Rate, "Оценить игру"),
         (Missions, "Задания"),
         (Help, "Помощь"),
-        (SaveFailed, "Не удалось сохранить машину."));
+        (SaveFailed, "Не удалось сохранить машину."),
+        (LoadFailed, "Не удалось прочитать машину «{0}»."),
+        (LoadFailedKeptAside, "Не удалось прочитать машину «{0}». Повреждённый файл сохранён как «{1}»."),
+        (DriveNotSaved, "Не удалось записать машину на диск. Она хранится в памяти до закрытия игры."));
 
     /// <summary>The part names in English, laid out by unit id (see <see cref="Catalog.PartCatalog"/>).</summary>
     public static string[] EnglishUnits() => Catalog.PartCatalog.UnitNames(russian: false);

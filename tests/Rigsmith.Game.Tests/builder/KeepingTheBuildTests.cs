@@ -1,0 +1,152 @@
+using System.Numerics;
+using Rigsmith.Engine;
+using Rigsmith.Game.Builder;
+using Rigsmith.Game.Records;
+
+namespace Rigsmith.Game.Tests.Builder;
+
+/// <summary>
+/// The player's build survives what goes wrong around it: unreadable vehicle files, a temporary
+/// vehicle that cannot be written, quitting. Driven through the real game scene.
+/// </summary>
+public sealed class KeepingTheBuildTests : IDisposable
+{
+    private readonly ManualInput input = new();
+    private readonly TestRuntime t;
+
+    public KeepingTheBuildTests()
+    {
+        t = new TestRuntime(input: input);
+        GameSetup.Install(t.Runtime);
+    }
+
+    public void Dispose() => t.Dispose();
+
+    private constructor B => t.Runtime.Objects.FindWithTag(GameTags.MainCamera)!.GetComponent<constructor>()!;
+    private GameObject Root => t.Runtime.Objects.FindWithTag(GameTags.Player)!;
+    private GameObject Gui(string path) => t.Runtime.Objects.FindWithTag(GameTags.GUI)!.Transform.Find(path)!.GameObject;
+    private string Saves => VehicleFiles.Folder(t.Folder);
+    private string TempFile => VehicleFiles.RecordPath(t.Folder, VehicleFiles.TemporaryName);
+
+    private void StartScene()
+    {
+        t.Runtime.LoadSceneNow(GameSetup.GameScene);
+        t.Frames(30);
+    }
+
+    private void ClickUi(string path)
+    {
+        t.Runtime.Ui.UpdateLayout();
+        input.MousePosition = Gui(path).GetComponent<RectTransform>()!.ScreenRect.Center;
+        t.Frames();
+        input.SetMouseButton(0, true);
+        t.Frames();
+        input.SetMouseButton(0, false);
+        t.Frames();
+    }
+
+    private GameObject Place(int entry, int anchor)
+    {
+        var a = Root.Transform.Children.Where(c => c.GameObject.Name == "joint").ElementAt(anchor).GameObject;
+        B.Changeobj(entry);
+        B.temp_hit_obj = a;
+        B.temp_obj = t.Runtime.Instantiate(B.obj_priwiev!, a.Transform.Position, a.Transform.Rotation);
+        t.Frames(10);
+        B.Create();
+        t.Frames();
+        return Root.Transform.Children.Last().GameObject;
+    }
+
+    private List<GameObject> Parts() =>
+        Root.Transform.Children.Where(c => c.GameObject.GetComponent<Game.Parts.obj_tupe>() is not null).Select(c => c.GameObject).ToList();
+
+    private string MessageText => Gui("mes/Text").GetComponent<Text>()!.Content;
+
+    /// <summary>A real vehicle file of two parts, cut short: what a crash or a full disk leaves.</summary>
+    private byte[] TruncatedVehicle()
+    {
+        StartScene();
+        B.Help_q_No();
+        Place(0, 0);
+        Place(0, 1);
+        var record = MachineFill.FromPartTree(Root.Transform, (Transform?)null);
+        var bytes = RecordWriter.Encode(record);
+        return bytes[..(bytes.Length / 2)];
+    }
+
+    /// <summary>After the OK of the message the builder builds: the menu button opens the menu.</summary>
+    private void AssertBuildingAfterOk()
+    {
+        ClickUi("mes/ok");
+        Assert.Equal(BuilderState.Constructor, B.state);
+        Assert.False(Gui("mes").ActiveSelf);
+        Assert.True(Gui("constructor").ActiveSelf);
+        ClickUi("constructor/menu");
+        Assert.Equal(BuilderState.Menu, B.state);
+        Assert.True(Gui("menu_window").ActiveSelf);
+    }
+
+    [Fact]
+    public void A_damaged_temporary_vehicle_at_start_names_the_file_keeps_it_aside_and_leaves_a_usable_builder()
+    {
+        var damaged = TruncatedVehicle();
+        File.WriteAllBytes(TempFile, damaged);
+        StartScene();                                     // a new start finds the damaged file
+
+        Assert.Equal(BuilderState.Mes, B.state);
+        Assert.True(Gui("mes").ActiveSelf);
+        Assert.Equal("The vehicle \"temp\" could not be read. Its damaged file was kept as \"temp.zt.damaged\".", MessageText);
+        t.Frames(10);                                     // the window's text re-reads its entry: still the same
+        Assert.Contains("temp.zt.damaged", MessageText);
+        Assert.False(File.Exists(TempFile));
+        Assert.Equal(damaged, File.ReadAllBytes(TempFile + ".damaged"));
+
+        AssertBuildingAfterOk();
+        Assert.Empty(Parts());                            // a bare core
+
+        StartScene();                                     // the next start is a clean first start
+        Assert.Equal(BuilderState.HelpQ, B.state);
+    }
+
+    public static TheoryData<string, string> BadEntries() => new()
+    {
+        { "cut short", "The vehicle \"car\" could not be read. Its damaged file was kept as \"car.zt.damaged\"." },
+        { "gone since the list was made", "The vehicle \"car\" could not be read." },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadEntries))]
+    public void Loading_a_bad_list_entry_changes_nothing_of_the_vehicle_and_returns_to_building(string what, string message)
+    {
+        var damaged = TruncatedVehicle();
+        var built = Parts();
+        Assert.Equal(2, built.Count);
+        var car = VehicleFiles.RecordPath(t.Folder, "car");
+        File.WriteAllBytes(car, damaged);
+
+        B.OpemMenu();
+        B.Load();
+        Assert.Equal(BuilderState.Load, B.state);
+        var entry = Assert.Single(Gui("load_gui/scroll/buttons").Transform.Children).GameObject;
+        if (what.StartsWith("gone")) File.Delete(car);
+        entry.GetComponent<load_button>()!.SendLoad();
+        t.Frames(5);
+
+        Assert.Equal(BuilderState.Mes, B.state);
+        Assert.Equal(message, MessageText);
+        Assert.False(Gui("load_gui").ActiveSelf);
+        Assert.False(Gui("menu_window").ActiveSelf);
+        Assert.Equal(built, Parts());                      // the very same objects: nothing was cleared
+        Assert.All(built, p => Assert.True(p.Exists));
+        Assert.False(File.Exists(car));
+        if (what == "cut short") Assert.Equal(damaged, File.ReadAllBytes(car + ".damaged"));
+
+        AssertBuildingAfterOk();
+        Assert.Equal(built, Parts());
+        B.Load();                                          // the kept-aside file is no longer offered
+        Assert.Equal(BuilderState.Mes, B.state);
+        Assert.Equal("There are no saved vehicles yet.", MessageText);
+        ClickUi("mes/ok");
+        Assert.Equal(BuilderState.Menu, B.state);          // the empty list's message still returns to the menu
+    }
+}
