@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Rigsmith.Desktop;
 
@@ -34,9 +35,13 @@ internal static class Window
         var bench = o.Bench ? new Bench(o.Frames < 0 ? 600 : o.Frames, renderer) : null;
         long frames = bench?.TotalFrames ?? (o.Frames < 0 ? long.MaxValue : o.Frames);
         var fps = new FpsMeter();
+        // A terminal's Ctrl+C, a hang-up or a polite kill end the run as closing the window does,
+        // so the game can still keep the player's work.
+        bool signalled = false;
+        using var stops = Signals(() => signalled = true);
         try
         {
-            for (long f = 0; f < frames && !WindowShouldClose() && !runtime.QuitRequested; f++)
+            for (long f = 0; f < frames && !WindowShouldClose() && !runtime.QuitRequested && !Volatile.Read(ref signalled); f++)
             {
                 if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
                 float dt = fixedStep ? o.FrameDt : MathF.Min(GetFrameTime(), 0.1f);
@@ -46,6 +51,7 @@ internal static class Window
                 runtime.Frame(dt);
                 if (bench is null) fps.Tick(renderer.DrawCalls, log);
             }
+            runtime.Shutdown();
             if (bench is not null)
             {
                 var report = bench.Report(runtime, gpuName, msaa);
@@ -80,6 +86,23 @@ internal static class Window
         bool software = Gl.IsSoftware(name);
         if (software) log.Info($"software GL ({name}): edge smoothing off (--msaa turns it on)");
         return software;
+    }
+
+    private static CompositeDisposable Signals(Action stop)
+    {
+        var all = new CompositeDisposable();
+        foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP })
+            all.Add(PosixSignalRegistration.Create(signal, context =>
+            {
+                context.Cancel = true;   // the loop ends at the next frame and shuts down in order
+                stop();
+            }));
+        return all;
+    }
+
+    private sealed class CompositeDisposable : List<IDisposable>, IDisposable
+    {
+        public void Dispose() { foreach (var d in this) d.Dispose(); }
     }
 
     // HACK: raylib writes "screenshot000.png" into the folder that was current when the window

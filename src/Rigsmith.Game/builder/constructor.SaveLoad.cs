@@ -171,6 +171,9 @@ public sealed partial class constructor
         while (rebuild.MoveNext()) yield return rebuild.Current;
     }
 
+    // The vehicle is being rebuilt: until the last part is back it is no vehicle to keep.
+    [NonSerialized] private bool rebuilding;
+
     // Name shown in the message of a failed load, and the name of its file put aside (or null).
     [NonSerialized] private string? failedFile, keptAsideAs;
 
@@ -227,6 +230,7 @@ public sealed partial class constructor
     /// <summary>Replaces the vehicle being built by the one in <paramref name="record"/>, one part per frame.</summary>
     private IEnumerator Rebuild(machine record)
     {
+        rebuilding = true;
         loadedPoses.Clear();
         Show(constructor_gui);
         Hide(load_gui);
@@ -264,6 +268,7 @@ public sealed partial class constructor
         }
 
         all_transforms = null;
+        rebuilding = false;
         Hide(menu);
         Show(recenter_button);
         state = BuilderState.Constructor;

@@ -149,4 +149,91 @@ public sealed class KeepingTheBuildTests : IDisposable
         ClickUi("mes/ok");
         Assert.Equal(BuilderState.Menu, B.state);          // the empty list's message still returns to the menu
     }
+
+    [Fact]
+    public void A_temporary_vehicle_that_cannot_be_written_at_play_start_comes_back_from_memory()
+    {
+        StartScene();
+        B.Help_q_No();
+        Place(0, 0);
+        Place(6, 1);
+        var names = Parts().Select(p => p.Name).ToList();
+        Directory.CreateDirectory(TempFile);               // a folder in the way: the write fails as on a full disk
+
+        B.StartGame();
+        Assert.Equal(BuilderState.Game, B.state);
+        Assert.True(Gui("notice").ActiveSelf);
+        Assert.Equal("The vehicle could not be written to disk. It is kept in memory until the game is closed.",
+            Gui("notice/Text").GetComponent<Text>()!.Content);
+
+        t.Frames(30);
+        B.ReloadLevel();
+        t.Frames(40);
+        Assert.Equal(BuilderState.Constructor, B.state);
+        Assert.False(Gui("help_q").ActiveSelf);
+        Assert.Equal(names, Parts().Select(p => p.Name).ToList());
+        Assert.DoesNotContain(t.Runtime.Objects.Roots, r => r.Name == KeptVehicle.ObjectName);
+
+        // Once the folder is out of the way, quitting writes the vehicle for the next start.
+        Directory.Delete(TempFile);
+        t.Runtime.Shutdown();
+        Assert.True(RecordFile.TryLoad(TempFile, out machine? kept, out var error), error);
+        Assert.Equal(names.Count, kept.object_tupe.Count(n => n is not null && names.Contains(n)));
+    }
+
+    public static TheoryData<string> Quits() => new() { "menu Quit", "window closed" };
+
+    [Theory]
+    [MemberData(nameof(Quits))]
+    public void Quitting_from_the_builder_keeps_the_vehicle_for_the_next_start(string how)
+    {
+        StartScene();
+        B.Help_q_No();
+        Place(0, 0);
+        var part = Place(0, 2);
+        part.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.3f);
+        var built = Parts().Select(p => (p.Name, p.Transform.Position)).ToList();
+        if (how == "menu Quit")
+        {
+            ClickUi("constructor/menu");
+            ClickUi("menu_window/quit");
+            Assert.True(t.Runtime.QuitRequested);
+        }
+        t.Runtime.Shutdown();                              // what the host does when its loop ends
+        Assert.True(File.Exists(TempFile));
+
+        StartScene();
+        t.Frames(30);
+        Assert.Equal(BuilderState.Constructor, B.state);
+        var rebuilt = Parts().Select(p => (p.Name, p.Transform.Position)).ToList();
+        Assert.Equal(built.Select(p => p.Name), rebuilt.Select(p => p.Name));
+        Assert.All(built.Zip(rebuilt), p => Assert.True(Vector3.Distance(p.First.Position, p.Second.Position) < 1e-3f));
+    }
+
+    [Fact]
+    public void Quitting_an_untouched_first_start_writes_nothing_so_the_tutorial_question_stays()
+    {
+        StartScene();
+        Assert.Equal(BuilderState.HelpQ, B.state);
+        t.Runtime.Shutdown();
+        Assert.False(File.Exists(TempFile));
+    }
+
+    [Fact]
+    public void Quitting_while_a_vehicle_is_rebuilt_leaves_its_file_as_it_was()
+    {
+        StartScene();
+        B.Help_q_No();
+        Place(0, 0);
+        Place(0, 1);
+        B.StartGame();
+        var before = File.ReadAllBytes(TempFile);
+        B.ReloadLevel();
+        t.Frames(2);                                      // the new scene
+        for (int i = 0; i < 60 && Parts().Count == 0; i++) t.Frames();   // the rebuild has begun, one part per frame
+        Assert.Single(Parts());
+        Assert.Equal(BuilderState.Null, B.state);
+        t.Runtime.Shutdown();
+        Assert.Equal(before, File.ReadAllBytes(TempFile));
+    }
 }
