@@ -18,14 +18,15 @@ public sealed class KeepingTheBuildTests : IDisposable
     {
         t = new TestRuntime(input: input);
         GameSetup.Install(t.Runtime);
+        scene = new Content.GameSceneDriver(t, input);
     }
 
     public void Dispose() => t.Dispose();
 
-    private constructor B => t.Runtime.Objects.FindWithTag(GameTags.MainCamera)!.GetComponent<constructor>()!;
-    private GameObject Root => t.Runtime.Objects.FindWithTag(GameTags.Player)!;
-    private GameObject Gui(string path) => t.Runtime.Objects.FindWithTag(GameTags.GUI)!.Transform.Find(path)!.GameObject;
-    private string Saves => VehicleFiles.Folder(t.Folder);
+    private readonly Content.GameSceneDriver scene;
+    private constructor B => scene.B;
+    private GameObject Root => scene.Root;
+    private GameObject Gui(string path) => scene.Gui(path);
     private string TempFile => VehicleFiles.RecordPath(t.Folder, VehicleFiles.TemporaryName);
 
     private void StartScene()
@@ -34,28 +35,9 @@ public sealed class KeepingTheBuildTests : IDisposable
         t.Frames(30);
     }
 
-    private void ClickUi(string path)
-    {
-        t.Runtime.Ui.UpdateLayout();
-        input.MousePosition = Gui(path).GetComponent<RectTransform>()!.ScreenRect.Center;
-        t.Frames();
-        input.SetMouseButton(0, true);
-        t.Frames();
-        input.SetMouseButton(0, false);
-        t.Frames();
-    }
+    private void ClickUi(string path) => scene.ClickUi(path);
 
-    private GameObject Place(int entry, int anchor)
-    {
-        var a = Root.Transform.Children.Where(c => c.GameObject.Name == "joint").ElementAt(anchor).GameObject;
-        B.Changeobj(entry);
-        B.temp_hit_obj = a;
-        B.temp_obj = t.Runtime.Instantiate(B.obj_priwiev!, a.Transform.Position, a.Transform.Rotation);
-        t.Frames(10);
-        B.Create();
-        t.Frames();
-        return Root.Transform.Children.Last().GameObject;
-    }
+    private GameObject Place(int entry, int anchor) => scene.Place(entry, anchor);
 
     private List<GameObject> Parts() =>
         Root.Transform.Children.Where(c => c.GameObject.GetComponent<Game.Parts.obj_tupe>() is not null).Select(c => c.GameObject).ToList();

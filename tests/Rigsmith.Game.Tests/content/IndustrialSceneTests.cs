@@ -136,18 +136,7 @@ public class SaveLoadPlayTests : IDisposable
     private GameObject Gui(string path) => t.Runtime.Objects.FindWithTag(GameTags.GUI)!.Transform.Find(path)!.GameObject;
     private string Saves => Path.Combine(t.Folder, "saves");
 
-    /// <summary>Places palette entry <paramref name="entry"/> on the root's anchor number <paramref name="anchor"/>.</summary>
-    private GameObject Place(int entry, int anchor)
-    {
-        var a = Root.Transform.Children.Where(c => c.GameObject.Name == "joint").ElementAt(anchor).GameObject;
-        B.Changeobj(entry);
-        B.temp_hit_obj = a;
-        B.temp_obj = t.Runtime.Instantiate(B.obj_priwiev!, a.Transform.Position, a.Transform.Rotation);
-        t.Frames(10);
-        B.Create();
-        t.Frames();
-        return Root.Transform.Children.Last().GameObject;
-    }
+    private GameObject Place(int entry, int anchor) => new GameSceneDriver(t, input).Place(entry, anchor);
 
     private List<(string name, Vector3 pos)> Parts() =>
         Root.Transform.ListActiveDepthFirst().Skip(1).Where(x => x.GameObject.Name is not ("joint" or "mesh"))
