@@ -13,8 +13,11 @@ namespace Rigsmith.Bench;
 /// loading flow, play is pressed and the arrow keys drive (forward held, left and right in turn
 /// every two seconds). Goal: at most 2 ms of logic and physics per 60 Hz frame at 150 parts.
 /// <list type="bullet">
-/// <item><c>level-frames FILE [frames]</c> prints the median and 95th percentile of those phases.</item>
-/// <item><c>make-fixtures [DIR]</c> writes the fixture vehicles "vehicle150.zt" and "vehicle300.zt"
+/// <item><c>level-frames FILE [frames]</c> prints the median and 95th percentile of those phases,
+///   the bytes allocated on the frame thread while the vehicle loads and per frame while it drives,
+///   and, once the controls are released, how long until every body sleeps and what a physics
+///   step then costs. FILE "empty" plays the core block alone (the empty level's figures).</item>
+/// <item><c>make-fixtures [DIR]</c> writes the fixture vehicles "vehicle50.zt", "vehicle150.zt" and "vehicle300.zt"
 ///   (see <see cref="VehicleRig.BigVehicle"/>: blocks, 12 wheels, 6 steering hinges, 4 pistons,
 ///   4 springs), built in the game scene from the palette's templates and written with the game's writer.</item>
 /// </list>
@@ -68,7 +71,7 @@ public static class LevelBench
     {
         var folder = args.Length > 1 ? args[1] : FixtureFolder();
         Directory.CreateDirectory(folder);
-        foreach (int parts in new[] { 150, 300 })
+        foreach (int parts in new[] { 50, 150, 300 })
         {
             using var rt = GameRuntime(out var data);
             var b = Builder(rt);
@@ -88,10 +91,12 @@ public static class LevelBench
 
     public static int Run(string[] args)
     {
-        if (args.Length < 2) { Console.Error.WriteLine("usage: level-frames FILE [frames]"); return 2; }
-        var file = Path.GetFullPath(args[1]);
+        if (args.Length < 2) { Console.Error.WriteLine("usage: level-frames FILE|empty [frames]"); return 2; }
+        bool empty = args[1] == "empty";
+        var file = empty ? "empty" : Path.GetFullPath(args[1]);
         int frames = args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 1800;
-        if (!RecordFile.TryLoad(file, out machine? record, out var error)) { Console.Error.WriteLine(error); return 1; }
+        machine? record = null;
+        if (!empty && !RecordFile.TryLoad(file, out record, out var error)) { Console.Error.WriteLine(error); return 1; }
 
         var rt = GameRuntime(out var data);
         try
@@ -101,22 +106,31 @@ public static class LevelBench
             b.Help_q_No();
 
             // The builder's own loading flow, as the saved-vehicle list starts it.
-            const string name = "bench";
-            Directory.CreateDirectory(VehicleFiles.Folder(data));
-            File.Copy(file, VehicleFiles.RecordPath(data, name), overwrite: true);
-            int wanted = record.object_tupe.Count(n => n is not null && b.objs.Any(t => t.Name == n));
-            int Parts() => b.root_obj!.GetComponentsInChildren<obj_tupe>().Count() - 1;
-            b.GameObject.SendMessage(Msg.Loading, name);
-            Until(rt, () => Parts() == wanted && b.state == BuilderState.Constructor, 60, "loading the vehicle");
+            int wanted = 0;
+            long loadBytes = 0;
+            if (record is not null)
+            {
+                const string name = "bench";
+                Directory.CreateDirectory(VehicleFiles.Folder(data));
+                File.Copy(file, VehicleFiles.RecordPath(data, name), overwrite: true);
+                wanted = record.object_tupe.Count(n => n is not null && b.objs.Any(t => t.Name == n));
+                int Parts() => b.root_obj!.GetComponentsInChildren<obj_tupe>().Count() - 1;
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                b.GameObject.SendMessage(Msg.Loading, name);
+                Until(rt, () => Parts() == wanted && b.state == BuilderState.Constructor, 60, "loading the vehicle");
+                loadBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            }
             rt.Frame(FrameDt);
 
-            var runner = new ScriptRunner(rt, DrivingScript(rt, b));
+            var script = new DrivingScript(b);
+            var runner = new ScriptRunner(rt, script.Lines());
             Until(rt, () => b.state == BuilderState.Game, 5, "play", runner);
             for (int i = 0; i < 120; i++) { runner.BeforeFrame(FrameDt); rt.Frame(FrameDt); }   // get under way
 
             var ms = new List<double>(frames);
             var phys = new List<double>(frames);
             var p = rt.PhaseSeconds;
+            long driveBytes = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < frames; i++)
             {
                 runner.BeforeFrame(FrameDt);
@@ -125,6 +139,7 @@ public static class LevelBench
                                + p[(int)FramePhase.Sequences] + p[(int)FramePhase.LateUpdate]));
                 phys.Add(1000 * p[(int)FramePhase.Physics]);
             }
+            driveBytes = GC.GetAllocatedBytesForCurrentThread() - driveBytes;
             if (runner.Failure is { } f) { Console.Error.WriteLine($"driving script failed: {f}"); return 1; }
             ms.Sort();
             phys.Sort();
@@ -133,6 +148,9 @@ public static class LevelBench
                               $"logic + physics median {ms[frames / 2]:F3} ms, p95 {ms[(int)(frames * 0.95)]:F3} ms, max {ms[^1]:F3} ms " +
                               $"(physics alone: median {phys[frames / 2]:F3} ms, p95 {phys[(int)(frames * 0.95)]:F3} ms); " +
                               $"root ended at ({root.X:F1}, {root.Y:F1}, {root.Z:F1}), errors logged: {rt.Log.ErrorCount}");
+            Console.WriteLine($"  allocated on the frame thread: loading {loadBytes / 1048576.0:F2} MiB ({loadBytes / 1048576.0 / Math.Max(1, wanted):F3} MiB per part), " +
+                              $"driving {driveBytes / (double)frames:F0} B per frame");
+            Park(rt, runner, script);
             return 0;
         }
         finally
@@ -142,23 +160,63 @@ public static class LevelBench
         }
     }
 
-    /// <summary>Play, the missions help closed, then forward held with left and right in turn every two seconds.</summary>
-    private static IEnumerable<ScriptCommand> DrivingScript(Runtime rt, constructor b)
+    /// <summary>Releases the controls, waits until every body sleeps (at most 30 s) and times the
+    /// physics phase over the next 10 s.</summary>
+    private static void Park(Runtime rt, ScriptRunner runner, DrivingScript script)
     {
-        int n = 0;
-        ScriptCommand Line(string text) => ScriptParser.Parse(text)[0] with { Line = ++n };
-        yield return Line("click constructor/play");
-        yield return Line("wait 0.1");
-        if (b.help_missions_woindow is { ActiveSelf: true }) yield return Line("click help_missions/close");
-        yield return Line("key-down down");
-        while (true)
+        script.Park = true;
+        while (!script.Released) { runner.BeforeFrame(FrameDt); rt.Frame(FrameDt); }
+        var bodies = rt.Objects.All().SelectMany(o => o.GetComponents<Rigidbody>()).ToList();
+        int Awake() => bodies.Count(r => r.Exists && !r.IsKinematic && !r.IsSleeping);
+        int frame = 0;
+        while (Awake() > 0 && frame < 30 * 60) { runner.BeforeFrame(FrameDt); rt.Frame(FrameDt); frame++; }
+        int awake = Awake();
+        double total = 0;
+        int steps = 0;
+        const int measured = 600;
+        for (int i = 0; i < measured; i++)
         {
-            foreach (var side in new[] { "left", "right" })
+            long s0 = rt.Time.StepCount;
+            runner.BeforeFrame(FrameDt);
+            rt.Frame(FrameDt);
+            total += rt.PhaseSeconds[(int)FramePhase.Physics];
+            steps += (int)(rt.Time.StepCount - s0);
+        }
+        Console.WriteLine($"  parked: {(awake == 0 ? $"all {bodies.Count} bodies asleep {frame * FrameDt:F2} s after the controls were released" : $"{awake} of {bodies.Count} bodies still awake after 30 s")}; " +
+                          $"physics then {1000 * total / Math.Max(1, steps):F3} ms per step ({1000 * total / measured:F3} ms per frame)");
+    }
+
+    /// <summary>Play, the missions help closed, then forward held with left and right in turn
+    /// every two seconds; once <see cref="Park"/> is set, every key is let go and nothing more is pressed.</summary>
+    private sealed class DrivingScript(constructor b)
+    {
+        private int n;
+        public bool Park;
+
+        private ScriptCommand Line(string text) => ScriptParser.Parse(text)[0] with { Line = ++n };
+
+        /// <summary>True once every key is up after <see cref="Park"/> was set.</summary>
+        public bool Released { get; private set; }
+
+        public IEnumerable<ScriptCommand> Lines()
+        {
+            yield return Line("click constructor/play");
+            yield return Line("wait 0.1");
+            if (b.help_missions_woindow is { ActiveSelf: true }) yield return Line("click help_missions/close");
+            yield return Line("key-down down");
+            while (!Park)
             {
-                yield return Line("key-down " + side);
-                yield return Line("wait 2");
-                yield return Line("key-up " + side);
+                foreach (var side in new[] { "left", "right" })
+                {
+                    yield return Line("key-down " + side);
+                    yield return Line("wait 2");
+                    yield return Line("key-up " + side);
+                    if (Park) break;
+                }
             }
+            yield return Line("key-up down");
+            Released = true;
+            while (true) yield return Line("wait 1");
         }
     }
 

@@ -30,6 +30,10 @@ internal sealed class HostOptions
 
 internal static class CommandLine
 {
+    /// <summary>Shortest fixed frame time accepted (seconds): a thousand frames a second. Below it a
+    /// run would take forever to reach a second of game time and physics steps would pile up.</summary>
+    public const float MinFrameDt = 0.001f;
+
     public const string Usage = """
         usage: rigsmith [options]
           --headless          run with no window, GPU or sound device
@@ -37,7 +41,7 @@ internal static class CommandLine
           --scene NAME        start in the named scene (scripts: --scene industrial skips the loading bar)
           --script FILE       run the automation script FILE from the first frame (commands below)
           --exit-when-done    quit when the script ends: exit code 0, or 1 with the failing line on stderr
-          --frame-dt S        fixed frame time in seconds of headless runs (default 0.016667, i.e. 1/60);
+          --frame-dt S        fixed frame time in seconds of headless runs, 0.001 to 1 (default 1/60);
                               a window uses it when given or when a script runs, so runs repeat
           --soak MINUTES      headless soak: a seeded random builder session of MINUTES simulated minutes
                               in the game scene; prints its figures, exit code 1 when a limit is broken
@@ -108,6 +112,9 @@ internal static class CommandLine
                     var shot = Next();
                     if (string.IsNullOrEmpty(shot)) { error = "--screenshot needs a file path"; return false; }
                     options.Screenshot = Path.GetFullPath(shot);
+                    // The folder must be there: a mistyped path is refused rather than made.
+                    if (!Directory.Exists(Path.GetDirectoryName(options.Screenshot))) { error = $"--screenshot: the folder '{Path.GetDirectoryName(options.Screenshot)}' does not exist"; return false; }
+                    if (Directory.Exists(options.Screenshot)) { error = $"--screenshot: '{options.Screenshot}' is a folder; give a file name"; return false; }
                     break;
                 case "--record-audio":
                     var wav = Next();
@@ -121,7 +128,7 @@ internal static class CommandLine
                 case "--exit-when-done": options.ExitWhenDone = true; break;
                 case "--frame-dt":
                     if (!float.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out options.FrameDt)
-                        || !(options.FrameDt > 0) || options.FrameDt > 1) { error = "--frame-dt needs seconds above 0 and at most 1, like 0.02"; return false; }
+                        || !(options.FrameDt >= MinFrameDt) || options.FrameDt > 1) { error = $"--frame-dt needs seconds from {MinFrameDt} to 1, like 0.02"; return false; }
                     options.FrameDtGiven = true;
                     break;
                 case "--soak":
@@ -150,6 +157,14 @@ internal static class CommandLine
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out w)
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out h)
             && w >= 320 && h >= 200 && w <= 16384 && h <= 16384;
+    }
+
+    /// <summary>Exit code 2 with <paramref name="why"/> on standard error (no usage text: the
+    /// options were right, what they name is not).</summary>
+    public static int Refuse(string why)
+    {
+        Console.Error.WriteLine($"rigsmith: {why}");
+        return 2;
     }
 
     public static int Fail(string error)

@@ -15,14 +15,17 @@ internal static class Host
         if (o.SoakMinutes is { } minutes) return SoakHost.Run(o, minutes);
 
         IReadOnlyList<ScriptCommand>? script = null;
-        if (o.Script is not null && !TryReadScript(o.Script, out script)) return 1;
+        // A script that cannot be read is a bad command line: nothing runs.
+        if (o.Script is not null && !TryReadScript(o.Script, out script)) return 2;
 
         var dataDir = o.DataDir is null ? DataFolder.Default() : Path.GetFullPath(o.DataDir);
-        var log = new Log(toConsole: true, filePath: Path.Combine(dataDir, "log.txt"))
+        if (!TryMakeDataFolder(dataDir, out var why)) return CommandLine.Refuse(why);
+        var log = new Log(toConsole: true, filePath: Path.Combine(dataDir, LogFileName))
         {
             // The game logs every press and placement test; the terminal shows what needs attention.
             ConsoleLevel = o.Verbose ? LogLevel.Info : LogLevel.Warning,
         };
+        MarkStart(log);
         var options = new RuntimeOptions
         {
             DataFolder = dataDir, Seed = o.Seed, Language = o.Language, Log = log, TouchInput = o.Touch,
@@ -73,6 +76,34 @@ internal static class Host
         }
         Console.Error.WriteLine($"rigsmith: the sound recording '{r.FilePath}' was not written: {r.Failure}");
         return 1;
+    }
+
+    public const string LogFileName = "log.txt";
+
+    /// <summary>One line at the top of each run, so runs (and two processes sharing the log) can be told apart.</summary>
+    public static void MarkStart(Log log)
+        => log.Info($"---- rigsmith started {DateTime.Now:yyyy-MM-dd HH:mm:ss}, process {Environment.ProcessId}, {string.Join(' ', Environment.GetCommandLineArgs().Skip(1))}");
+
+    /// <summary>The data folder must be a folder the game can write in; a file in its place, or a
+    /// folder that cannot be made, would make every later save fail.</summary>
+    public static bool TryMakeDataFolder(string dataDir, out string why)
+    {
+        why = "";
+        if (File.Exists(dataDir))
+        {
+            why = $"the data folder '{dataDir}' is a file; name a folder with --data-dir, or move the file away";
+            return false;
+        }
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            why = $"the data folder '{dataDir}' cannot be made: {e.Message}";
+            return false;
+        }
     }
 
     private static bool TryReadScript(string file, out IReadOnlyList<ScriptCommand>? script)

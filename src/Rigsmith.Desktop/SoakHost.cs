@@ -13,11 +13,14 @@ internal static class SoakHost
         // A scratch data folder sits alone in a folder of its own, so that a write climbing out of it is seen too.
         var scratchDir = Path.Combine(Path.GetTempPath(), "rigsmith-soak-" + Guid.NewGuid().ToString("N"));
         var dataDir = scratch ? Path.Combine(scratchDir, "data") : Path.GetFullPath(o.DataDir!);
+        if (!Host.TryMakeDataFolder(dataDir, out var why)) return CommandLine.Refuse(why);
+        var log = new Log(toConsole: false, filePath: Path.Combine(dataDir, Host.LogFileName));
+        Host.MarkStart(log);
         SoakReport report;
         using (var runtime = new Runtime(new RuntimeOptions
         {
             DataFolder = dataDir, Seed = o.Seed, Language = o.Language ?? "en", TouchInput = o.Touch,
-            Log = new Log(toConsole: false, filePath: Path.Combine(dataDir, "log.txt")),
+            Log = log,
             Renderer = new HeadlessRenderer(o.Width, o.Height),
             Clock = new FixedClock(Host.ScriptedClock),
         }))

@@ -58,3 +58,20 @@ public sealed record DumpCommand(int Line, string File) : ScriptCommand(Line);
 
 /// <summary><c>log TEXT</c>: write a line to the game's log.</summary>
 public sealed record LogCommand(int Line, string Text) : ScriptCommand(Line);
+
+/// <summary>
+/// <c>send PATH MESSAGE [ARG]</c>: sends the scene message <see cref="Message"/> to the object at
+/// <see cref="Path"/>, with no argument, or an int, float, bool or object (a path, resolved when
+/// the line runs) as <see cref="Argument"/>.
+/// </summary>
+public sealed record SendCommand(int Line, string Path, string Message, object? Argument) : ScriptCommand(Line);
+
+/// <summary>An object argument of <see cref="SendCommand"/>: the path of the object to pass.</summary>
+public sealed record ObjectArgument(string Path);
+
+/// <summary><c>nav-debug on|off</c>: shows or hides the walkable cells and agents' paths.</summary>
+public sealed record NavDebugCommand(int Line, bool On) : ScriptCommand(Line);
+
+/// <summary><c>nav-walk X Z TO_X TO_Z</c>: puts a test agent ("nav_walker") on the ground at
+/// (X, Z) and sends it walking to (TO_X, TO_Z); world metres.</summary>
+public sealed record NavWalkCommand(int Line, float X, float Z, float ToX, float ToZ) : ScriptCommand(Line);

@@ -39,6 +39,11 @@ public static class ScriptParser
         {
             lineNo++;
             var line = raw.EndsWith('\r') ? raw[..^1] : raw;
+            if (line.Length > MaxLineLength)
+            {
+                errors.Add(new ScriptError(lineNo, $"the line is longer than {MaxLineLength} characters"));
+                continue;
+            }
             var trimmed = line.Trim();
             if (trimmed.Length == 0 || trimmed[0] == '#') continue;
             try { commands.Add(ParseLine(lineNo, line.TrimStart())); }
@@ -48,8 +53,28 @@ public static class ScriptParser
         return commands;
     }
 
-    /// <summary>Reads a script file (UTF-8). I/O failures propagate; bad lines throw <see cref="ScriptParseException"/>.</summary>
-    public static IReadOnlyList<ScriptCommand> ParseFile(string path) => Parse(File.ReadAllText(path));
+    /// <summary>Largest script file read (bytes); a long test script is a few kilobytes.</summary>
+    public const int MaxFileBytes = 1 << 20;
+
+    /// <summary>Longest line of a script (characters).</summary>
+    public const int MaxLineLength = 4096;
+
+    /// <summary>Reads a script file (UTF-8). I/O failures propagate; bad lines, and a file over
+    /// <see cref="MaxFileBytes"/> (read no further than that, so an endless device is refused
+    /// too), throw <see cref="ScriptParseException"/>.</summary>
+    public static IReadOnlyList<ScriptCommand> ParseFile(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        var buffer = new byte[MaxFileBytes + 1];
+        int read = 0;
+        using (var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan))
+        {
+            int n;
+            while (read < buffer.Length && (n = fs.Read(buffer, read, buffer.Length - read)) > 0) read += n;
+        }
+        if (read > MaxFileBytes) throw new ScriptParseException([new ScriptError(1, $"the file is bigger than {MaxFileBytes} bytes; a script is a short text")]);
+        return Parse(new System.Text.UTF8Encoding(false).GetString(buffer, 0, read));
+    }
 
     // The line starts with the command word; FormatException carries the reason.
     private static ScriptCommand ParseLine(int n, string line)
@@ -86,6 +111,18 @@ public static class ScriptParser
             case "shot": return new ShotCommand(n, FileName(word, rest));
             case "dump": return new DumpCommand(n, FileName(word, rest));
             case "log": return new LogCommand(n, text);
+            case "send": return Send(n, args);
+            case "nav-debug":
+                Count(word, args, "on|off");
+                return args[0] switch
+                {
+                    "on" => new NavDebugCommand(n, true),
+                    "off" => new NavDebugCommand(n, false),
+                    _ => throw new FormatException($"'nav-debug' takes on or off, not '{args[0]}'"),
+                };
+            case "nav-walk":
+                Count(word, args, "X", "Z", "TO_X", "TO_Z");
+                return new NavWalkCommand(n, Number(args[0]), Number(args[1]), Number(args[2]), Number(args[3]));
             default: throw new FormatException($"unknown command '{word}'");
         }
     }
@@ -127,6 +164,28 @@ public static class ScriptParser
         if (rest.Length == 0) throw new FormatException($"'{word}' needs a PATH");
         if (ObjectPath.Check(rest) is { } problem) throw new FormatException($"bad path '{rest}': {problem}");
         return rest;
+    }
+
+    // send PATH MESSAGE [ARG]: ARG is true/false, a whole number (int), another number (float),
+    // or else the path of an object.
+    private static SendCommand Send(int n, string[] args)
+    {
+        if (args.Length is < 2 or > 3) throw new FormatException($"'send' takes PATH MESSAGE [ARG], got {args.Length} arguments");
+        var path = Path("send", args[0]);
+        var message = args[1];
+        if (!message.All(c => char.IsAsciiLetterOrDigit(c) || c == '_') || char.IsAsciiDigit(message[0]))
+            throw new FormatException($"'{message}' is not a message name (letters, digits and '_')");
+        if (args.Length == 2) return new SendCommand(n, path, message, null);
+        var a = args[2];
+        object arg = a switch
+        {
+            "true" => true,
+            "false" => false,
+            _ when int.TryParse(a, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int i) => i,
+            _ when float.TryParse(a, NumberStyles.Float, CultureInfo.InvariantCulture, out _) => Number(a),
+            _ => new ObjectArgument(Path("send", a)),
+        };
+        return new SendCommand(n, path, message, arg);
     }
 
     private static string KeyName(string s)

@@ -39,6 +39,9 @@ public sealed partial class ScriptRunner
             case ShotCommand s: return Once(() => { shotFile = FullPath(s.File); shotLine = s.Line; });
             case DumpCommand d: WriteDump(d); return false;
             case LogCommand l: runtime.Log.Info(l.Text); return false;
+            case SendCommand m: Send(m); return false;
+            case NavDebugCommand d: runtime.Navigation.DebugView = d.On; return false;
+            case NavWalkCommand w: NavWalk(w); return false;
             default: throw new LineFailure(c.Line, $"the runner has no rule for {c.GetType().Name}");
         }
     }
@@ -135,6 +138,51 @@ public sealed partial class ScriptRunner
             && !IsWithin(hit.Collider.GameObject, o))
             runtime.Log.Warning($"script line {c.Line}: '{c.Path}' is hidden behind '{ObjectPath.Of(hit.Collider.GameObject)}'; the tap reaches that");
         return screen;
+    }
+
+    private void Send(SendCommand m)
+    {
+        var target = Live(m.Line, m.Path);
+        switch (m.Argument)
+        {
+            case null: target.SendMessage(m.Message); break;
+            case int i: target.SendMessage(m.Message, i); break;
+            case float f: target.SendMessage(m.Message, f); break;
+            case bool b: target.SendMessage(m.Message, b); break;
+            case ObjectArgument o: target.SendMessage(m.Message, Live(m.Line, o.Path)); break;
+        }
+    }
+
+    // An object a line names: it must exist and be active (inactive objects receive nothing).
+    private GameObject Live(int line, string path)
+    {
+        if (!ObjectPath.TryFind(runtime.Objects.Roots, path, out var o, out var error)) throw new LineFailure(line, error);
+        if (!o.ActiveInHierarchy) throw new LineFailure(line, $"'{path}' is inactive");
+        return o;
+    }
+
+    private void NavWalk(NavWalkCommand w)
+    {
+        const string name = "nav_walker";
+        if (runtime.Navigation.Grid is not { } grid) throw new LineFailure(w.Line, "the scene has no walkable grid");
+        var from = new Vector3(w.X, 0, w.Z);
+        int start = NearestOnGround(grid, from);
+        if (start < 0) throw new LineFailure(w.Line, $"nothing walkable within {runtime.Navigation.SnapDistance} m of ({w.X}, {w.Z})");
+        var o = runtime.CreateObject(name);
+        var look = runtime.CreateObject("body", o);
+        look.Transform.LocalPosition = new Vector3(0, 0.9f, 0);
+        look.AddComponent(new MeshRenderer { Mesh = Meshes.Capsule(0.35f, 1.8f), Material = new Material(new Color(0.95f, 0.45f, 0.1f)) });
+        var agent = o.AddComponent<NavAgent>();
+        agent.Warp(grid.NodePosition(start) with { X = w.X, Z = w.Z });
+        agent.SetDestination(new Vector3(w.ToX, o.Transform.Position.Y, w.ToZ));
+        runtime.Log.Info($"nav-walk: from {o.Transform.Position} to ({w.ToX}, {w.ToZ})");
+    }
+
+    // The lowest walkable node near (x, z): the ground rather than a roof above it.
+    private int NearestOnGround(NavGrid grid, Vector3 p)
+    {
+        int n = grid.FindNearestNode(p with { Y = -1e4f }, 1f);
+        return n >= 0 ? n : grid.FindNearestNode(p, runtime.Navigation.SnapDistance);
     }
 
     private void WriteDump(DumpCommand d)

@@ -17,7 +17,12 @@ internal static class ComponentTypes
     internal enum Hooks
     {
         None = 0, Update = 1, FixedUpdate = 2, LateUpdate = 4, Collision = 8, Trigger = 16,
+        Contact = Collision | Trigger,
     }
+
+    // Readers take the published array without the lock: a type's index is handed out only
+    // after an array holding its entry has been published, and published arrays never change.
+    private static volatile Hooks[] published = [];
 
     internal static int Count { get { lock (gate) return hooks.Count; } }
 
@@ -27,13 +32,14 @@ internal static class ComponentTypes
         {
             if (indices.TryGetValue(t, out int i)) return i;
             i = hooks.Count;
-            indices[t] = i;
             hooks.Add(FindHooks(t));
+            published = hooks.ToArray();
+            indices[t] = i;
             return i;
         }
     }
 
-    internal static Hooks HooksOf(int typeIndex) { lock (gate) return hooks[typeIndex]; }
+    internal static Hooks HooksOf(int typeIndex) => published[typeIndex];
 
     private static Hooks FindHooks(Type t)
     {

@@ -51,6 +51,7 @@ public sealed partial class Runtime
         RunPhysics(dt);
         t0 = Mark(FramePhase.Physics, t0);
 
+        Navigation.RunSearches();   // this frame's slice of path searches, before agents walk
         RunList(updateList, static b => b.Update());
         t0 = Mark(FramePhase.Update, t0);
 

@@ -88,6 +88,7 @@ public sealed partial class Runtime
         c.OnSceneEnter();
         if (c is not Behaviour b) return;
         var hooks = ComponentTypes.HooksOf(c.typeIndex);
+        if ((hooks & ComponentTypes.Hooks.Contact) != 0) Physics.OnReceiversChanged();
         if ((hooks & ComponentTypes.Hooks.Update) != 0) updateList.Add(b);
         if ((hooks & ComponentTypes.Hooks.FixedUpdate) != 0) fixedList.Add(b);
         if ((hooks & ComponentTypes.Hooks.LateUpdate) != 0) lateList.Add(b);
@@ -180,7 +181,7 @@ public sealed partial class Runtime
                 if (owner is not null)
                 {
                     owner.RemoveComponent(c);
-                    if (owner.Runtime is not null) c.OnSceneExit();
+                    if (owner.Runtime is not null) ExitScene(c);
                 }
                 c.MarkDestroyed();
                 if (owner?.Runtime is not null) { destroyQueue.Add(c); listsHaveDead = true; }
@@ -203,13 +204,19 @@ public sealed partial class Runtime
         if (live)
         {
             Objects.Unregister(o);
-            for (int i = 0; i < o.components.Count; i++) o.components[i].OnSceneExit();
+            for (int i = 0; i < o.components.Count; i++) ExitScene(o.components[i]);
             destroyQueue.Add(o);
             listsHaveDead = true;
         }
         for (int i = 0; i < o.components.Count; i++) o.components[i].MarkDestroyed();
         var kids = o.Transform.children;
         for (int i = 0; i < kids.Count; i++) MarkTree(kids[i].GameObject);
+    }
+
+    private void ExitScene(Component c)
+    {
+        c.OnSceneExit();
+        if (c is Behaviour && (ComponentTypes.HooksOf(c.typeIndex) & ComponentTypes.Hooks.Contact) != 0) Physics.OnReceiversChanged();
     }
 
     private void RunDelayedDestroys()

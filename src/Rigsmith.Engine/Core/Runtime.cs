@@ -19,16 +19,32 @@ public sealed partial class Runtime : IDisposable
         Clock = Options.Clock ?? new SystemClock();
         System = Options.System ?? new SystemInfo(Options.Language);
         DataFolder = Options.DataFolder ?? Engine.DataFolder.Default();
+        RemoveWriteDebris();
         Settings = new Settings(Path.Combine(DataFolder, Settings.FileName), Log);
         Objects = new SceneObjects();
         Sequences = new SequenceRunner(this);
         Input = new Input(Options.InputSource) { TouchMode = Options.TouchInput };
         Physics = new PhysicsWorld(this);
+        Navigation = new NavigationSystem(this);
         Ui = new UiSystem(this);
         Render = Options.Renderer ?? new HeadlessRenderer();
         Rendering = new RenderWorld(this);
         Screen = new Screen(this);
         Audio = new AudioSystem(this, Options.Audio);
+    }
+
+    /// <summary>Temporary files of writes cut short by a kill (their writer is gone), in the data
+    /// folder and the folders directly in it, are removed at start.</summary>
+    private void RemoveWriteDebris()
+    {
+        int removed = AtomicFile.RemoveOrphans(DataFolder);
+        try
+        {
+            if (Directory.Exists(DataFolder))
+                foreach (var sub in Directory.EnumerateDirectories(DataFolder)) removed += AtomicFile.RemoveOrphans(sub);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        if (removed > 0) Log.Info($"removed {removed} temporary file(s) left by interrupted writes");
     }
 
     public RuntimeOptions Options { get; }
@@ -46,6 +62,9 @@ public sealed partial class Runtime : IDisposable
     public SequenceRunner Sequences { get; }
     public Input Input { get; }
     public PhysicsWorld Physics { get; }
+
+    /// <summary>Walkable grid, agents and their path searches.</summary>
+    public NavigationSystem Navigation { get; }
     public UiSystem Ui { get; }
     public IRenderBackend Render { get; set; }
 

@@ -17,6 +17,14 @@ public sealed partial class Transform
     private Matrix4x4 localToWorld = Matrix4x4.Identity;
     private Quaternion worldRotation = Quaternion.Identity;
 
+    // Kept by the physics world so that it hears of moves instead of looking for them: the rigid
+    // body on this object, how many static colliders it carries, and the body whose compound
+    // holds a collider at or below this object (set for the objects between such a collider and
+    // its body, the body's own object excluded).
+    internal Rigidbody? body;
+    internal int staticColliders;
+    internal Rigidbody? compoundOf;
+
     internal Transform(GameObject owner) { GameObject = owner; }
 
     public GameObject GameObject { get; }
@@ -45,19 +53,24 @@ public sealed partial class Transform
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set { localPosition = value; Invalidate(); }
+        set { localPosition = value; Moved(); }
     }
 
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set { localRotation = Quaternion.Normalize(value); Invalidate(); }
+        set { localRotation = Quaternion.Normalize(value); Moved(); }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set { localScale = value; Invalidate(); }
+        set
+        {
+            localScale = value;
+            GameObject.Runtime?.Physics.OnScaleChanged(this);
+            Moved();
+        }
     }
 
     /// <summary>Local rotation as Euler angles in degrees (z, then x, then y), read in 0..360.</summary>
@@ -71,7 +84,7 @@ public sealed partial class Transform
     {
         localPosition = position;
         localRotation = Quaternion.Normalize(rotation);
-        Invalidate();
+        Moved();
     }
 
     // ---- world pose -----------------------------------------------------------------------
@@ -82,7 +95,7 @@ public sealed partial class Transform
         set
         {
             localPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
-            Invalidate();
+            Moved();
         }
     }
 
@@ -93,7 +106,7 @@ public sealed partial class Transform
         {
             var q = Quaternion.Normalize(value);
             localRotation = Parent is null ? q : Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * q);
-            Invalidate();
+            Moved();
         }
     }
 
@@ -124,7 +137,7 @@ public sealed partial class Transform
             localPosition = Parent.InverseTransformPoint(position);
             localRotation = Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * q);
         }
-        Invalidate();
+        Moved();
     }
 
     public Matrix4x4 LocalToWorld { get { Refresh(); return localToWorld; } }
@@ -161,12 +174,23 @@ public sealed partial class Transform
         Rotation = VectorMath.LookRotation(dir, up ?? Vector3.UnitY);
     }
 
+    /// <summary>The local pose changed: a compound this object lies in may have to be rebuilt.</summary>
+    private void Moved()
+    {
+        if (compoundOf is { } rb) rb.world?.MarkCompoundMoved(rb);
+        Invalidate();
+    }
+
     private void Invalidate()
     {
         // Note: a dirty transform always has dirty descendants (a child can only be refreshed
-        // after its parent), so the walk stops at the first node that is already dirty.
+        // after its parent), so the walk stops at the first node that is already dirty. The
+        // physics world is told when a body's or a static collider's object turns dirty; it reads
+        // the pose (which cleans it) whenever it takes such a mark back.
         if (worldDirty) return;
         worldDirty = true;
+        if (body is not null) body.world?.MarkMoved(body);
+        if (staticColliders != 0) GameObject.Runtime?.Physics.MarkStaticsMoved(this);
         for (int i = 0; i < children.Count; i++) children[i].Invalidate();
     }
 

@@ -23,6 +23,8 @@ public abstract class Collider : Component
     [NonSerialized] internal Jitter2.Dynamics.RigidBody? staticBody;  // own body while static scenery
     [NonSerialized] internal readonly List<RigidBodyShape> shapes = new();
     [NonSerialized] internal bool inWorld, pending, builtTrigger;
+    [NonSerialized] internal bool staticMark;   // its static object moved since the last step
+    [NonSerialized] internal bool listensTrigger, listensCollision;   // a receiver hears of this collider's reports
     [NonSerialized] internal int id;
     [NonSerialized] internal Vector3 builtPos, builtScale;
     [NonSerialized] internal Quaternion builtRot;

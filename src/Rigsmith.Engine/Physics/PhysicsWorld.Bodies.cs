@@ -37,6 +37,8 @@ public sealed partial class PhysicsWorld
         Subscribe(jb);
         rb.lastPos = rb.prevPos = rb.currPos = t.Position;
         rb.lastRot = rb.prevRot = rb.currRot = t.Rotation;
+        rb.seq = ++nextBodySeq;
+        t.body = rb;   // the pose was just read: the transform is clean
         bodies.Add(rb);
         MarkDirty(rb);
         // Colliders below may have belonged to an ancestor body or been scenery: they move here.
@@ -56,6 +58,11 @@ public sealed partial class PhysicsWorld
         DropArbiters(jb, null);
         world.Remove(jb);
         rb.body = null;
+        if (rb.Transform.body == rb) rb.Transform.body = null;
+        ClearCompoundPath(rb);
+        rb.movedMark = rb.compoundMark = false;
+        movedBodies.Remove(rb);
+        compoundMoved.Remove(rb);
         bodies.Remove(rb);
         dirtyBodies.Remove(rb);
         rb.dirty = false;
@@ -138,12 +145,15 @@ public sealed partial class PhysicsWorld
             DropArbiters(sb, null);
             world.Remove(sb);
             c.staticBody = null;
+            c.Transform.staticColliders--;
+            if (c.staticMark) { c.staticMark = false; movedStatics.Remove(c); }
             staticColliders.Remove(c);
         }
         ForgetShapes(c);
         c.owner = null;
         c.inWorld = false;
-        triggerColliders.Remove(c);
+        if (c.listensTrigger || c.listensCollision) listenersDirty = true;
+        c.listensTrigger = c.listensCollision = false;
     }
 
     private void ForgetShapes(Collider c)
@@ -174,20 +184,13 @@ public sealed partial class PhysicsWorld
         if (!c.WantsWorld || c.world != this) return;
         c.inWorld = true;
         c.owner = FindOwner(c);
-        if (c.IsTrigger) InsertById(triggerColliders, c);
+        listenersDirty = true;
         if (c.owner is { } o)
         {
             o.colliders.Add(c);
             MarkDirty(o);
         }
         else BuildStatic(c);
-    }
-
-    private static void InsertById(List<Collider> list, Collider c)
-    {
-        int i = list.Count;
-        while (i > 0 && list[i - 1].id > c.id) i--;
-        list.Insert(i, c);
     }
 
     private void BuildStatic(Collider c)
@@ -218,6 +221,7 @@ public sealed partial class PhysicsWorld
         c.builtPos = t.Position;
         c.builtRot = t.Rotation;
         c.builtScale = scale;
+        t.staticColliders++;   // the pose was just read: the transform is clean
         staticColliders.Add(c);
     }
 
@@ -229,6 +233,7 @@ public sealed partial class PhysicsWorld
 
     private void RecordShapes(Collider c, List<RigidBodyShape> shapes)
     {
+        if (c.builtTrigger != c.IsTrigger) listenersDirty = true;
         c.builtTrigger = c.IsTrigger;
         foreach (var s in shapes)
         {
@@ -297,10 +302,12 @@ public sealed partial class PhysicsWorld
             ForgetShapes(c);
         }
         SortByHierarchy(rb);
+        ClearCompoundPath(rb);
 
         var parts = new List<(Collider c, RigidBodyShape prim, Vector3 offset, Quaternion rot)>();
         foreach (var c in rb.colliders)
         {
+            WatchCompoundPath(c, rb);
             RelativePose(c, rb, out var p, out var q, out var s);
             c.builtPos = p;
             c.builtRot = q;
@@ -372,6 +379,26 @@ public sealed partial class PhysicsWorld
         rb.lastPos = objPos;
         rb.lastRot = objRot;
         if (comMoved) JointsOf(rb);
+    }
+
+    /// <summary>Marks the objects from a collider up to its body (the body's own object
+    /// excluded), so that a change of their local pose tells the body to check its compound.</summary>
+    private static void WatchCompoundPath(Collider c, Rigidbody rb)
+    {
+        var top = rb.Transform;
+        for (var t = c.Transform; t != top && t is not null; t = t.Parent)
+        {
+            if (t.compoundOf == rb) break;   // the rest of the way up is marked already
+            t.compoundOf = rb;
+            rb.compoundPath.Add(t);
+        }
+    }
+
+    private static void ClearCompoundPath(Rigidbody rb)
+    {
+        foreach (var t in rb.compoundPath)
+            if (t.compoundOf == rb) t.compoundOf = null;
+        rb.compoundPath.Clear();
     }
 
     /// <summary>Orders a body's colliders as they appear depth first below it, so that a rebuild

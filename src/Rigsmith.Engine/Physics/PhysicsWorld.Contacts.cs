@@ -38,7 +38,13 @@ public sealed partial class PhysicsWorld
         ref var cd = ref arb.Handle.Data;
         cd.Friction = (c1.Friction + c2.Friction) * 0.5f;
         cd.Restitution = MathF.Max(c1.Bounciness, c2.Bounciness);
+        // A pair that nobody hears of costs nothing more.
+        if (c1.listensCollision || c2.listensCollision) Track(arb, c1, c2);
+    }
 
+    /// <summary>Follows an arbiter between two colliders for the collision reports.</summary>
+    private void Track(Arbiter arb, Collider c1, Collider c2)
+    {
         bool swap = c1.id > c2.id;
         var (a, b) = swap ? (c2, c1) : (c1, c2);
         var pk = (a.id, b.id);

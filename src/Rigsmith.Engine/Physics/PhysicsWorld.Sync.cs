@@ -6,6 +6,77 @@ namespace Rigsmith.Engine;
 
 public sealed partial class PhysicsWorld
 {
+    // What moved since the last step, as the scene and the bodies report it: bodies whose
+    // objects turned dirty (placed by code, or carried by a moving parent), bodies with a collider
+    // moved within them, static colliders whose objects moved, and bodies with forces or moves
+    // waiting. Each list is worked through once per step, so a step costs what moved.
+    private readonly List<Rigidbody> movedBodies = new();
+    private readonly List<Rigidbody> compoundMoved = new();
+    private readonly List<Collider> movedStatics = new();
+    private readonly List<Rigidbody> pushedBodies = new();
+    private readonly List<Rigidbody> movingBodies = new();
+    private List<Rigidbody> awakeBodies = new();
+    private List<Rigidbody> awakeBefore = new();
+    private int nextBodySeq;
+
+    private static readonly Comparison<Rigidbody> BySeq = (a, b) => a.seq.CompareTo(b.seq);
+
+    internal void MarkMoved(Rigidbody rb)
+    {
+        if (rb.movedMark || rb.body is null) return;
+        rb.movedMark = true;
+        movedBodies.Add(rb);
+    }
+
+    internal void MarkCompoundMoved(Rigidbody rb)
+    {
+        if (rb.compoundMark || rb.body is null) return;
+        rb.compoundMark = true;
+        compoundMoved.Add(rb);
+    }
+
+    internal void MarkStaticsMoved(Transform t)
+    {
+        var list = t.GameObject.components;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is Collider { staticBody: not null, staticMark: false } c && c.world == this)
+            {
+                c.staticMark = true;
+                movedStatics.Add(c);
+            }
+    }
+
+    /// <summary>A body gathered forces or dampers for the next step.</summary>
+    internal void MarkPushed(Rigidbody rb)
+    {
+        if (rb.pushedMark) return;
+        rb.pushedMark = true;
+        pushedBodies.Add(rb);
+    }
+
+    /// <summary>A kinematic body was given a target to move to in the next step.</summary>
+    internal void MarkMoving(Rigidbody rb)
+    {
+        if (rb.movingMark) return;
+        rb.movingMark = true;
+        movingBodies.Add(rb);
+    }
+
+    /// <summary>A scale changed: every compound at or below <paramref name="t"/> is checked again
+    /// (scale reaches shapes through every level above them).</summary>
+    internal void OnScaleChanged(Transform t)
+    {
+        if (bodies.Count == 0) return;
+        if (t.compoundOf is { } owner) MarkCompoundMoved(owner);
+        MarkScaled(t);
+    }
+
+    private void MarkScaled(Transform t)
+    {
+        if (t.body is { } rb) MarkCompoundMoved(rb);
+        for (int i = 0; i < t.children.Count; i++) MarkScaled(t.children[i]);
+    }
+
     /// <summary>
     /// Before a step: shapes whose objects moved within their body are rebuilt, structural changes
     /// are carried out, and bodies whose objects were placed by code since the last step are
@@ -13,9 +84,10 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void SyncFromScene()
     {
-        for (int i = 0; i < bodies.Count; i++)
+        for (int i = 0; i < movedBodies.Count; i++)
         {
-            var rb = bodies[i];
+            var rb = movedBodies[i];
+            if (rb.body is null) continue;
             var t = rb.Transform;
             var p = t.Position;
             var q = t.Rotation;
@@ -25,19 +97,23 @@ public sealed partial class PhysicsWorld
             rb.lastPos = t.Position;
             rb.lastRot = t.Rotation;
         }
-        for (int i = 0; i < bodies.Count; i++)
+        for (int i = 0; i < compoundMoved.Count; i++)
         {
-            var rb = bodies[i];
-            if (rb.dirty) continue;
+            var rb = compoundMoved[i];
+            rb.compoundMark = false;
+            if (rb.dirty || rb.body is null) continue;
             foreach (var c in rb.colliders)
             {
                 RelativePose(c, rb, out var p, out var q, out var s);
                 if (p != c.builtPos || q != c.builtRot || s != c.builtScale) { MarkDirty(rb); break; }
             }
         }
-        for (int i = staticColliders.Count - 1; i >= 0; i--)
+        compoundMoved.Clear();
+        for (int i = movedStatics.Count - 1; i >= 0; i--)
         {
-            var c = staticColliders[i];
+            var c = movedStatics[i];
+            c.staticMark = false;
+            if (c.staticBody is null || c.world != this) continue;
             var t = c.Transform;
             var p = t.Position;
             var q = t.Rotation;
@@ -48,16 +124,34 @@ public sealed partial class PhysicsWorld
             c.builtPos = p;
             c.builtRot = q;
         }
+        movedStatics.Clear();
         Flush();
-        for (int i = 0; i < bodies.Count; i++)
+        if (movedBodies.Count > 1) movedBodies.Sort(BySeq);
+        for (int i = 0; i < movedBodies.Count; i++)
         {
-            var rb = bodies[i];
+            var rb = movedBodies[i];
+            rb.movedMark = false;
+            if (rb.body is null) continue;
             var t = rb.Transform;
             var p = t.Position;
             var q = t.Rotation;
             if (p == rb.lastPos && q == rb.lastRot) continue;
             Teleport(rb, p, q);
         }
+        movedBodies.Clear();
+    }
+
+    /// <summary>Forces and dampers gathered since the last step go to their bodies.</summary>
+    private void ApplyPushes(float dt)
+    {
+        for (int i = 0; i < pushedBodies.Count; i++)
+        {
+            var rb = pushedBodies[i];
+            rb.pushedMark = false;
+            rb.ApplyPendingForces();
+            rb.ApplyPendingDamping(dt);
+        }
+        pushedBodies.Clear();
     }
 
     private static void Teleport(Rigidbody rb, Vector3 p, Quaternion q)
@@ -76,9 +170,9 @@ public sealed partial class PhysicsWorld
 
     private void PrepareMoves(float dt)
     {
-        for (int i = 0; i < bodies.Count; i++)
+        for (int i = 0; i < movingBodies.Count; i++)
         {
-            var rb = bodies[i];
+            var rb = movingBodies[i];
             if (!rb.moving || rb.body is not { } jb) continue;
             var targetRot = rb.moveRot ?? (Quaternion)jb.Orientation;
             var targetCentre = (rb.movePos ?? rb.lastPos) + Vector3.Transform(rb.com, targetRot);
@@ -93,30 +187,44 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>After a step: clamp spins, freeze bodies whose state went non-finite, and write the
-    /// bodies' poses back to their objects.</summary>
+    /// poses of the bodies the solver moved back to their objects, in the order the bodies were made.</summary>
     private void SyncToScene()
     {
-        for (int i = 0; i < bodies.Count; i++)
+        for (int i = 0; i < movingBodies.Count; i++)
         {
-            var rb = bodies[i];
-            var jb = rb.body!;
-            if (!IsFinite(jb.Position) || !IsFinite(jb.Orientation) || !IsFinite(jb.Velocity) || !IsFinite(jb.AngularVelocity))
-            {
-                Freeze(rb);
-                continue;
-            }
-            if (rb.moving)
-            {
-                rb.moving = false;
-                rb.movePos = null;
-                rb.moveRot = null;
-                jb.Velocity = JVector.Zero;
-                jb.AngularVelocity = JVector.Zero;
-            }
-            if (!jb.IsActive)
+            var rb = movingBodies[i];
+            rb.movingMark = false;
+            if (!rb.moving || rb.body is not { } mb || !StateFinite(mb)) continue;
+            rb.moving = false;
+            rb.movePos = null;
+            rb.moveRot = null;
+            mb.Velocity = JVector.Zero;
+            mb.AngularVelocity = JVector.Zero;
+        }
+        movingBodies.Clear();
+
+        // The bodies the solver stepped, and those that fell asleep since the last step (their
+        // blend between steps comes to rest).
+        awakeBodies.Clear();
+        foreach (var jb in world.RigidBodies.Active)
+            if (jb.Tag is Rigidbody rb && rb.body == jb) awakeBodies.Add(rb);
+        for (int i = 0; i < awakeBefore.Count; i++)
+        {
+            var rb = awakeBefore[i];
+            if (rb.body is { IsActive: false })
             {
                 rb.prevPos = rb.currPos;
                 rb.prevRot = rb.currRot;
+            }
+        }
+        if (awakeBodies.Count > 1) awakeBodies.Sort(BySeq);
+        for (int i = 0; i < awakeBodies.Count; i++)
+        {
+            var rb = awakeBodies[i];
+            var jb = rb.body!;
+            if (!StateFinite(jb))
+            {
+                Freeze(rb);
                 continue;
             }
             if (jb.MotionType == MotionType.Dynamic && rb.MaxAngularVelocity >= 0)
@@ -134,7 +242,11 @@ public sealed partial class PhysicsWorld
             rb.lastPos = rb.currPos = t.Position;
             rb.lastRot = rb.currRot = t.Rotation;
         }
+        (awakeBefore, awakeBodies) = (awakeBodies, awakeBefore);
     }
+
+    private static bool StateFinite(RigidBody jb)
+        => IsFinite(jb.Position) && IsFinite(jb.Orientation) && IsFinite(jb.Velocity) && IsFinite(jb.AngularVelocity);
 
     private void Freeze(Rigidbody rb)
     {

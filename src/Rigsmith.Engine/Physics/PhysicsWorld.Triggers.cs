@@ -8,7 +8,8 @@ public sealed partial class PhysicsWorld
 {
     // Note: the solver never pairs two non-dynamic bodies, so a kinematic trigger would not see
     // static scenery or other kinematic bodies through contacts. Triggers are therefore tested by
-    // an exact overlap query after every step, and their shapes are kept out of the solver.
+    // an exact overlap query after every step, and their shapes are kept out of the solver. Only
+    // pairs with a listening side are tested (see RefreshListeners).
     private HashSet<(int, int)> insideNow = new(), insideBefore = new();
     private readonly Dictionary<(int, int), (Collider a, Collider b)> triggerPairs = new();
     private readonly List<IDynamicTreeProxy> candidates = new();
@@ -18,32 +19,10 @@ public sealed partial class PhysicsWorld
     private void UpdateTriggers()
     {
         insideNow.Clear();
-        for (int i = 0; i < triggerColliders.Count; i++)
-        {
-            var t = triggerColliders[i];
-            if (!t.inWorld) continue;
-            foreach (var ts in t.shapes)
-            {
-                var tb = ts.RigidBody;
-                if (tb is null) continue;
-                candidates.Clear();
-                world.DynamicTree.Query(candidates, ts.WorldBoundingBox);
-                foreach (var proxy in candidates)
-                {
-                    if (proxy is not RigidBodyShape os || !shapeOwner.TryGetValue(os, out var other)) continue;
-                    if (other == t || !other.inWorld) continue;
-                    var ob = os.RigidBody;
-                    if (ob == tb) continue;
-                    if (t.owner is null && other.owner is null) continue;   // scenery meets scenery: never reported
-                    if (t.owner is not null && t.owner == other.owner) continue;
-                    var key = t.id < other.id ? (t.id, other.id) : (other.id, t.id);
-                    if (insideNow.Contains(key)) continue;
-                    if (!NarrowPhase.Overlap(ts, os, tb.Orientation, ob.Orientation, tb.Position, ob.Position)) continue;
-                    insideNow.Add(key);
-                    triggerPairs[key] = t.id < other.id ? (t, other) : (other, t);
-                }
-            }
-        }
+        // A listening trigger meets anything; a listening solid meets the triggers that do not
+        // listen themselves (those that do have found it already).
+        for (int i = 0; i < listeningTriggers.Count; i++) Overlaps(listeningTriggers[i], triggersOnly: false);
+        for (int i = 0; i < listeningSolids.Count; i++) Overlaps(listeningSolids[i], triggersOnly: true);
 
         // Events in a fixed order: pairs sorted by collider ids.
         triggerEvents.Clear();
@@ -59,6 +38,35 @@ public sealed partial class PhysicsWorld
             if (!now) triggerPairs.Remove(k);
         }
         (insideBefore, insideNow) = (insideNow, insideBefore);
+    }
+
+    private void Overlaps(Collider t, bool triggersOnly)
+    {
+        if (!t.inWorld) return;
+        foreach (var ts in t.shapes)
+        {
+            var tb = ts.RigidBody;
+            if (tb is null) continue;
+            candidates.Clear();
+            world.DynamicTree.Query(candidates, ts.WorldBoundingBox);
+            foreach (var proxy in candidates)
+            {
+                if (proxy is not RigidBodyShape os) continue;
+                var ob = os.RigidBody;
+                if (ob == tb) continue;   // the shapes of one body never meet
+                if (triggersOnly && !triggerShapes.Contains(os)) continue;
+                if (!shapeOwner.TryGetValue(os, out var other)) continue;
+                if (other == t || !other.inWorld) continue;
+                if (triggersOnly && other.listensTrigger) continue;
+                if (t.owner is null && other.owner is null) continue;   // scenery meets scenery: never reported
+                if (t.owner is not null && t.owner == other.owner) continue;
+                var key = t.id < other.id ? (t.id, other.id) : (other.id, t.id);
+                if (insideNow.Contains(key)) continue;
+                if (!NarrowPhase.Overlap(ts, os, tb.Orientation, ob.Orientation, tb.Position, ob.Position)) continue;
+                insideNow.Add(key);
+                triggerPairs[key] = t.id < other.id ? (t, other) : (other, t);
+            }
+        }
     }
 
     private void ReportTriggers()

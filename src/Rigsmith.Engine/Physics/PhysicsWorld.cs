@@ -22,7 +22,6 @@ public sealed partial class PhysicsWorld : IDisposable
     internal readonly World world;
     internal readonly List<Rigidbody> bodies = new();
     private readonly List<Collider> staticColliders = new();
-    private readonly List<Collider> triggerColliders = new();
     private readonly List<Collider> pendingColliders = new();
     private readonly List<Rigidbody> dirtyBodies = new();
     private readonly List<Joint> joints = new();
@@ -92,13 +91,10 @@ public sealed partial class PhysicsWorld : IDisposable
     internal void Step(float dt)
     {
         SyncFromScene();
+        RefreshListeners();
         for (int i = 0; i < joints.Count; i++)
             if (joints[i].IsActive) joints[i].PreStep(dt);
-        for (int i = 0; i < bodies.Count; i++)
-        {
-            bodies[i].ApplyPendingForces();
-            bodies[i].ApplyPendingDamping(dt);
-        }
+        ApplyPushes(dt);
         PrepareMoves(dt);
         world.Step(dt, UseThreads);
         SyncToScene();

@@ -25,6 +25,7 @@ public sealed partial class Rigidbody
         var n = VectorMath.SafeNormalize(direction);
         if (n == Vector3.Zero) return;
         (dampers ??= new()).Add(new Damper(worldPoint, n, coefficient));
+        world?.MarkPushed(this);
     }
 
     /// <summary>Applies the step's dampers: the velocity x after damping solves

@@ -31,7 +31,7 @@ public sealed partial class Rigidbody
         float dt = Runtime.FixedStep;
         switch (mode)
         {
-            case ForceMode.Force: pendingAngularImpulse += torque * dt; break;
+            case ForceMode.Force: pendingAngularImpulse += torque * dt; world?.MarkPushed(this); break;
             case ForceMode.Impulse: ApplyAngularImpulse(torque); break;
             case ForceMode.Acceleration: body.AngularVelocity = (Vector3)body.AngularVelocity + torque * dt; break;
             default: body.AngularVelocity = (Vector3)body.AngularVelocity + torque; break;
@@ -87,6 +87,7 @@ public sealed partial class Rigidbody
         {
             pendingImpulse += impulse;
             if (point is { } p) pendingAngularImpulse += Vector3.Cross(p - (Vector3)body.Position, impulse);
+            world?.MarkPushed(this);
         }
         body.SetActivationState(true);
     }

@@ -33,6 +33,9 @@ public sealed partial class Rigidbody : Component
     [NonSerialized] internal Quaternion lastRot = Quaternion.Identity, prevRot = Quaternion.Identity, currRot = Quaternion.Identity;
     [NonSerialized] internal Vector3 pendingImpulse, pendingAngularImpulse;
     [NonSerialized] internal bool moving;
+    [NonSerialized] internal int seq;                      // order of making, for a fixed order of work
+    [NonSerialized] internal bool movedMark, compoundMark, pushedMark, movingMark;
+    [NonSerialized] internal readonly List<Transform> compoundPath = new();   // objects whose compoundOf is this body
     [NonSerialized] internal Vector3? movePos;
     [NonSerialized] internal Quaternion? moveRot;
 
@@ -192,6 +195,7 @@ public sealed partial class Rigidbody : Component
         if (!isKinematic || body is null) { Position = position; return; }
         movePos = position;
         moving = true;
+        world?.MarkMoving(this);
     }
 
     /// <summary>As <see cref="MovePosition"/>, for the rotation.</summary>
@@ -201,6 +205,7 @@ public sealed partial class Rigidbody : Component
         if (!isKinematic || body is null) { Rotation = rotation; return; }
         moveRot = Quaternion.Normalize(rotation);
         moving = true;
+        world?.MarkMoving(this);
     }
 
     /// <summary>Velocity of the body at a world point, metres per second.</summary>

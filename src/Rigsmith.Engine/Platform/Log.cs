@@ -9,23 +9,54 @@ public enum LogLevel { Info, Warning, Error }
 /// </summary>
 public sealed class Log : IDisposable
 {
+    /// <summary>Size at which the log file is set aside as the older file and a new one begun (bytes).</summary>
+    public const long MaxFileBytes = 5L * 1024 * 1024;
+
     private StreamWriter? file;
+    private readonly string? filePath;
     private readonly bool toConsole;
     private readonly List<(LogLevel level, string text)> recent = new();
 
     /// <param name="toConsole">Write each line to standard error.</param>
-    /// <param name="filePath">Append lines to this file (its folder is created).</param>
+    /// <param name="filePath">Append lines to this file (its folder is created). Other processes
+    /// may append to the same file; once it passes <see cref="MaxFileBytes"/> it becomes the older
+    /// file (<see cref="OlderFile"/>, replacing the one before) and a new file is begun.</param>
     public Log(bool toConsole = false, string? filePath = null)
     {
         this.toConsole = toConsole;
         if (filePath is null) return;
+        this.filePath = Path.GetFullPath(filePath);
+        try { Directory.CreateDirectory(Path.GetDirectoryName(this.filePath)!); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        Open();
+    }
+
+    private FileStream OpenAppending()
+    {
+        if (PosixFiles.OpenForAppend(filePath!) is { IsInvalid: false } handle) return new FileStream(handle, FileAccess.Write, bufferSize: 0);
+        return new FileStream(filePath!, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+    }
+
+    /// <summary>The older log file beside <paramref name="filePath"/>: "log.txt" keeps "log.1.txt".</summary>
+    public static string OlderFile(string filePath)
+        => Path.Combine(Path.GetDirectoryName(Path.GetFullPath(filePath))!, Path.GetFileNameWithoutExtension(filePath) + ".1" + Path.GetExtension(filePath));
+
+    private void Open()
+    {
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(filePath))!);
-            file = new StreamWriter(new FileStream(filePath, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            var fs = OpenAppending();
+            if (fs.Length >= MaxFileBytes)
+            {
+                fs.Dispose();
+                File.Move(filePath!, OlderFile(filePath!), overwrite: true);
+                fs = OpenAppending();
+            }
+            file = new StreamWriter(fs) { AutoFlush = true };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            file = null;
             Console.Error.WriteLine($"log file '{filePath}' cannot be opened: {e.Message}");
         }
     }
@@ -55,7 +86,17 @@ public sealed class Log : IDisposable
         recent.Add((level, text));
         string line = level switch { LogLevel.Error => "error: ", LogLevel.Warning => "warning: ", _ => "" } + text;
         if (toConsole && level >= ConsoleLevel) Console.Error.WriteLine(line);
-        try { file?.WriteLine(line); }
+        try
+        {
+            file?.WriteLine(line);
+            // Note: another process may append too; the size read here counts its lines as well.
+            if (file is not null && file.BaseStream.Length >= MaxFileBytes)
+            {
+                file.Dispose();
+                file = null;
+                Open();
+            }
+        }
         catch (IOException) { file = null; }
         Line?.Invoke(level, text);
     }

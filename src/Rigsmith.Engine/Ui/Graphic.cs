@@ -37,6 +37,13 @@ public sealed class Image : Graphic
 
     public Color BorderColor = Color.Black;
 
+    /// <summary>
+    /// Colour laid over the whole screen just behind this image. When not fully transparent the
+    /// image is modal: it also takes every press that lands outside it, so nothing beneath it can
+    /// be clicked or seen through it. Default clear (none).
+    /// </summary>
+    public Color Backdrop = Color.Clear;
+
     /// <summary>Cuts the image; with <see cref="FillAmount"/> it makes progress bars.</summary>
     public FillMethod Fill = FillMethod.None;
 

@@ -3,7 +3,9 @@ namespace Rigsmith.Engine;
 /// <summary>
 /// A one-line text-input field. A press on it (or <see cref="Focus"/>) starts editing; typed
 /// characters are appended, backspace removes the last character, and Enter, Escape or a press
-/// anywhere else ends editing and raises <see cref="OnEndEdit"/> with the text. Hiding the field
+/// anywhere else ends editing and raises <see cref="OnEndEdit"/> with the text; Enter (or
+/// <see cref="Submit"/>) then also raises <see cref="OnSubmit"/>, so a form can tell "take this
+/// text" from "editing stopped". Hiding the field
 /// while it is being edited stops editing without the event. It shows its text in
 /// <see cref="TextComponent"/> (default: the text widget of its child "Text") and, while empty,
 /// <see cref="Placeholder"/> (default: the child "Placeholder").
@@ -35,6 +37,9 @@ public sealed class TextField : Behaviour, IPointerPressHandler
     public UiEvent<string> OnValueChanged = new();
     public UiEvent<string> OnEndEdit = new();
 
+    /// <summary>Raised after <see cref="OnEndEdit"/> when editing ends by Enter or <see cref="Submit"/>.</summary>
+    public UiEvent<string> OnSubmit = new();
+
     /// <summary>Being edited now.</summary>
     public bool IsFocused => gameObject?.Runtime?.Ui.Focused == this;
 
@@ -60,6 +65,14 @@ public sealed class TextField : Behaviour, IPointerPressHandler
     public void EndEdit()
     {
         if (IsFocused) Runtime.Ui.SetFocus(null, endEdit: true);
+    }
+
+    /// <summary>Takes the text as entered: ends editing if it was being edited, then raises
+    /// <see cref="OnSubmit"/> (also when the field was not being edited, as an OK button needs).</summary>
+    public void Submit()
+    {
+        EndEdit();
+        if (Exists) OnSubmit.Invoke(content);
     }
 
     void IPointerPressHandler.OnPointerPress(PointerEventData e) => Focus();

@@ -66,6 +66,9 @@ public sealed partial class UiSystem
 
     private void AddImage(Image img, UiRect rect, Vector2 scale, UiRect? clip)
     {
+        if (img.Backdrop.A > 0)
+            drawList.Add(new UiDrawItem(UiDrawKind.Rect, new UiRect(Vector2.Zero, ScreenSize(img.GameObject)), null,
+                img.Backdrop * img.Tint, Uv: new UiRect(0, 0, 1, 1), Source: img.GameObject));
         var color = img.Color * img.Tint;
         var uv = new UiRect(0, 0, 1, 1);
         if (img.PreserveAspect && img.Picture is { } pic && rect.Height > 0)
@@ -155,5 +158,42 @@ public sealed partial class UiSystem
             }
             into.Add(line.ToString());
         }
+    }
+
+    /// <summary>
+    /// <paramref name="text"/> made to fit a box <paramref name="width"/> canvas units wide and
+    /// <paramref name="maxLines"/> lines high: broken between words, a word wider than the box cut,
+    /// and the last line ending in "…" when anything had to be left out. Meant for texts set once,
+    /// such as names in a list; the result holds its line breaks.
+    /// </summary>
+    public string FitLines(string text, float fontSize, float width, int maxLines = 1)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        ArgumentOutOfRangeException.ThrowIfLessThan(maxLines, 1);
+        var lines = new List<string>();
+        WrapLines(text.Replace('\n', ' '), fontSize, width, lines);
+        bool cut = lines.Count > maxLines;
+        if (cut) lines.RemoveRange(maxLines, lines.Count - maxLines);
+        for (int i = 0; i < lines.Count; i++)
+        {
+            bool last = i == lines.Count - 1;
+            if (runtime.Render.MeasureText(lines[i], fontSize) <= width && !(last && cut)) continue;
+            lines[i] = Ellipsize(lines[i], fontSize, width);
+        }
+        return string.Join('\n', lines);
+    }
+
+    private const string Ellipsis = "…";
+
+    // The longest start of the line that fits with "…" after it (never splitting a surrogate pair).
+    private string Ellipsize(string line, float fontSize, float width)
+    {
+        int n = line.Length;
+        while (n > 0 && runtime.Render.MeasureText(string.Concat(line.AsSpan(0, n).TrimEnd(), Ellipsis), fontSize) > width)
+        {
+            n--;
+            if (n > 0 && char.IsLowSurrogate(line[n])) n--;
+        }
+        return string.Concat(line.AsSpan(0, n).TrimEnd(), Ellipsis);
     }
 }

@@ -36,7 +36,8 @@ public sealed partial class UiSystem
         var frame = o.GetComponent<Canvas>() is { } cv ? cv.FrameFor(ScreenSize(o))
             : o.GetComponent<RectTransform>() is { } rt ? rt.FrameIn(parent) : parent;
         var rect = frame.ScreenRect;
-        if (o.GetComponent<Graphic>() is { RaycastTarget: true } g && g.Enabled && rect.Contains(p) && (clip is not { } cl || cl.Contains(p)))
+        if (o.GetComponent<Graphic>() is { RaycastTarget: true } g && g.Enabled
+            && ((rect.Contains(p) && (clip is not { } cl || cl.Contains(p))) || g is Image { Backdrop.A: > 0 }))
             hit = o;
         if (o.GetComponent<RectMask>() is not null) clip = clip is { } c0 ? c0.Intersect(rect) : rect;
         var kids = o.Transform.Children;
@@ -191,6 +192,7 @@ public sealed partial class UiSystem
         if (f is null) return;
         if (!f.Exists || !f.IsActiveAndEnabled) { SetFocus(null, endEdit: false); return; }
         if (input.InputString.Length > 0 || input.Backspaces > 0) f.Type(input.InputString, input.Backspaces);
-        if (input.GetKeyDown(Key.Return) || input.GetKeyDown(Key.Escape)) SetFocus(null, endEdit: true);
+        if (input.GetKeyDown(Key.Return)) f.Submit();
+        else if (input.GetKeyDown(Key.Escape)) SetFocus(null, endEdit: true);
     }
 }

@@ -125,13 +125,47 @@ public sealed partial class SoakScript
         if (typed.Length > 0) yield return "type " + typed;
         // What the field took (it drops control characters and cuts long names) picks the file.
         string name = VehicleFiles.CleanName(b.input.Content);
+        bool exists = File.Exists(VehicleFiles.RecordPath(rt.DataFolder, name));
+        if (random.Value < 0.15f)
+        {
+            foreach (var l in CancelSave($"cancelling the save of '{Visible(typed)}'")) yield return l;
+            yield break;
+        }
         yield return random.Value < 0.5f ? "click save_gui/ok" : "key return";
-        yield return "wait 0.2";
+        yield return "wait 0.1";
+        if (exists)
+        {
+            // A vehicle of that name: the game asks before replacing it.
+            if (Builder?.question is not { ActiveSelf: true }) { NoteFault($"saving over '{Visible(name)}' did not ask first"); yield break; }
+            if (random.Value < 0.3f)
+            {
+                yield return random.Value < 0.5f ? "click ask/no" : "key escape";
+                yield return "wait 0.1";
+                if (Builder is not { state: BuilderState.Save }) { NoteFault($"refusing to replace '{Visible(name)}' left the save window"); yield break; }
+                foreach (var l in CancelSave($"refusing to replace '{Visible(name)}'")) yield return l;
+                yield break;
+            }
+            yield return "click ask/yes";
+            yield return "wait 0.1";
+        }
+        else if (Builder?.question is { ActiveSelf: true }) { NoteFault($"saving the new name '{Visible(name)}' asked to replace something"); yield break; }
+        // The picture is written off the frame: wait for the builder to be back in building.
+        double until = rt.Time.NowPrecise + 10;
+        while (Builder is { state: BuilderState.Save } && rt.Time.NowPrecise < until) yield return "wait 0.1";
         if (Builder is not { state: BuilderState.Constructor }) { NoteFault($"saving '{Visible(typed)}' did not return to building"); yield break; }
         Saves++;
         if (hostile) HostileSaves++;
         saved[name] = size;
         CheckFiles($"after saving '{Visible(typed)}' as '{Visible(name)}'");
+    }
+
+    /// <summary>Leaves the save window by Cancel or Escape: back in the menu, no file written.</summary>
+    private IEnumerable<string> CancelSave(string what)
+    {
+        yield return random.Value < 0.5f ? "click save_gui/cancel" : "key escape";
+        yield return "wait 0.1";
+        if (Builder is not { state: BuilderState.Menu }) NoteFault($"{what} did not return to the menu (state '{Builder?.state}')");
+        CheckFiles($"after {what}");
     }
 
     private string RandomName()
@@ -230,9 +264,19 @@ public sealed partial class SoakScript
     private IEnumerable<string> RemoveEntry(List<(string path, string name)> entries)
     {
         var (path, name) = entries[random.Index(entries.Count)];
-        entries.RemoveAll(e => e.path == path);
         yield return "click " + path + "/remove";
         yield return "wait 0.1";
+        if (Builder?.question is not { ActiveSelf: true }) { NoteFault($"deleting '{Visible(name)}' did not ask first"); yield break; }
+        if (random.Value < 0.3f)
+        {
+            yield return random.Value < 0.5f ? "click ask/no" : "key escape";
+            yield return "wait 0.1";
+            if (!File.Exists(VehicleFiles.RecordPath(rt.DataFolder, name))) NoteFault($"refusing to delete '{Visible(name)}' deleted it");
+            yield break;
+        }
+        yield return "click ask/yes";
+        yield return "wait 0.1";
+        entries.RemoveAll(e => e.path == path);
         Removes++;
         saved.Remove(name);
         CheckFiles($"after removing '{Visible(name)}'");
@@ -277,7 +321,7 @@ public sealed partial class SoakScript
         string data = Path.GetFullPath(rt.DataFolder);
         var allowed = new HashSet<string>(filesAtStart, StringComparer.Ordinal)
         {
-            Path.Combine(data, LevelFile.FileName), Path.Combine(data, Settings.FileName), Path.Combine(data, "log.txt"),
+            Path.Combine(data, LevelFile.FileName), Path.Combine(data, Settings.FileName), Path.Combine(data, "log.txt"), Log.OlderFile(Path.Combine(data, "log.txt")),
         };
         var present = AllFiles().ToList();
         string saves = VehicleFiles.Folder(data);

@@ -11,6 +11,7 @@ public sealed partial class constructor
     {
         var input = Runtime.Input;
         if (AnyKeyDown(input, ScreenshotRow)) Screenshot();
+        if (AnyKeyDown(input, KeyTable.Back)) CloseTopWindow();
 
         switch (state)
         {
@@ -22,6 +23,7 @@ public sealed partial class constructor
             case BuilderState.Recenter: PickCameraTarget(input); break;
             case BuilderState.Game: DriveByKeyboard(input); break;
         }
+        ShowTurnAngle();
     }
 
     private static readonly KeyRow ScreenshotRow = KeyTable.Rows.First(r => r.Message == KeyTable.Screenshot);

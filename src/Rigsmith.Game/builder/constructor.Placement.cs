@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rigsmith.Engine;
+using Rigsmith.Game.Texts;
 
 namespace Rigsmith.Game.Builder;
 
@@ -45,15 +46,22 @@ public sealed partial class constructor
     /// <summary>The action button: places the previewed part, or deletes the marked one.</summary>
     public void Create()
     {
-        if (state == BuilderState.Constructor && temp_obj && can_create && obj is not null && temp_hit_obj)
+        if (state == BuilderState.Constructor && !(temp_obj && can_create && obj is not null && temp_hit_obj))
+        {
+            // A click that places nothing says why.
+            if (!temp_obj || !temp_hit_obj) Hint(TextIds.PickAnchorHint);
+            else if (ShowsBlocked(temp_obj!)) Hint(TextIds.BlockedHint);
+            return;
+        }
+        if (state == BuilderState.Constructor)
         {
             inst_rotation = temp_obj!.Transform.Rotation;
             Destroy(temp_obj);
             var anchor = temp_hit_obj!.Transform;
-            var part = Instantiate(obj, anchor.Position, inst_rotation);
+            var part = Instantiate(obj!, anchor.Position, inst_rotation);
             var owner = anchor.Parent ?? anchor;
             part.Transform.SetParent(owner, keepWorldPose: true);
-            part.Name = obj.Name;
+            part.Name = obj!.Name;
             temp_obj = null;
             can_create = false;
             RecheckCustomButtons();
@@ -64,6 +72,37 @@ public sealed partial class constructor
             renders = null;
             RecheckCustomButtons();
         }
+    }
+
+    // Red, as its placement test left it; a preview still being tested keeps its own colour.
+    private static bool ShowsBlocked(GameObject preview)
+        => preview.GetComponent<creator_tester>()?.rend is not { } r || r.Color == creator_tester.Blocked;
+
+    /// <summary>The panel beside the turn buttons ("constructor/turn_angle") and its text.</summary>
+    public GameObject? turn_angle;
+    public Text? turn_angle_text;
+
+    [NonSerialized] private int shownTurn = -1;
+
+    /// <summary>Shows the preview's turn about its anchor, in whole degrees, while there is one.</summary>
+    private void ShowTurnAngle()
+    {
+        bool show = state == BuilderState.Constructor && temp_obj && temp_hit_obj;
+        if (turn_angle is null || turn_angle.ActiveSelf != show) turn_angle?.SetActive(show);
+        if (!show || turn_angle_text is null) return;
+        int degrees = TurnFromAnchor(temp_hit_obj!.Transform.Rotation, temp_obj!.Transform.Rotation);
+        if (degrees == shownTurn && turn_angle_text.Content.Length > 0) return;
+        shownTurn = degrees;
+        turn_angle_text.Content = string.Format(System.Globalization.CultureInfo.InvariantCulture, TextAt(TextIds.TurnAngle), degrees);
+    }
+
+    /// <summary>The turn of <paramref name="preview"/> about the anchor's forward axis, 0 to 359 degrees.</summary>
+    public static int TurnFromAnchor(Quaternion anchor, Quaternion preview)
+    {
+        var rel = Quaternion.Inverse(anchor) * preview;
+        float deg = 2 * MathF.Atan2(rel.Z, rel.W) * VectorMath.Rad2Deg;
+        int whole = (int)MathF.Round(deg) % 360;
+        return whole < 0 ? whole + 360 : whole;
     }
 
     private void RecheckCustomButtons()

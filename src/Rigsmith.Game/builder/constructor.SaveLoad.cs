@@ -25,16 +25,44 @@ public sealed partial class constructor
         }
     }
 
-    /// <summary>The end of editing of the name field: replaces any vehicle of that name and saves.</summary>
+    /// <summary>The name field's Enter or the OK button: saves under the typed name, asking
+    /// first when a vehicle of that name exists.</summary>
     public void EnterEnded()
     {
+        if (state != BuilderState.Save || Asking || saving is not null) return;
         // Only the typed name picks the file: separators, dot-only names and the like become "def".
         car_name = VehicleFiles.CleanName(input?.Content);
-        // The record is replaced by rename when it is written; the old picture goes now. Without
-        // a usable saves folder the writes below fail and say so.
         if (EnsureSavesFolder() && File.Exists(VehicleFiles.RecordPath(Runtime.DataFolder, car_name)))
-            TryDelete(VehicleFiles.PicturePath(Runtime.DataFolder, car_name));
-        StartSequence(SaveScreenshot());
+        {
+            input?.EndEdit();
+            Ask(TextIds.ReplaceQuestion, car_name, yes: SaveUnderName, no: () => input?.Focus());
+            return;
+        }
+        SaveUnderName();
+    }
+
+    /// <summary>The save window's Cancel (and Escape): back to the menu, nothing written.</summary>
+    public void CancelSave()
+    {
+        if (state != BuilderState.Save || saving is not null) return;
+        if (Asking) Answer(null);
+        Hide(save_gui);
+        Show(constructor_gui);
+        Show(recenter_button);
+        Show(menu);
+        state = BuilderState.Menu;
+    }
+
+    // The screenshot sequence while it runs: the window is gone and the name taken.
+    [NonSerialized] private Sequence? saving;
+
+    private void SaveUnderName()
+    {
+        // Nothing is deleted here: the new picture and record are written to temporary files and
+        // renamed over the old ones only once both are written. Without a usable saves folder the
+        // writes fail and say so.
+        EnsureSavesFolder();
+        saving = StartSequence(SaveScreenshot());
     }
 
     private IEnumerator SaveScreenshot()
@@ -42,23 +70,48 @@ public sealed partial class constructor
         Hide(root_gui);
         yield return Wait.EndOfFrame;
         var image = Runtime.Screen.Capture();
-        bool pictureSaved = true;
-        try { AtomicFile.WriteAllBytes(VehicleFiles.PicturePath(Runtime.DataFolder, car_name), ImageCodec.EncodeJpeg(image, ScreenshotQuality)); }
+        AtomicFile.PendingFile? picture = null;
+        try { picture = AtomicFile.Prepare(VehicleFiles.PicturePath(Runtime.DataFolder, car_name), ImageCodec.EncodeJpeg(image, ScreenshotQuality)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"vehicle picture '{car_name}' not saved: {e.Message}");
-            pictureSaved = false;
+            Log.Error($"vehicle picture '{car_name}' not written: {e.Message}");
         }
         Show(root_gui);
-        if (!pictureSaved) ShowNotice(TextIds.SaveFailed);
-        SaveCar();
+        saving = null;
+        if (WriteVehicle(picture, withPicture: true)) Hint(TextIds.Saved, Runtime.Ui.FitLines(car_name, 22, 600));
     }
 
     /// <summary>Writes the vehicle and its custom buttons as <see cref="car_name"/>, then returns to building.</summary>
-    public void SaveCar()
+    public void SaveCar() => WriteVehicle(null, withPicture: false);
+
+    /// <summary>
+    /// Writes the record; then, only when it is written, renames the prepared picture over the old
+    /// one. A record that fails leaves both old files as they were (and no new picture); a picture
+    /// that fails after the record was written leaves no old picture behind the new vehicle.
+    /// True when the vehicle was saved whole (its picture too, when one was to go with it).
+    /// </summary>
+    private bool WriteVehicle(AtomicFile.PendingFile? picture, bool withPicture)
     {
-        if (WriteCar() is not null) ShowNotice(TextIds.SaveFailed);
+        bool written = true;
+        using (picture)
+        {
+            if (root_obj)
+            {
+                if (WriteCar() is not null)
+                {
+                    ShowNotice(TextIds.SaveFailed);
+                    written = false;
+                }
+                else if (withPicture && !CommitPicture(picture))
+                {
+                    TryDelete(VehicleFiles.PicturePath(Runtime.DataFolder, car_name));
+                    ShowNotice(TextIds.SavedWithoutPicture);
+                    written = false;
+                }
+            }
+        }
         EndSave();
+        return written;
     }
 
     /// <summary>Fills the record from the part tree and writes it as <see cref="car_name"/>;
@@ -82,6 +135,21 @@ public sealed partial class constructor
         state = BuilderState.Constructor;
     }
 
+    private bool CommitPicture(AtomicFile.PendingFile? picture)
+    {
+        if (picture is null) return false;
+        try
+        {
+            picture.Commit();
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"vehicle picture '{car_name}' not saved: {e.Message}");
+            return false;
+        }
+    }
+
     public void Load()
     {
         if (state != BuilderState.Menu) return;
@@ -98,7 +166,8 @@ public sealed partial class constructor
             if (load_button is null || buttons_scroll is null) break;
             load_temp_button = Instantiate(load_button, default, System.Numerics.Quaternion.Identity, buttons_scroll.Transform);
             var label = load_temp_button.Transform.Find("Text")?.GameObject.GetComponent<Text>();
-            if (label is not null) label.Content = name;
+            // Long names are cut to the entry's room instead of running under its buttons.
+            if (label is not null) label.Content = Runtime.Ui.FitLines(name, label.FontSize, label.RectTransform?.SizeDelta.X ?? 200, 2);
             // The picture is read off the frame and shrunk to the entry's size; until then, and for
             // good when it is missing or unusable, the entry shows its placeholder.
             load_temp_button.Transform.Find("Image")?.GameObject.GetComponent<ImageFromFile>()?.Show(VehicleFiles.PicturePath(Runtime.DataFolder, name));
@@ -150,7 +219,10 @@ public sealed partial class constructor
     {
         // The entry names a file the folder listed: it is addressed by that real name, never cleaned
         // into another vehicle's.
-        if (!VehicleFiles.TryRemove(Runtime.DataFolder, t, out var error)) Log.Warning(error);
+        if (VehicleFiles.TryRemove(Runtime.DataFolder, t, out var error)) return;
+        // The entry stays while its vehicle does (load_button checks), and the player hears why.
+        Log.Warning(error);
+        ShowNotice(TextIds.RemoveFailed, t);
     }
 
     /// <summary>Poses of the vehicle as last rebuilt from a file, written back unchanged while the parts stay put.</summary>
@@ -222,8 +294,10 @@ public sealed partial class constructor
         Show(constructor_gui);
         state = BuilderState.Mes;
         messageAfterFailedLoad = true;
-        string name = failedFile ?? file_load;
-        if (keptAsideAs is { } aside) ShowMessage(TextIds.LoadFailedKeptAside, name, aside);
+        // A long name is cut to a line of the window, so the message keeps its room.
+        string Fit(string n) => Runtime.Ui.FitLines(n, 26, 400);
+        string name = Fit(failedFile ?? file_load);
+        if (keptAsideAs is { } aside) ShowMessage(TextIds.LoadFailedKeptAside, name, Fit(aside));
         else ShowMessage(TextIds.LoadFailed, name);
     }
 
@@ -298,22 +372,26 @@ public sealed partial class constructor
     private void ShowMessage(int textId, params string[] args)
     {
         var label = mes?.Transform.Find("Text")?.GameObject;
-        // The text widget re-reads its entry whenever the window opens; both say the same.
+        string text = args.Length == 0 ? TextAt(textId) : string.Format(System.Globalization.CultureInfo.InvariantCulture, TextAt(textId), args);
+        // The text widget re-reads its entry whenever the window opens; a filled-in text is kept as it is.
         if (label?.GetComponent<getmytext>() is { } localised)
         {
+            localised.Enabled = args.Length == 0;
             localised.my_id = textId;
-            localised.Arguments = args;
         }
-        SetLabel(label?.GetComponent<Text>(), getmytext.Filled(TextAt(textId), args));
+        SetLabel(label?.GetComponent<Text>(), text);
         Show(mes);
     }
 
-    /// <summary>Shows the notice window with text <paramref name="textId"/> on top of everything.</summary>
-    private void ShowNotice(int textId)
+    /// <summary>Shows the notice window with text <paramref name="textId"/> on top of everything;
+    /// a text with a {0} gets <paramref name="name"/> there.</summary>
+    private void ShowNotice(int textId, string? name = null)
     {
-        // The text widget re-reads its entry whenever the window opens; both say the same.
-        if (notice_text?.GetComponent<getmytext>() is { } localised) localised.my_id = textId;
-        SetLabel(notice_text, TextAt(textId));
+        string text = name is null ? TextAt(textId) : string.Format(System.Globalization.CultureInfo.InvariantCulture, TextAt(textId), name);
+        // The text widget re-reads its entry whenever the window opens; a filled-in text is kept as it is.
+        if (notice_text?.GetComponent<getmytext>() is { } localised) localised.Enabled = name is null;
+        if (name is null && notice_text?.GetComponent<getmytext>() is { } plain) plain.my_id = textId;
+        SetLabel(notice_text, text);
         Show(notice);
     }
 

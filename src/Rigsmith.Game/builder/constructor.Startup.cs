@@ -70,6 +70,11 @@ public sealed partial class constructor
         help_missions_woindow = Find("help_missions");
         notice = Find("notice");
         notice_text = Get<Text>("notice/Text");
+        question = Find("ask");
+        question_text = Get<Text>("ask/Text");
+        toast = Get<Toast>("toast");
+        turn_angle = Find("constructor/turn_angle");
+        turn_angle_text = Get<Text>("constructor/turn_angle/Text");
 
         help_q_winndow = Find("help_q");
         help_cursor = Find("help_cursor");

@@ -18,9 +18,15 @@ public sealed class load_button : Behaviour
 
     public void SendLoad() => cam?.SendMessage(Msg.Loading, target_file);
 
+    /// <summary>The entry's delete button: the builder asks first and calls <see cref="SendRemove"/> on yes.</summary>
+    public void AskRemove() => cam?.SendMessage(Msg.AskRemove, this);
+
+    /// <summary>Asks the builder to delete the vehicle, then removes this entry, unless the
+    /// vehicle could not be deleted (a read-only folder, say): then the entry stays, as the vehicle does.</summary>
     public void SendRemove()
     {
         cam?.SendMessage(Msg.Remove, target_file);
+        if (Records.VehicleFiles.IsFileName(target_file) && File.Exists(Records.VehicleFiles.RecordPath(Runtime.DataFolder, target_file))) return;
         Destroy(GameObject);
     }
 }

@@ -6,7 +6,8 @@ namespace Rigsmith.Game;
 /// The loading scene's bar: fills by a fixed step each frame and, once full, hides the caption and
 /// asks for the game scene (again every frame until the scene changes). Escape quits at any time.
 /// The filling is a fixed animation, not a measure of loading: in single precision the value first
-/// reaches 1 after 501 steps, so the game scene is asked for in the 502nd frame.
+/// reaches 1 after 501 steps, so the game scene is asked for in the 502nd frame. A player who
+/// does not want to wait presses any other key or clicks: the bar fills at once.
 /// </summary>
 public sealed class loader : Behaviour
 {
@@ -27,6 +28,11 @@ public sealed class loader : Behaviour
 
     protected override void Update()
     {
+        var input = Runtime.Input;
+        bool quit = false;
+        foreach (var k in KeyTable.Back.Keys) quit |= input.GetKeyDown(k);
+        if (!quit && (input.AnyKeyDown || input.GetMouseButtonDown(0) || AnyTouchBegan(input))) currentLoadPercent = 1;
+
         if (currentLoadPercent >= 1)
         {
             if (LoadingText) LoadingText!.SetActive(false);
@@ -38,6 +44,12 @@ public sealed class loader : Behaviour
             if (LoadingBar) LoadingBar!.FillAmount = currentLoadPercent;
         }
 
-        if (Runtime.Input.GetKeyDown(Key.Escape)) Runtime.Quit();
+        if (quit) Runtime.Quit();
+    }
+
+    private static bool AnyTouchBegan(Input input)
+    {
+        foreach (var t in input.Touches) if (t.Phase == TouchPhase.Began) return true;
+        return false;
     }
 }

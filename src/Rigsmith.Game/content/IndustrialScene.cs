@@ -46,6 +46,7 @@ public static class IndustrialScene
     {
         Level.IndustrialLevel.Build(rt);
         HarbourCrane.Create(rt);
+        Level.IndustrialLevel.AddNavigation(rt);
         return Level.IndustrialLevel.VehicleStart;
     }
 

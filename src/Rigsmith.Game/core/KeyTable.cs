@@ -21,7 +21,10 @@ public static class KeyTable
     public const string Play = "play", Builder = "builder", Everywhere = "everywhere";
 
     /// <summary>Builder operations the pressed rows stand for.</summary>
-    public const string ReloadLevel = "ReloadLevel", Screenshot = "Screenshot";
+    public const string ReloadLevel = "ReloadLevel", Screenshot = "Screenshot", CloseTopWindow = "CloseTopWindow";
+
+    /// <summary>Escape: closes the window on top; on the loading screen it quits.</summary>
+    public static readonly KeyRow Back = new(Everywhere, [Key.Escape], "close the topmost window; on the loading screen, quit", CloseTopWindow);
 
     /// <summary>The harbour crane's input axis: the first key turns it one way, the second the other.</summary>
     public static readonly KeyRow Crane = new(Play, ["j", "l"], "turn the harbour crane", null);
@@ -40,7 +43,7 @@ public static class KeyTable
         Crane,
         new(Everywhere, ["q"], "save a screenshot", Screenshot),
         new(Everywhere, [Key.F11], "full screen", null),
-        new(Everywhere, [Key.Escape], "close the topmost window; on the loading screen, quit", null),
+        Back,
     ];
 
     /// <summary>The rows that act in <paramref name="where"/> (rows for everywhere included).</summary>

@@ -78,6 +78,8 @@ public static class Msg
     public const string Changeobj = "Changeobj";
     public const string Loading = "Loading";
     public const string Remove = "Remove";
+    /// <summary>A list entry (argument) asks the builder to confirm its deletion.</summary>
+    public const string AskRemove = "AskRemove";
     public const string DisableGameGui = "DisableGameGui";
     public const string destr = "destr";
 

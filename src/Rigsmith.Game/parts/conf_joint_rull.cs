@@ -153,8 +153,8 @@ public sealed class conf_joint_rull : Behaviour
 
     protected override void Awake()
     {
-        root_transform = FindWithTag(GameTags.Player)?.Transform;
-        tbody = Transform.Find(ObjectNames.Cube);
+        root_transform = MovingPart.VehicleRoot(this);
+        tbody = MovingPart.Housing(this);
         min_limit = new SoftJointLimit(min_limit_limit) { Bounciness = min_limit_bounse, ContactDistance = min_limit_distanse };
         max_limit = new SoftJointLimit(max_limit_limit) { Bounciness = max_limit_bounse, ContactDistance = max_limit_distanse };
         drive = new JointDrive(pos_spring, pos_damp, max_force);
@@ -171,11 +171,7 @@ public sealed class conf_joint_rull : Behaviour
     {
         // A repeated delivery reuses the rotor taken out the first time.
         var rotor = Transform.Find(ObjectNames.Owheel) ?? (shtok is not null && shtok.GameObject.Exists ? shtok : null);
-        if (rotor is null || root_transform is null || !root_transform.GameObject.Exists)
-        {
-            Log.Info($"conf_joint_rull '{Name}' has no {(rotor is null ? "owheel" : "vehicle root")}; it stays inert");
-            return;
-        }
+        if (MovingPart.Inert(this, root_transform, ObjectNames.Owheel, rotor)) return;
         shtok = rotor;
         shtok.SetParent(null, true);
         real_parent = GameObject.Parent;
@@ -183,7 +179,7 @@ public sealed class conf_joint_rull : Behaviour
         root_body = PartBodies.VehicleBody(Transform);
         Transform.SetParent(root_transform, true);
         prev_euler = shtok.LocalEulerAngles;
-        if (tbody is not null && tbody.GameObject.Exists && root_body) tbody.SetParent(root_body!.Transform, true);
+        MovingPart.HousingToBody(tbody, root_body);
         shtok.Rotation = Transform.Rotation;
         if (!body) body = shtok.GameObject.AddComponent<Rigidbody>();
         body!.Interpolate = true;
@@ -302,41 +298,28 @@ public sealed class conf_joint_rull : Behaviour
 
     protected override void Update()
     {
-        if (!game) return;
-        if (body)
+        if (!game || !MovingPart.BodyAlive(this, body)) return;
+        temp_speed = RateSign(invert) * speed;
+        float dt = Time.DeltaTime;
+        if (going) angle += temp_speed * dt;
+        if (going_back) angle -= temp_speed * dt;
+        if (is_linear) angle = MathF.Min(MathF.Max(angle, -linear_limit), linear_limit);
+        else if (angle > 360f || angle < -360f) angle = 0f;
+        if (use_limit)
         {
-            temp_speed = RateSign(invert) * speed;
-            float dt = Time.DeltaTime;
-            if (going) angle += temp_speed * dt;
-            if (going_back) angle -= temp_speed * dt;
-            if (is_linear) angle = MathF.Min(MathF.Max(angle, -linear_limit), linear_limit);
-            else if (angle > 360f || angle < -360f) angle = 0f;
-            if (use_limit)
+            if (angle < min_limit_limit) angle = min_limit_limit;
+            if (angle > max_limit_limit) angle = max_limit_limit;
+        }
+        if (joint)
+        {
+            if (is_linear) joint!.TargetPosition = new Vector3(angle, 0, 0);
+            else
             {
-                if (angle < min_limit_limit) angle = min_limit_limit;
-                if (angle > max_limit_limit) angle = max_limit_limit;
-            }
-            if (joint)
-            {
-                if (is_linear) joint!.TargetPosition = new Vector3(angle, 0, 0);
-                else
-                {
-                    rot = Quaternion.CreateFromAxisAngle(Vector3.UnitX, angle * VectorMath.Deg2Rad);
-                    joint!.TargetRotation = rot;
-                }
+                rot = Quaternion.CreateFromAxisAngle(Vector3.UnitX, angle * VectorMath.Deg2Rad);
+                joint!.TargetRotation = rot;
             }
         }
-        else
-        {
-            Destroy(GameObject);
-            return;
-        }
-        if (!real_parent)
-        {
-            Log.Info("Detroy real parent");
-            Destroy(joint);
-            Destroy(GameObject);
-        }
+        MovingPart.DropWhenMountGone(this, real_parent, joint);
     }
 
     protected override void FixedUpdate()

@@ -89,33 +89,24 @@ public sealed class for_axis : Behaviour
 
     protected override void Awake()
     {
-        root_transform = FindWithTag(GameTags.Player)?.Transform;
-        tbody = Transform.Find(ObjectNames.Cube);
-        limits.Min = min_limit;
-        limits.Max = max_limit;
+        root_transform = MovingPart.VehicleRoot(this);
+        tbody = MovingPart.Housing(this);
+        MovingPart.SetRange(ref limits, min_limit, max_limit);
     }
 
     public void NewParent()
     {
-        if (game)
-        {
-            Log.Info($"for_axis '{Name}' is already assembled");
-            return;
-        }
+        if (MovingPart.AlreadyAssembled(this, game)) return;
         var fx = Transform.Find(FxName);
         var fy = Transform.Find(FyName);
-        if (fx is null || fy is null || root_transform is null || !root_transform.GameObject.Exists)
-        {
-            Log.Info($"for_axis '{Name}' has no {(fx is null ? FxName : fy is null ? FyName : "vehicle root")}; it stays inert");
-            return;
-        }
+        if (MovingPart.Inert(this, root_transform, FxName, fx, FyName, fy)) return;
         real_parent = GameObject.Parent;
         Log.Info(real_parent?.Name ?? "no parent");
         root_body = PartBodies.VehicleBody(Transform);
         Transform.SetParent(root_transform, true);
         fx_shtok = fx;
         fy_shtok = fy;
-        if (tbody is not null && tbody.GameObject.Exists && root_body) tbody.SetParent(root_body!.Transform, true);
+        MovingPart.HousingToBody(tbody, root_body);
         var rotation = Transform.Rotation;
         fx.SetParent(null, true);
         fy.SetParent(null, true);
@@ -127,8 +118,8 @@ public sealed class for_axis : Behaviour
         PartBodies.ShareDrag(fy_body, root_body);
         fy.GameObject.BroadcastMessage(Msg.NewParent);
 
-        fx_joint = Hinge(fx, root_body, fx_body_axies);
-        fy_joint = Hinge(fy, fx_body, fy_body_axies);
+        fx_joint = MovingPart.Hinge(fx, root_body, fx_body_axies, use_limits, limits);
+        fy_joint = MovingPart.Hinge(fy, fx_body, fy_body_axies, use_limits, limits);
         fx_mot.Force = Force;
         fy_mot.Force = Force;
         fx_joint.Motor = fx_mot;
@@ -143,18 +134,6 @@ public sealed class for_axis : Behaviour
         rb.Interpolate = true;
         rb.Mass = mass;
         return rb;
-    }
-
-    private HingeJoint Hinge(Transform t, Rigidbody? to, Vector3 axis)
-    {
-        var h = t.GameObject.AddComponent<HingeJoint>();
-        h.ConnectedBody = to;
-        h.Anchor = Vector3.Zero;
-        h.Axis = axis;
-        h.UseLimits = use_limits;
-        h.Limits = limits;
-        h.UseMotor = true;
-        return h;
     }
 
     public void go(bool b)
@@ -175,25 +154,10 @@ public sealed class for_axis : Behaviour
 
     protected override void Update()
     {
-        if (!game) return;
-        if (fx_body) { if (fx_joint) fx_joint!.Motor = fx_mot; }
-        else
-        {
-            Destroy(GameObject);
-            return;
-        }
-        if (fy_body) { if (fy_joint) fy_joint!.Motor = fy_mot; }
-        else
-        {
-            Destroy(GameObject);
-            return;
-        }
-        if (!real_parent)
-        {
-            Log.Info("Detroy real parent");
-            Destroy(fx_joint);
-            Destroy(fy_joint);
-            Destroy(GameObject);
-        }
+        if (!game || !MovingPart.BodyAlive(this, fx_body)) return;
+        if (fx_joint) fx_joint!.Motor = fx_mot;
+        if (!MovingPart.BodyAlive(this, fy_body)) return;
+        if (fy_joint) fy_joint!.Motor = fy_mot;
+        MovingPart.DropWhenMountGone(this, real_parent, fx_joint, fy_joint);
     }
 }

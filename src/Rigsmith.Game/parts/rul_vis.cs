@@ -65,47 +65,28 @@ public sealed class rul_vis : Behaviour
 
     protected override void Awake()
     {
-        root_transform = FindWithTag(GameTags.Player)?.Transform;
-        tbody = Transform.Find(ObjectNames.Cube);
-        limits.Min = min_limit;
-        limits.Max = max_limit;
+        root_transform = MovingPart.VehicleRoot(this);
+        tbody = MovingPart.Housing(this);
+        MovingPart.SetRange(ref limits, min_limit, max_limit);
     }
 
     public void NewParent()
     {
-        if (game)
-        {
-            Log.Info($"rul_vis '{Name}' is already assembled");
-            return;
-        }
+        if (MovingPart.AlreadyAssembled(this, game)) return;
         var rotor = Transform.Find(ObjectNames.Owheel);
-        if (rotor is null || root_transform is null || !root_transform.GameObject.Exists)
-        {
-            Log.Info($"rul_vis '{Name}' has no {(rotor is null ? "owheel" : "vehicle root")}; it stays inert");
-            return;
-        }
+        if (MovingPart.Inert(this, root_transform, ObjectNames.Owheel, rotor)) return;
         real_parent = GameObject.Parent;
         Log.Info(real_parent?.Name ?? "no parent");
         root_body = PartBodies.VehicleBody(Transform);
         Transform.SetParent(root_transform, true);
         shtok = rotor;
-        if (tbody is not null && tbody.GameObject.Exists && root_body) tbody.SetParent(root_body!.Transform, true);
-        shtok.SetParent(null, true);
-        shtok.Rotation = Transform.Rotation;
-        body = shtok.GameObject.AddComponent<Rigidbody>();
-        body.Interpolate = true;
-        PartBodies.ShareDrag(body, root_body);
+        MovingPart.HousingToBody(tbody, root_body);
+        body = MovingPart.SubBody(shtok, Transform.Rotation, root_body);
         body.GameObject.BroadcastMessage(Msg.NewParent);
         body.MaxAngularVelocity = ang_speed;
         body.Mass = RotorMass;
 
-        joint = shtok.GameObject.AddComponent<HingeJoint>();
-        joint.ConnectedBody = root_body;
-        joint.Anchor = Vector3.Zero;
-        joint.Axis = axies;
-        joint.UseLimits = use_limits;
-        joint.Limits = limits;
-        joint.UseMotor = true;
+        joint = MovingPart.Hinge(shtok, root_body, axies, use_limits, limits);
         mot.Force = force;
         joint.Motor = mot;
         body.GameObject.SendMessage(Msg.GetBody);
@@ -118,18 +99,8 @@ public sealed class rul_vis : Behaviour
 
     protected override void Update()
     {
-        if (!game) return;
-        if (body) { if (joint) joint!.Motor = mot; }
-        else
-        {
-            Destroy(GameObject);
-            return;
-        }
-        if (!real_parent)
-        {
-            Log.Info("Detroy real parent");
-            Destroy(joint);
-            Destroy(GameObject);
-        }
+        if (!game || !MovingPart.BodyAlive(this, body)) return;
+        if (joint) joint!.Motor = mot;
+        MovingPart.DropWhenMountGone(this, real_parent, joint);
     }
 }

@@ -83,12 +83,23 @@ public sealed class rull : Behaviour
     /// <summary>Seconds after creation at which the mounting direction is read.</summary>
     public const float CheckDelay = 1f;
 
+    /// <summary>Settings key: when 1, a steering hinge holds its angle once no turn is held
+    /// instead of returning to centre.</summary>
+    public const string SteerHoldKey = "steer_hold";
+
+    /// <summary>Degrees per second of return speed per degree off centre: the return runs at
+    /// <see cref="speed"/> and eases off in the last few degrees so it stops without swinging past.</summary>
+    public const float CentringGain = 10f;
+
+    // Which turns are held now, so that letting go of one while the other is held keeps turning.
+    private bool leftHeld, rightHeld;
+    private bool holdSteer;
+
     protected override void Awake()
     {
-        root_transform = FindWithTag(GameTags.Player)?.Transform;
-        tbody = Transform.Find(ObjectNames.Cube);
-        limits.Min = min_limit;
-        limits.Max = max_limit;
+        root_transform = MovingPart.VehicleRoot(this);
+        tbody = MovingPart.Housing(this);
+        MovingPart.SetRange(ref limits, min_limit, max_limit);
         StartSequence(Checkdirection());
     }
 
@@ -100,41 +111,24 @@ public sealed class rull : Behaviour
 
     public void NewParent()
     {
-        if (game)
-        {
-            Log.Info($"rull '{Name}' is already assembled");
-            return;
-        }
+        if (MovingPart.AlreadyAssembled(this, game)) return;
         var rotor = Transform.Find(ObjectNames.Owheel);
-        if (rotor is null || root_transform is null || !root_transform.GameObject.Exists)
-        {
-            Log.Info($"rull '{Name}' has no {(rotor is null ? "owheel" : "vehicle root")}; it stays inert");
-            return;
-        }
+        if (MovingPart.Inert(this, root_transform, ObjectNames.Owheel, rotor)) return;
         real_parent = GameObject.Parent;
         root_body = PartBodies.VehicleBody(Transform);
         Transform.SetParent(root_transform, true);
         shtok = rotor;
-        if (tbody is not null && tbody.GameObject.Exists && root_body) tbody.SetParent(root_body!.Transform, true);
-        shtok.SetParent(null, true);
-        shtok.Rotation = Transform.Rotation;
-        body = shtok.GameObject.AddComponent<Rigidbody>();
-        body.Interpolate = true;
-        PartBodies.ShareDrag(body, root_body);
+        MovingPart.HousingToBody(tbody, root_body);
+        body = MovingPart.SubBody(shtok, Transform.Rotation, root_body);
         body.GameObject.BroadcastMessage(Msg.NewParent);
         body.MaxAngularVelocity = ang_speed;
         body.Mass = new_mass;
 
-        joint = shtok.GameObject.AddComponent<HingeJoint>();
-        joint.ConnectedBody = root_body;
-        joint.Anchor = Vector3.Zero;
-        joint.Axis = axies;
-        joint.UseLimits = use_limits;
-        joint.Limits = limits;
-        joint.UseMotor = true;
+        joint = MovingPart.Hinge(shtok, root_body, axies, use_limits, limits);
         mot.Force = force;
         joint.Motor = mot;
         body.GameObject.SendMessage(Msg.GetBody);
+        holdSteer = Runtime.Settings.GetInt(SteerHoldKey) == 1;
         game = true;
     }
 
@@ -157,13 +151,19 @@ public sealed class rull : Behaviour
     public void turnleft(bool pressed)
     {
         Forward(Msg.go_left, pressed);
-        if (Steers && !custon_control) Set(pressed, TurnLeftSign(invert));
+        leftHeld = pressed;
+        if (!Steers || custon_control) return;
+        if (!pressed && rightHeld) Set(true, TurnRightSign(invert));
+        else Set(pressed, TurnLeftSign(invert));
     }
 
     public void turnright(bool pressed)
     {
         Forward(Msg.go_right, pressed);
-        if (Steers && !custon_control) Set(pressed, TurnRightSign(invert));
+        rightHeld = pressed;
+        if (!Steers || custon_control) return;
+        if (!pressed && leftHeld) Set(true, TurnLeftSign(invert));
+        else Set(pressed, TurnRightSign(invert));
     }
 
     public void fun_up(bool pressed)
@@ -227,20 +227,22 @@ public sealed class rull : Behaviour
         _ => 0,
     };
 
+    /// <summary>
+    /// A steering hinge that no turn holds swings back to centre at its turning speed, so one tap
+    /// of a turn key is a short swerve, not a circle. Under a custom button's control, or with
+    /// the hold setting on, it stays where it was left.
+    /// </summary>
+    private void Centre()
+    {
+        if (!Steers || custon_control || holdSteer || leftHeld || rightHeld || !joint) return;
+        mot.TargetVelocity = Math.Clamp(-joint!.Angle * CentringGain, -speed, speed);
+    }
+
     protected override void Update()
     {
-        if (!game) return;
-        if (body) { if (joint) joint!.Motor = mot; }
-        else
-        {
-            Destroy(GameObject);
-            return;
-        }
-        if (!real_parent)
-        {
-            Log.Info("Detroy real parent");
-            Destroy(joint);
-            Destroy(GameObject);
-        }
+        if (!game || !MovingPart.BodyAlive(this, body)) return;
+        Centre();
+        if (joint) joint!.Motor = mot;
+        MovingPart.DropWhenMountGone(this, real_parent, joint);
     }
 }

@@ -64,24 +64,15 @@ public sealed class wheel : Behaviour
 
     protected override void Awake()
     {
-        root_transform = FindWithTag(GameTags.Player)?.Transform;
+        root_transform = MovingPart.VehicleRoot(this);
         tr = Transform.Find(ObjectNames.Owheel);
     }
 
     public void NewParent()
     {
         Log.Info("NewParent");
-        if (game)
-        {
-            // Already assembled: a second delivery must not make a second wheel body.
-            Log.Info($"wheel '{Name}' is already assembled");
-            return;
-        }
-        if (tr is null || !tr.GameObject.Exists || root_transform is null || !root_transform.GameObject.Exists)
-        {
-            Log.Info($"wheel '{Name}' has no {(tr is null ? "owheel" : "vehicle root")}; it stays inert");
-            return;
-        }
+        if (MovingPart.AlreadyAssembled(this, game)) return;
+        if (MovingPart.Inert(this, root_transform, ObjectNames.Owheel, tr)) return;
         real_parent = GameObject.Parent;
         direct = Direct(Transform.Forward, direct);
         root_body = PartBodies.VehicleBody(Transform);
@@ -145,21 +136,8 @@ public sealed class wheel : Behaviour
 
     protected override void Update()
     {
-        if (!game) return;
-        if (owheel)
-        {
-            if (temp_joint) temp_joint!.Motor = mot;
-        }
-        else
-        {
-            Destroy(GameObject);
-            return;
-        }
-        if (!real_parent)
-        {
-            Log.Info("Detroy real parent");
-            Destroy(temp_joint);
-            Destroy(GameObject);
-        }
+        if (!game || !MovingPart.BodyAlive(this, owheel)) return;
+        if (temp_joint) temp_joint!.Motor = mot;
+        MovingPart.DropWhenMountGone(this, real_parent, temp_joint);
     }
 }

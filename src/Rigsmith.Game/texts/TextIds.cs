@@ -69,13 +69,36 @@ public static class TextIds
     public const int Help = 51;
     /// <summary>Notice: a vehicle could not be written.</summary>
     public const int SaveFailed = 52;
+    /// <summary>Question before a save replaces a vehicle; {0} is its name.</summary>
+    public const int ReplaceQuestion = 53;
+    /// <summary>Question before a saved vehicle is deleted; {0} is its name.</summary>
+    public const int DeleteQuestion = 54;
+    /// <summary>Short notice after a save; {0} is the name.</summary>
+    public const int Saved = 55;
+    /// <summary>Hint: Create pressed on a red preview.</summary>
+    public const int BlockedHint = 56;
+    /// <summary>Hint: Create pressed with no preview.</summary>
+    public const int PickAnchorHint = 57;
+    /// <summary>The preview's turn beside the turn buttons; {0} is degrees.</summary>
+    public const int TurnAngle = 58;
+    /// <summary>Notice: the record was written, its picture was not.</summary>
+    public const int SavedWithoutPicture = 59;
+    /// <summary>Notice: a saved vehicle's files could not be deleted; {0} is its name.</summary>
+    public const int RemoveFailed = 60;
+    /// <summary>Notice: the typed name could not name a file, so the vehicle went under {0}.</summary>
+    public const int SavedUnderDefault = 61;
+    /// <summary>Hint in the name window: {0} is the play autosave's name, which cannot be used.</summary>
+    public const int TempNameRefused = 62;
+    /// <summary>Hint in the name window: the typed name holds nothing visible.</summary>
+    public const int BlankNameRefused = 63;
+
     /// <summary>Message: a vehicle file could not be read; {0} is the vehicle's name.</summary>
-    public const int LoadFailed = 53;
+    public const int LoadFailed = 64;
     /// <summary>Message: a damaged vehicle file was put aside; {0} the vehicle's name, {1} the kept file's name.</summary>
-    public const int LoadFailedKeptAside = 54;
+    public const int LoadFailedKeptAside = 65;
     /// <summary>Notice: the vehicle could not be written at play start and is kept in memory instead.</summary>
-    public const int DriveNotSaved = 55;
+    public const int DriveNotSaved = 66;
 
     /// <summary>Number of entries of each text table.</summary>
-    public const int Count = 56;
+    public const int Count = 67;
 }

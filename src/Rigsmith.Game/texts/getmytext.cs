@@ -21,9 +21,6 @@ public sealed class getmytext : Behaviour
     /// <summary>Delay before reading, seconds: the tables choose their language first.</summary>
     public const float ReadDelay = 0.1f;
 
-    /// <summary>Values put into the entry's {0}, {1}... places (a file name in a message); none for a plain entry.</summary>
-    [NonSerialized] public string[]? Arguments;
-
     [NonSerialized] private Sequence? filling;
 
     // OnEnable also runs on creation, so this one hook covers both.
@@ -38,13 +35,6 @@ public sealed class getmytext : Behaviour
     {
         StopSequence(filling);
         filling = null;
-    }
-
-    /// <summary>The entry with its places filled; an entry whose places do not match shows as it is.</summary>
-    public static string Filled(string entry, string[] args)
-    {
-        try { return string.Format(System.Globalization.CultureInfo.InvariantCulture, entry, args); }
-        catch (FormatException) { return entry; }
     }
 
     private IEnumerator Fill()
@@ -64,6 +54,6 @@ public sealed class getmytext : Behaviour
             Log.Warning($"getmytext on '{Name}': text id {my_id} is outside the active table ({table.Length} entries)");
             yield break;
         }
-        text.Text = Arguments is { Length: > 0 } args ? Filled(table[my_id], args) : table[my_id];
+        text.Text = table[my_id];
     }
 }

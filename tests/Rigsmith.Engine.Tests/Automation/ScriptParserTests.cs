@@ -29,6 +29,13 @@ public class ScriptParserTests
         { "log built #2", new LogCommand(1, "built #2") },
         { "log", new LogCommand(1, "") },
         { "   wait 1e-1", new WaitCommand(1, 0.1f) },
+        { "send root/joint#2 Damage 3", new SendCommand(1, "root/joint#2", "Damage", 3) },
+        { "send root go true", new SendCommand(1, "root", "go", true) },
+        { "send root Speed -2.5", new SendCommand(1, "root", "Speed", -2.5f) },
+        { "send root NewTarget root/joint#1", new SendCommand(1, "root", "NewTarget", new ObjectArgument("root/joint#1")) },
+        { "send spawner StartGame", new SendCommand(1, "spawner", "StartGame", null) },
+        { "nav-debug on", new NavDebugCommand(1, true) },
+        { "nav-walk 0 10 -62.5 112", new NavWalkCommand(1, 0, 10, -62.5f, 112) },
     };
 
     [Theory, MemberData(nameof(Commands))]
@@ -52,6 +59,11 @@ public class ScriptParserTests
     [InlineData("frames 2.5", "'2.5' is not a whole number of frames")]
     [InlineData("frames -3", "frame count cannot be negative (-3)")]
     [InlineData("click", "'click' needs a PATH")]
+    [InlineData("send root", "'send' takes PATH MESSAGE [ARG], got 1 arguments")]
+    [InlineData("send root Damage 1 2", "'send' takes PATH MESSAGE [ARG], got 4 arguments")]
+    [InlineData("send root Dam-age", "'Dam-age' is not a message name (letters, digits and '_')")]
+    [InlineData("send root Damage a//b", "bad path 'a//b': it has an empty name between slashes")]
+    [InlineData("nav-debug yes", "'nav-debug' takes on or off, not 'yes'")]
     [InlineData("tap-object root//joint", "bad path 'root//joint': it has an empty name between slashes")]
     [InlineData("press gui/", "bad path 'gui/': it has an empty name between slashes")]
     [InlineData("tap-object a#99999999999", "bad path 'a#99999999999': the index in 'a#99999999999' is too large")]

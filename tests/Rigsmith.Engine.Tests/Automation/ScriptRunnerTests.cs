@@ -234,4 +234,34 @@ public class ScriptRunnerTests : IDisposable
         }
         Assert.Equal(new[] { new Vector2(100, 50) }, atScroll);
     }
+
+    /// <summary>Notes the messages it receives, with their arguments.</summary>
+    private sealed class Inbox : Behaviour
+    {
+        public readonly List<string> Got = new();
+        public void Damage(int d) => Got.Add($"Damage {d}");
+        public void go(bool on) => Got.Add($"go {on}");
+        public void Scale(float f) => Got.Add($"Scale {f}");
+        public void NewTarget(GameObject o) => Got.Add($"NewTarget {o.Name}");
+        public void StartGame() => Got.Add("StartGame");
+    }
+
+    [Fact]
+    public void Send_delivers_a_message_with_its_argument_and_fails_on_missing_or_inactive_objects()
+    {
+        var inbox = cube.AddComponent<Inbox>();
+        Run("send cube Damage 3\nsend cube go true\nsend cube Scale 0.5\nsend cube NewTarget behind\nsend cube StartGame\nsend cube Nobody 1", out var failure);
+        Assert.Null(failure);
+        Assert.Equal(new[] { "Damage 3", "go True", "Scale 0.5", "NewTarget behind", "StartGame" }, inbox.Got);
+
+        Run("send nothing Damage 1", out failure);
+        Assert.StartsWith("line 1: no object named 'nothing'", failure.ToString());
+        cube.SetActive(false);
+        Run("send cube Damage 1", out failure);
+        Assert.Equal("line 1: 'cube' is inactive", failure.ToString());
+        cube.SetActive(true);
+        Run("send cube NewTarget missing", out failure);
+        Assert.StartsWith("line 1: no object named 'missing'", failure.ToString());
+        Assert.Equal(5, inbox.Got.Count);
+    }
 }

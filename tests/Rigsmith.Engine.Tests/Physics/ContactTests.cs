@@ -184,4 +184,80 @@ public class ContactTests : IDisposable
         Assert.Equal(5f, box.Transform.Position.Y);
         Assert.Equal(0, f.World.BodyCount);
     }
+
+    [Fact]
+    public void Trigger_reports_follow_receivers_added_and_removed_at_run_time()
+    {
+        var zone = f.Runtime.CreateObject("zone");
+        zone.AddComponent<BoxCollider>().Size = new Vector3(4, 4, 4);
+        zone.GetComponent<BoxCollider>()!.IsTrigger = true;
+        var ball = f.Ball(Vector3.Zero, 0.3f);
+        ball.UseGravity = false;
+        f.Steps(5);
+        var log = ball.GameObject.AddComponent<Recorder>();   // a receiver joins while inside
+        f.Steps(3);
+        ball.Transform.Position = new Vector3(10, 0, 0);
+        f.Steps(2);
+        Assert.Equal(["tenter zone", "tstay zone", "texit zone"], Collapse(log.Events));
+        f.Runtime.Destroy(log);
+        var zoneLog = zone.AddComponent<Recorder>();         // now only the zone listens
+        ball.Transform.Position = Vector3.Zero;
+        f.Steps(3);
+        Assert.Equal(["tenter ball", "tstay ball"], Collapse(zoneLog.Events));
+        Assert.Equal(4, log.Events.Count);
+
+        // A body's own trigger overlapping its own sphere is never a pair.
+        f.Runtime.Destroy(zone);
+        f.Steps(1);
+        var sensor = f.Runtime.CreateObject("sensor", ball.GameObject);
+        sensor.AddComponent<SphereCollider>().IsTrigger = true;
+        var own = ball.GameObject.AddComponent<Recorder>();
+        f.Steps(3);
+        Assert.Empty(own.Events);
+    }
+
+    [Fact]
+    public void A_receiver_added_during_a_contact_hears_it_from_then_on()
+    {
+        f.Ground();
+        var box = f.Box(new Vector3(0, 0.5f, 0));
+        f.Seconds(1);   // resting, asleep, nobody listening
+        var log = box.GameObject.AddComponent<Recorder>();
+        f.Steps(3);
+        box.Velocity = new Vector3(0, 6, 0);
+        f.Seconds(0.5f);
+        Assert.Equal(["enter ground", "stay ground", "exit ground"], Collapse(log.Events));
+    }
+
+    [Fact]
+    public void Shapes_follow_objects_moved_by_code_inside_a_body_and_under_scenery()
+    {
+        f.Ground();
+        var body = f.Box(new Vector3(0, 0.5f, 0), kinematic: true, name: "body");
+        var part = f.Runtime.CreateObject("part", body.GameObject);
+        var holder = f.Runtime.CreateObject("holder", part);
+        holder.Transform.LocalPosition = new Vector3(3, 0, 0);
+        holder.AddComponent<BoxCollider>();
+        var sceneryParent = f.Runtime.CreateObject("shelf");
+        var wall = f.Runtime.CreateObject("wall", sceneryParent);
+        wall.Transform.LocalPosition = new Vector3(0, 1, 8);
+        wall.AddComponent<BoxCollider>();
+        f.Seconds(2.5f);   // everything at rest, asleep
+        Assert.True(body.IsSleeping);
+        Assert.True(f.World.Raycast(new Vector3(3, 5, 0), -Vector3.UnitY, 10));
+
+        part.Transform.LocalPosition = new Vector3(0, 0, -3);          // an object between collider and body
+        sceneryParent.Transform.Position = new Vector3(-6, 0, 0);      // the parent of static scenery
+        f.Steps(1);
+        Assert.False(f.World.Raycast(new Vector3(3, 5, 0), -Vector3.UnitY, 4.2f));
+        Assert.True(f.World.Raycast(new Vector3(3, 5, -3), -Vector3.UnitY, out var hit, 10));
+        Assert.Same(body, hit.Rigidbody);
+        Assert.True(f.World.Raycast(new Vector3(-6, 1, 0), Vector3.UnitZ, 10));
+        Assert.False(f.World.Raycast(new Vector3(0, 1, 0), Vector3.UnitZ, 10));
+
+        part.Transform.LocalScale = new Vector3(1, 3, 1);                // scale reaches the shape too
+        f.Steps(1);
+        Assert.True(f.World.Raycast(new Vector3(3, 5, -3), -Vector3.UnitY, out hit, 10));
+        Assert.InRange(hit.Point.Y, 1.95f, 2.05f);
+    }
 }

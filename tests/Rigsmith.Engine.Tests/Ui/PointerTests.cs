@@ -146,4 +146,31 @@ public class PointerTests
         public bool Seen;
         protected internal override void Update() { if (Flag!.down) Seen = true; }
     }
+
+    [Fact]
+    public void A_window_with_a_backdrop_covers_the_screen_and_takes_every_press_outside_it()
+    {
+        using var f = new UiFixture();
+        var s = new Scene(f);
+        var window = Widgets.Panel(f.Gui, "ask", Anchor.Center, Vector2.Zero, new Vector2(200, 100), Color.White);
+        window.Backdrop = new Color(0, 0, 0, 0.9f);
+        var yes = Widgets.Button(window.GameObject, "yes", "Yes", Anchor.Center, Vector2.Zero, new Vector2(80, 40));
+        var log = new EventLog();
+        log.Watch("yes", yes.OnPress, yes.OnRelease, yes.OnClick);
+
+        f.Click(100, 75);                    // on button "a", beneath the backdrop
+        Assert.Empty(s.Log.Lines);
+        Assert.Same(window.GameObject, f.Runtime.Ui.HitTest(new Vector2(5, 5)));
+        f.Click(640, 360);                   // the window's own button still answers
+        Assert.Contains("yes click", log.Lines);
+
+        var items = f.Runtime.Ui.BuildDrawList();
+        int backdrop = items.ToList().FindIndex(i => i.Rect.Size == new Vector2(1280, 720) && i.Color.A == 0.9f);
+        int panel = items.ToList().FindIndex(i => i.Source == s.Panel.GameObject);
+        Assert.True(backdrop > panel, "the backdrop is drawn over what lies beneath");
+
+        window.GameObject.SetActive(false);
+        f.Click(100, 75);
+        Assert.Contains("a click", s.Log.Lines);
+    }
 }

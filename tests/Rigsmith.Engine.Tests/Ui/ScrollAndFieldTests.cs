@@ -143,6 +143,33 @@ public class ScrollAndFieldTests
     }
 
     [Fact]
+    public void Only_enter_or_submit_takes_the_text_escape_and_a_press_elsewhere_only_stop_editing()
+    {
+        using var f = new UiFixture();
+        var ended = new List<string>();
+        var submitted = new List<string>();
+        var field = Field(f, ended);
+        field.OnSubmit.AddListener(submitted.Add);
+        field.Focus();
+        f.Mouse.Type("a");
+        f.Frames();
+        f.Mouse.TapKey(Key.Escape);
+        f.Frames();
+        field.Focus();
+        f.Frames();
+        f.Click(450, 25);                       // a press elsewhere
+        Assert.Equal(new[] { "a", "a" }, ended);
+        Assert.Empty(submitted);
+
+        field.Focus();
+        f.Mouse.TapKey(Key.Return);
+        f.Frames();
+        field.Submit();                         // an OK button: the field is not being edited any more
+        Assert.Equal(new[] { "a", "a" }, submitted);
+        Assert.Equal(3, ended.Count);
+    }
+
+    [Fact]
     public void Character_limit_and_control_characters()
     {
         using var f = new UiFixture();

@@ -8,8 +8,9 @@ namespace Rigsmith.Game.Tests.Automation;
 /// </summary>
 public class DeterminismSourceTests
 {
-    // Where the two sources themselves live, and the soak's report of real time taken.
-    private static readonly string[] Allowed = ["Platform/GameRandom.cs", "Platform/Clock.cs", "Core/Runtime.Frame.cs", "automation/Soak.cs"];
+    // Where the two sources themselves live, and the reports of real time taken (frame phases,
+    // the soak, the navigation bake's log line); none of those times steers the game.
+    private static readonly string[] Allowed = ["Platform/GameRandom.cs", "Platform/Clock.cs", "Core/Runtime.Frame.cs", "automation/Soak.cs", "Navigation/NavGridBaker.cs"];
 
     private static readonly Regex Banned = new(@"new\s+(System\.)?Random\s*\(|Random\.Shared|DateTime(Offset)?\.(Now|UtcNow|Today)|Environment\.TickCount|Stopwatch|Guid\.NewGuid", RegexOptions.Compiled);
 

@@ -77,7 +77,7 @@ public sealed class KeepingTheBuildTests : IDisposable
 
         Assert.Equal(BuilderState.Mes, B.state);
         Assert.True(Gui("mes").ActiveSelf);
-        Assert.Equal("The vehicle \"temp\" could not be read. Its damaged file was kept as \"temp.zt.damaged\".", MessageText);
+        Assert.Equal("The vehicle “temp” could not be read. Its damaged file was kept as “temp.zt.damaged”.", MessageText);
         t.Frames(10);                                     // the window's text re-reads its entry: still the same
         Assert.Contains("temp.zt.damaged", MessageText);
         Assert.False(File.Exists(TempFile));
@@ -92,8 +92,8 @@ public sealed class KeepingTheBuildTests : IDisposable
 
     public static TheoryData<string, string> BadEntries() => new()
     {
-        { "cut short", "The vehicle \"car\" could not be read. Its damaged file was kept as \"car.zt.damaged\"." },
-        { "gone since the list was made", "The vehicle \"car\" could not be read." },
+        { "cut short", "The vehicle “car” could not be read. Its damaged file was kept as “car.zt.damaged”." },
+        { "gone since the list was made", "The vehicle “car” could not be read." },
     };
 
     [Theory]

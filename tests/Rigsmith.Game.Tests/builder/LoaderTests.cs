@@ -57,6 +57,23 @@ public class LoaderTests
     }
 
     [Theory]
+    [InlineData("key")]
+    [InlineData("click")]
+    public void Any_other_key_or_a_click_fills_the_bar_and_the_game_scene_follows(string how)
+    {
+        var (t, input, bar) = StartApp();
+        using var _t = t;
+        t.Frames(30);
+        if (how == "key") input.TapKey("space");
+        else input.SetMouseButton(0, true);
+        t.Frames();
+        Assert.True(bar.currentLoadPercent >= 1);
+        Assert.False(t.Runtime.QuitRequested);
+        t.Frames(2);
+        Assert.Equal(GameSetup.GameScene, t.Runtime.SceneName);
+    }
+
+    [Theory]
     [InlineData("en", "Loading...")]
     [InlineData("ru", "Загрузка...")]
     public void Loading_scene_shows_title_caption_and_an_empty_bar_with_a_view(string language, string caption)

@@ -69,6 +69,45 @@ public class PlacementTests : IDisposable
     }
 
     [Fact]
+    public void Create_that_places_nothing_says_why()
+    {
+        var hint = s.Builder.toast!;
+        s.ClickUi("constructor/build");                    // no preview yet
+        Assert.Equal("Click a yellow anchor on the vehicle first.", hint.Showing);
+
+        var wall = s.Rt.CreateObject("wall");
+        wall.Transform.Position = new Vector3(1.6f, 1, 0);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 2, 2);
+        s.ClickWorld(Right.Transform.Position);
+        s.Seconds(0.15f);
+        s.ClickUi("constructor/build");
+        Assert.StartsWith("The part does not fit here", hint.Showing);
+        Assert.DoesNotContain(s.Root.Transform.Children, c => c.GameObject.Name == "cube");
+    }
+
+    [Fact]
+    public void The_turn_of_the_preview_shows_beside_the_turn_buttons()
+    {
+        var label = s.Gui("constructor/turn_angle");
+        Assert.False(label.ActiveSelf);
+        s.ClickWorld(Top.Transform.Position);
+        var text = s.Gui("constructor/turn_angle/Text").GetComponent<Text>()!;
+        Assert.True(label.ActiveSelf);
+        Assert.Equal("Turn 0°", text.Content);
+        s.ClickUi("constructor/rot");
+        s.ClickUi("constructor/rot_ten");
+        Assert.Equal("Turn 100°", text.Content);
+        for (int i = 0; i < 26; i++) s.Builder.rotate_ten();
+        s.Frames();
+        Assert.Equal("Turn 0°", text.Content);             // 360 is a full turn
+        s.ClickWorld(Right.Transform.Position);            // a new anchor starts from its own rotation
+        Assert.Equal("Turn 0°", text.Content);
+        s.Builder.destr();
+        s.Frames();
+        Assert.False(label.ActiveSelf);
+    }
+
+    [Fact]
     public void Created_part_carries_the_template_name_under_the_anchor_owner()
     {
         s.ClickWorld(Top.Transform.Position);

@@ -81,7 +81,7 @@ public class CustomButtonSceneTests : IDisposable
         B.OpemMenu();
         B.Save();
         B.input!.Content = "pair";
-        B.input.EndEdit();
+        B.input.Submit();
         t.Frames(3);
         Assert.Equal(BuilderState.Constructor, B.state);
 

@@ -154,7 +154,7 @@ public class SaveLoadPlayTests : IDisposable
         B.Save();
         Assert.Equal(BuilderState.Save, B.state);
         B.input!.Content = "my car";
-        B.input.EndEdit();
+        B.input.Submit();
         t.Frames(3);
         Assert.Equal(BuilderState.Constructor, B.state);
         Assert.True(File.Exists(Path.Combine(Saves, "my car.zt")));
@@ -240,17 +240,19 @@ public class SaveLoadPlayTests : IDisposable
         B.OpemMenu();
         B.Save();
         B.input!.Content = "car";
-        B.input.EndEdit();
+        B.input.Submit();
         t.Frames(3);
 
         Assert.Equal(BuilderState.Constructor, B.state);
         Assert.True(Gui("notice").ActiveSelf, what);
-        Assert.Equal("The vehicle could not be saved.", Gui("notice/Text").GetComponent<Text>()!.Content);
+        // A record written without its picture is saved, and the notice says just that.
+        string said = recordWritten ? "The vehicle was saved, but its picture could not be." : "The vehicle could not be saved.";
+        Assert.Equal(said, Gui("notice/Text").GetComponent<Text>()!.Content);
         Assert.Contains(t.Runtime.Log.Recent, l => l.level == LogLevel.Error && l.text.Contains("car"));
         Assert.Equal(recordWritten, File.Exists(Path.Combine(Saves, "car.zt")));
         if (!recordWritten) Assert.Equal("in the way", File.ReadAllText(Saves));
         t.Frames(10);                                     // the window's text re-reads its entry: still the same
-        Assert.Equal("The vehicle could not be saved.", Gui("notice/Text").GetComponent<Text>()!.Content);
+        Assert.Equal(said, Gui("notice/Text").GetComponent<Text>()!.Content);
 
         t.Runtime.Ui.UpdateLayout();
         var ok = Gui("notice/ok").GetComponent<RectTransform>()!.ScreenRect.Center;

@@ -136,4 +136,58 @@ public class AssemblyTests : IDisposable
         foreach (var p in parts) Assert.Same(rig.Root, p.Parent);   // nothing moved
         Assert.Equal(1, t.Runtime.Physics.BodyCount);
     }
+
+    /// <summary>What a moving part's sub-body looks like when its own <c>NewParent</c> and
+    /// <c>GetBody</c> arrive, which pins the order of the part's assembly steps.</summary>
+    private sealed class Snapshot : Behaviour
+    {
+        public GameObject? Part;
+        public string? AtNewParent, AtGetBody;
+
+        public void NewParent() => AtNewParent ??= Describe();
+
+        public void GetBody() => AtGetBody ??= Describe();
+
+        private string Describe()
+        {
+            var rb = GetComponent<Rigidbody>();
+            var housing = Part!.Transform.Find(ObjectNames.Cube) ?? Part.Transform.Root.Find(ObjectNames.Cube);
+            return string.Join(" ",
+                Transform.Parent is null ? "loose" : "parented",
+                rb is null ? "no-body" : $"body:{rb.Mass:0.##}{(rb.Interpolate ? ":interp" : "")}{(rb.Drag == CoreBlock.Drag ? ":drag" : "")}",
+                GetComponent<Joint>() is null ? "no-joint" : "joint",
+                Part.Transform.Parent?.GameObject.Name == ObjectNames.Root ? "part-under-root" : "part-in-place",
+                housing is null ? "no-housing" : housing.Parent?.GameObject.Name == ObjectNames.Root ? "housing-in-body" : "housing-in-part");
+        }
+    }
+
+    // Each moving part's documented order, seen from its sub-body: by the time the sub-body's
+    // parts are assembled the part sits under the root, its housing is in the vehicle body and
+    // the sub-body is loose with its body, but not yet jointed; GetBody comes after the joint.
+    // A block on the sub-body adds its mass, which a rotor whose mass is set afterwards loses.
+    [Theory]
+    [InlineData("rull", "owheel", "body:1:interp:drag", 1f)]
+    [InlineData("motor_hub", "owheel", "body:1:interp:drag", 1f)]
+    [InlineData("rotor_lite", "owheel", "body:1:interp:drag", 0.1f)]
+    [InlineData("servo", "owheel", "body:1:interp:drag", 1.3f)]
+    [InlineData("gimbal", "fy_body", "body:0.1:interp:drag", 0.4f)]
+    [InlineData("wheel_big", "owheel", "body:1:interp:drag", 2f)]
+    public void A_moving_part_assembles_its_sub_body_in_its_documented_order(string kind, string piece, string bodyAtNewParent, float finalMass)
+    {
+        rig.Template(kind).Transform.Find(piece)!.GameObject.AddComponent<Snapshot>();
+        var part = rig.Mount(kind, rig.Root, VehicleRig.TopFront);
+        var sub = part.Transform.Find(piece)!.GameObject;
+        var snap = sub.GetComponent<Snapshot>()!;
+        snap.Part = part;
+        if (VehicleRig.Anchors(sub).Count > 0) rig.Mount("block", sub, 0);
+        rig.Build();
+
+        rig.Play();
+
+        string housing = part.Transform.Find(ObjectNames.Cube) is null && kind.StartsWith("wheel") ? "no-housing" : "housing-in-body";
+        Assert.Equal($"loose {bodyAtNewParent} no-joint part-under-root {housing}", snap.AtNewParent);
+        Assert.StartsWith("loose body:", snap.AtGetBody);
+        Assert.Contains(" joint ", snap.AtGetBody);
+        Assert.Equal(finalMass, sub.GetComponent<Rigidbody>()!.Mass, 4);
+    }
 }

@@ -53,21 +53,37 @@ public class DrivingTests : IDisposable
         Assert.True(Position.Z - start.Z < -3f, $"{start} -> {Position}");
     }
 
+    private float Yaw => MathF.Atan2(rig.Heading.X, rig.Heading.Z) * VectorMath.Rad2Deg;
+
     [Fact]
     public void Turnleft_with_two_steering_hinges_turns_the_car_to_its_left()
     {
         Start(steering: true);
         rig.Drive(Msg.turnleft, true);
         rig.Seconds(1);
-        rig.Drive(Msg.turnleft, false);
         rig.Drive(Msg.go, true);
         rig.Seconds(3);
         // Left of a car facing +z is -x: the heading swung that way and so did the path.
-        var h = rig.Heading;
-        float yaw = MathF.Atan2(h.X, h.Z) * VectorMath.Rad2Deg;
-        Assert.True(yaw < -20f, $"heading {h}, yaw {yaw}");
+        Assert.True(Yaw < -20f, $"heading {rig.Heading}, yaw {Yaw}");
         Assert.True(Position.X < -1f, $"{Position}");
         Assert.True(VectorMath.Angle(rig.Root.Transform.Up, Vector3.UnitY) < 15f, "stays upright");
+    }
+
+    [Fact]
+    public void A_tap_of_turnleft_while_driving_swerves_and_the_car_then_runs_straight()
+    {
+        Start(steering: true);
+        rig.Drive(Msg.go, true);
+        rig.Seconds(1);
+        float before = Yaw;
+        rig.Drive(Msg.turnleft, true);
+        rig.Seconds(0.2f);
+        rig.Drive(Msg.turnleft, false);
+        rig.Seconds(1);
+        float swerved = Yaw;
+        Assert.True(swerved < before - 1f, $"yaw {before} -> {swerved}");
+        rig.Seconds(2);
+        Assert.True(MathF.Abs(Yaw - swerved) < 3f, $"still turning: yaw {swerved} -> {Yaw}");
     }
 
     [Fact]

@@ -139,20 +139,53 @@ public class SteeringTests : IDisposable
         Assert.Equal(-r.speed, r.mot.TargetVelocity);   // "back" turns left with -s
     }
 
-    [Fact]
-    public void Steering_hinge_holds_its_angle_on_release_and_stops_at_its_limit()
+    private rull PlayedHinge()
     {
         var part = rig.Mount("rull", rig.Root, VehicleRig.RightFront);
-        var r = part.GetComponent<rull>()!;
         rig.Build();
         rig.Play();
         rig.RootBody.IsKinematic = true;
+        return part.GetComponent<rull>()!;
+    }
+
+    private float TapLeft(rull r, float seconds = 0.25f)
+    {
         rig.Drive(Msg.turnleft, true);
-        rig.Seconds(0.25f);
+        rig.Seconds(seconds);
         rig.Drive(Msg.turnleft, false);
+        return r.joint!.Angle;
+    }
+
+    [Fact]
+    public void Steering_hinge_returns_to_centre_at_its_speed_once_no_turn_is_held()
+    {
+        var r = PlayedHinge();
+        float tapped = TapLeft(r);
+        Assert.InRange(tapped, 8f, 22f);   // 60 degrees per second for a quarter second
+        rig.Seconds(0.1f);
+        Assert.InRange(r.joint!.Angle, 1f, tapped - 2f);   // on its way back, not snapped
+        rig.Seconds(0.6f);
+        Assert.InRange(r.joint.Angle, -0.5f, 0.5f);
+        rig.Seconds(0.5f);
+        Assert.InRange(r.joint.Angle, -0.5f, 0.5f);        // stays there, no swinging past
+
+        // Letting go of one turn while the other is held keeps turning that way.
+        rig.Drive(Msg.turnleft, true);
+        rig.Drive(Msg.turnright, true);
+        rig.Drive(Msg.turnleft, false);
+        rig.Seconds(0.25f);
+        Assert.True(r.joint.Angle < -8f, $"angle {r.joint.Angle}");
+    }
+
+    [Fact]
+    public void Steering_hinge_holds_its_angle_with_the_hold_setting_and_stops_at_its_limit()
+    {
+        t.Runtime.Settings.SetInt(rull.SteerHoldKey, 1);
+        var r = PlayedHinge();
+        TapLeft(r);
         rig.Seconds(0.5f);
         float held = r.joint!.Angle;
-        Assert.InRange(held, 8f, 22f);   // 60 degrees per second for a quarter second
+        Assert.InRange(held, 8f, 22f);
         rig.Seconds(0.5f);
         Assert.Equal(held, r.joint.Angle, 0);
         rig.Drive(Msg.turnleft, true);
@@ -160,5 +193,20 @@ public class SteeringTests : IDisposable
         Assert.InRange(r.joint.Angle, HingeRotors.SteerLimit - 2, HingeRotors.SteerLimit + 1);
         Assert.Equal(r.ang_speed, r.body!.MaxAngularVelocity);
         Assert.Equal(r.new_mass, r.body.Mass);
+    }
+
+    [Fact]
+    public void Steering_hinge_under_a_custom_button_stays_where_the_button_left_it()
+    {
+        var r = PlayedHinge();
+        r.custom(true);
+        r.custom_go(1);
+        rig.Seconds(0.25f);
+        r.custom_go(0);
+        rig.Seconds(0.2f);
+        float left = r.joint!.Angle;
+        Assert.True(MathF.Abs(left) > 8f, $"angle {left}");
+        rig.Seconds(1f);
+        Assert.Equal(left, r.joint.Angle, 0);
     }
 }

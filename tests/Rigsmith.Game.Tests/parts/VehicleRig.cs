@@ -96,12 +96,15 @@ public sealed class VehicleRig
     /// blocks around the root, a spine of six blocks forward and six back with side chains, on
     /// twelve big wheels at every second row (the three front pairs on steering hinges), four
     /// springs and four pistons on top, each carrying a block, and the remaining blocks stacked
-    /// on the deck. Needs at least 75 parts. Build it on a root at y = 0.75 or higher: the deck
-    /// hangs lower than the root.
+    /// on the deck. From 75 parts; below that (down to 41) the spine is three blocks each way,
+    /// on four wheels (the front pair steering), with two pistons. Build it on a root at y = 0.75
+    /// or higher: the deck hangs lower than the root.
     /// </summary>
     public void BigVehicle(int parts)
     {
-        const int rows = 6, fixedParts = 1 + 2 * rows + 12 + 6 + 16, perWidth = 4 * rows + 4;
+        int rows = parts >= 75 ? 6 : 3;
+        int wheelRows = rows / 2, pistonRows = rows >= 5 ? 4 : 2;
+        int fixedParts = 1 + 2 * rows + 4 * wheelRows + 2 * wheelRows + 8 + 2 * pistonRows, perWidth = 4 * rows + 4;
         if (parts < fixedParts + perWidth) throw new ArgumentOutOfRangeException(nameof(parts), parts, $"a big vehicle needs at least {fixedParts + perWidth} parts");
         int width = Math.Max(1, (parts - fixedParts) * 9 / (10 * perWidth));
         int count = 1;
@@ -138,13 +141,13 @@ public sealed class VehicleRig
             }
         }
         foreach (var o in springTops) Add("block", Add("spring", o, 3), 0);
-        var pistonRows = new[] { 3, -3, 5, -5 };
+        var pistonAt = new[] { 3, -3, 5, -5 }.Take(pistonRows).ToArray();
         foreach (var (block, row) in spine)
-            if (pistonRows.Contains(row)) Add("block", Add("piston", block, 3), 0);
+            if (pistonAt.Contains(row)) Add("block", Add("piston", block, 3), 0);
 
         // Fill: layers of blocks on the free top anchors of the deck.
         var tops = deck.Where(o => !springTops.Contains(o)).Select(o => Anchors(o)[3])
-            .Concat(spine.Where(s => !pistonRows.Contains(s.row)).Select(s => Anchors(s.block)[3]))
+            .Concat(spine.Where(s => !pistonAt.Contains(s.row)).Select(s => Anchors(s.block)[3]))
             .Concat(Anchors(Root).Where((_, i) => i is TopFront or TopRear)).ToList();
         while (count < parts && tops.Count > 0)
         {

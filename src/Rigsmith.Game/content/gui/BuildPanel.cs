@@ -46,6 +46,11 @@ internal static class BuildPanel
         rot.OnClick.Bind(builder, c => c.rotate());
         var rotTen = TextButton(panel, "rot_ten", TextIds.Rotate10, Anchor.BottomRight, new Vector2(-16, 184), new Vector2(102, 56));
         rotTen.OnClick.Bind(builder, c => c.rotate_ten());
+        // The preview's turn from its anchor, shown while there is a preview.
+        var angle = Widgets.Panel(panel, "turn_angle", Anchor.BottomRight, new Vector2(-232, 184), new Vector2(136, 56), HintBack, null, 10);
+        angle.RaycastTarget = false;
+        Widgets.Label(angle.GameObject, "Text", "", Anchor.Stretch, Vector2.Zero, new Vector2(-8, 0), 20, TextLight);
+        angle.GameObject.SetActive(false);
         var custom = TextButton(panel, "cos_control", TextIds.CustomControls, Anchor.BottomRight, new Vector2(-16, 252), new Vector2(210, 52), null, 20);
         custom.OnClick.Bind(builder, c => c.Controlsq());
 

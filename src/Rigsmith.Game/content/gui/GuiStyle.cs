@@ -17,12 +17,18 @@ internal static class GuiStyle
     public static readonly Color TextLight = new(0.95f, 0.96f, 0.98f, 1f);
     public static readonly Color HintBack = new(0.05f, 0.06f, 0.09f, 0.80f);
 
-    /// <summary>A centred window with a border, hidden when <paramref name="visible"/> is false.</summary>
-    public static GameObject Window(GameObject parent, string name, Vector2 size, bool visible = false, Anchor? anchor = null, Vector2 position = default)
+    /// <summary>Laid over the screen behind a window opened over another, so the one beneath
+    /// neither shows through nor takes clicks.</summary>
+    public static readonly Color Backdrop = new(0.03f, 0.04f, 0.06f, 0.93f);
+
+    /// <summary>A centred window with a border, hidden when <paramref name="visible"/> is false;
+    /// a <paramref name="modal"/> one (opened over another window) covers the screen behind it.</summary>
+    public static GameObject Window(GameObject parent, string name, Vector2 size, bool visible = false, Anchor? anchor = null, Vector2 position = default, bool modal = false)
     {
         var w = Widgets.Panel(parent, name, anchor ?? Anchor.Center, position, size, WindowBack, null, 14);
         w.BorderWidth = 2;
         w.BorderColor = WindowBorder;
+        if (modal) w.Backdrop = Backdrop;
         w.GameObject.SetActive(visible);
         return w.GameObject;
     }
