@@ -42,6 +42,17 @@ public sealed record PartEntry
     /// <summary>Which piece of the part a custom button binds, if any.</summary>
     public PieceBinding? Binding { get; init; }
 
+    /// <summary>Hit points (<c>obj_tupe.energy</c>); none: from the part's mass, heavier parts
+    /// taking more hits (<see cref="EnergyFor"/>).</summary>
+    public int? Energy { get; init; }
+
+    /// <summary>Tag of the part object; enemies look for wheels by theirs.</summary>
+    public string? Tag { get; init; }
+
+    /// <summary>Hit points of a part adding <paramref name="newMass"/> kilograms: 2, plus one for
+    /// every 50 g (a 0.3 kg block takes 8 blows of 1, a 50 g rotor 3).</summary>
+    public static int EnergyFor(float newMass) => 2 + (int)MathF.Round(newMass * 20);
+
     /// <summary>The template as the palette holds it: built and dressed with its looks.</summary>
     public GameObject Template() => PartLooks.Dress(Build(), Colour);
 }

@@ -44,6 +44,10 @@ public static class Msg
     // ---- damage and enemy deaths ----
     /// <summary>int: hit points taken.</summary>
     public const string Damage = "Damage";
+    /// <summary>No argument: a part whose hit points ran out cuts loose what is mounted on it and goes.</summary>
+    public const string CheckDamage = "CheckDamage";
+    /// <summary>Object argument (the destroyed part): a child cut loose becomes a chunk of its own.</summary>
+    public const string YouOldParent = "YouOldParent";
     public const string DeadLite = "DeadLite";
     public const string DeadOnParts = "DeadOnParts";
     public const string DeadOnHalfs = "DeadOnHalfs";

@@ -8,7 +8,9 @@ namespace Rigsmith.Game.Parts;
 /// Carried by every part. At play start (<c>NewParent</c>) it adds the part's mass to the body it
 /// joins, optionally moves that body's centre of mass to itself, and tells the joint-steering parts
 /// mounted on it which body they now hang from. <see cref="YouOldParent"/> turns a part that was
-/// cut loose into a free body of its own.
+/// cut loose into a free body of its own. In play it takes hits (<see cref="Damage"/>); when its
+/// hit points run out it cuts loose everything mounted on it and goes, and a loose chunk that
+/// touches the vehicle again is taken back into it.
 /// </summary>
 public sealed class obj_tupe : Behaviour
 {
@@ -68,6 +70,60 @@ public sealed class obj_tupe : Behaviour
     }
 
     public void HaveWheel(GameObject o) => objects_wheels.Add(o);
+
+    /// <summary>A hit of <paramref name="d"/> hit points: dust where the part is, and when its
+    /// hit points are gone, <see cref="CheckDamage"/>. The vehicle root takes no hits.</summary>
+    public void Damage(int d)
+    {
+        if (GameObject.Name == ObjectNames.Root) return;
+        energy -= d;
+        if (dust) Instantiate(dust!, Transform.Position, Quaternion.Identity);
+        if (energy <= 0) CheckDamage();
+    }
+
+    /// <summary>Cuts every child but the anchors loose, each told which part it left, and destroys
+    /// the part with its anchors.</summary>
+    public void CheckDamage()
+    {
+        var kids = Transform;
+        for (int i = 0; i < kids.ChildCount;)
+        {
+            var child = kids.GetChild(i).GameObject;
+            if (child.Name == ObjectNames.Joint) { i++; continue; }
+            par = GameObject;
+            // Leaving the tree shrinks the child list, so the next child takes index i.
+            child.Transform.SetParent(null);
+            child.SendMessage(Msg.YouOldParent, par);
+        }
+        Destroy(GameObject);
+    }
+
+    /// <summary>
+    /// Re-attachment: a trigger contact with a collider of the vehicle (its top-most object is the
+    /// root), other than the part this one was cut from, hangs this part's whole chunk from what
+    /// it touched. A chunk's own body goes and its "box" colliders turn solid again.
+    /// </summary>
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other || other.GameObject == par) return;
+        var chunk = Transform.Root;
+        var vehicle = other.Transform.Root;
+        if (vehicle.GameObject.Name != ObjectNames.Root) return;
+        // Note: parts of the vehicle itself touch its own triggers (anchors); hanging the vehicle
+        // from one of its own parts would make a loop, so only a separate chunk comes back.
+        if (vehicle == chunk) return;
+        rb = GetComponent<Rigidbody>();
+        if (rb)
+        {
+            if (GameObject.Name != ObjectNames.Root) Destroy(rb);
+            foreach (var c in GameObject.GetComponentsInChildren<Collider>(true))
+                if (c.GameObject.Name == BoxName) c.IsTrigger = false;
+        }
+        chunk.SetParent(other.Transform);
+    }
+
+    /// <summary>Name of the collider objects made solid again when a chunk re-attaches.</summary>
+    public const string BoxName = "box";
 
     /// <summary>Cut loose from <paramref name="p"/>: a trigger with a kinematic body for a moment,
     /// re-assembled around that body, then a free dynamic body.</summary>

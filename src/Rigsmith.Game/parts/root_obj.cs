@@ -5,7 +5,8 @@ namespace Rigsmith.Game.Parts;
 
 /// <summary>
 /// On the vehicle root (and on sub-bodies whose template carries one): keeps a reference to the
-/// rigid body of its own object and moves that body's centre of mass on request.
+/// rigid body of its own object and moves that body's centre of mass on request. When its body
+/// runs into an enemy it sends the enemy the death the impact calls for (<see cref="ImpactRules"/>).
 /// </summary>
 public sealed class root_obj : Behaviour
 {
@@ -17,6 +18,8 @@ public sealed class root_obj : Behaviour
 
     /// <summary>The centre of mass asked for last, a world position, metres.</summary>
     public Vector3 new_center;
+
+    [NonSerialized] private readonly List<string> deaths = new();
 
     protected override void Awake() => body = GetComponent<Rigidbody>();
 
@@ -37,6 +40,34 @@ public sealed class root_obj : Behaviour
         {
             var t = body!.Transform;
             body.CenterOfMass = Vector3.Transform(c - t.Position, Quaternion.Conjugate(t.Rotation));
+        }
+    }
+
+    /// <summary>Each contact with an enemy's collider is judged by the part that struck: an
+    /// anchor, or the part's kind (a collider without a part is skipped).</summary>
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        float impact = collision.RelativeVelocity.Length();
+        float speed = body ? body!.Velocity.Length() : 0, spin = body ? body!.AngularVelocity.Length() : 0;
+        var contacts = collision.Contacts;
+        for (int i = 0; i < contacts.Count; i++)
+        {
+            var c = contacts[i];
+            var enemy = c.OtherCollider;
+            if (!enemy || enemy.GameObject.Name != ObjectNames.Goblin) continue;
+            var mine = c.ThisCollider.GameObject;
+            el_tupe? kind;
+            if (mine.Name == ObjectNames.Joint) kind = null;
+            else if (mine.GetComponent<obj_tupe>() is { } part) kind = part.tupe;
+            else continue;
+            deaths.Clear();
+            ImpactRules.Deaths(kind, impact, speed, spin, deaths);
+            foreach (var death in deaths)
+            {
+                if (!enemy) break;   // a death may remove the enemy at once
+                if (death == Msg.DeadSpec) enemy.GameObject.SendMessage(death, mine);
+                else enemy.GameObject.SendMessage(death);
+            }
         }
     }
 }

@@ -63,9 +63,14 @@ public class DetachmentTests : IDisposable
         var rotor = c.body!;
         Assert.Contains(servo, b.GetComponent<obj_tupe>()!.objects_wheels);
 
-        // What the damage rules do when A is destroyed: B leaves the tree and is told who it left.
+        // What the damage rules do when A is destroyed: B leaves the tree and is told who it left,
+        // then A goes. Left in place, A's anchors would touch B and take it back, and so would the
+        // servo's housing, which joined the vehicle body at play start: it goes too.
+        Assert.Same(rig.Root.Transform, c.tbody!.Parent);
+        t.Runtime.Destroy(c.tbody.GameObject);
         b.Transform.SetParent(null);
         b.SendMessage("YouOldParent", a);
+        t.Runtime.Destroy(a);
         var ot = b.GetComponent<obj_tupe>()!;
         var rb = ot.rb!;
         Assert.Same(a, ot.par);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rigsmith.Engine;
 using Rigsmith.Game.Catalog;
+using Rigsmith.Game.Content.Effects;
 using Rigsmith.Game.Parts;
 
 namespace Rigsmith.Game.Content.Parts;
@@ -42,8 +43,17 @@ public static class PartKit
         return o;
     }
 
-    /// <summary>The part object of a catalog entry: its name, kind, name id and price come from the entry.</summary>
-    public static GameObject Part(PartEntry entry, float newMass) => Part(entry.Name, entry.Kind, newMass, entry.UnitId, entry.Cost);
+    /// <summary>The part object of a catalog entry: its name, kind, name id, price, hit points and
+    /// tag come from the entry; every part throws off the same dust puff when hit.</summary>
+    public static GameObject Part(PartEntry entry, float newMass)
+    {
+        var o = Part(entry.Name, entry.Kind, newMass, entry.UnitId, entry.Cost);
+        var t = o.GetComponent<obj_tupe>()!;
+        t.energy = entry.Energy ?? PartEntry.EnergyFor(newMass);
+        t.dust = DustPuff.Template;
+        if (entry.Tag is not null) o.Tag = entry.Tag;
+        return o;
+    }
 
     /// <summary>An anchor: a child named "joint" with a thin trigger plate, so it can be picked
     /// and never pushes the pieces that sit on it.</summary>
