@@ -102,26 +102,7 @@ public static class LevelBench
         try
         {
             var b = Builder(rt);
-            Until(rt, () => b.state == BuilderState.HelpQ, 5, "the builder's start");
-            b.Help_q_No();
-
-            // The builder's own loading flow, as the saved-vehicle list starts it.
-            int wanted = 0;
-            long loadBytes = 0;
-            if (record is not null)
-            {
-                const string name = "bench";
-                Directory.CreateDirectory(VehicleFiles.Folder(data));
-                File.Copy(file, VehicleFiles.RecordPath(data, name), overwrite: true);
-                wanted = record.object_tupe.Count(n => n is not null && b.objs.Any(t => t.Name == n));
-                int Parts() => b.root_obj!.GetComponentsInChildren<obj_tupe>().Count() - 1;
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                b.GameObject.SendMessage(Msg.Loading, name);
-                Until(rt, () => Parts() == wanted && b.state == BuilderState.Constructor, 60, "loading the vehicle");
-                loadBytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            }
-            rt.Frame(FrameDt);
-
+            long loadBytes = LoadVehicle(rt, b, record, file, data, out int wanted);
             var script = new DrivingScript(b);
             var runner = new ScriptRunner(rt, script.Lines());
             Until(rt, () => b.state == BuilderState.Game, 5, "play", runner);
@@ -150,7 +131,82 @@ public static class LevelBench
                               $"root ended at ({root.X:F1}, {root.Y:F1}, {root.Z:F1}), errors logged: {rt.Log.ErrorCount}");
             Console.WriteLine($"  allocated on the frame thread: loading {loadBytes / 1048576.0:F2} MiB ({loadBytes / 1048576.0 / Math.Max(1, wanted):F3} MiB per part), " +
                               $"driving {driveBytes / (double)frames:F0} B per frame");
-            Park(rt, runner, script);
+        }
+        finally
+        {
+            rt.Dispose();
+            TryDelete(data);
+        }
+        return Park(record, file);
+    }
+
+    /// <summary>The builder started, the tutorial declined, and the vehicle (if any) rebuilt by the
+    /// builder's own loading flow, as the saved-vehicle list starts it; returns the bytes the load
+    /// allocated on the frame thread.</summary>
+    private static long LoadVehicle(Runtime rt, constructor b, machine? record, string file, string data, out int wanted)
+    {
+        Until(rt, () => b.state == BuilderState.HelpQ, 5, "the builder's start");
+        b.Help_q_No();
+        wanted = 0;
+        long bytes = 0;
+        if (record is not null)
+        {
+            const string name = "bench";
+            Directory.CreateDirectory(VehicleFiles.Folder(data));
+            File.Copy(file, VehicleFiles.RecordPath(data, name), overwrite: true);
+            int n = wanted = record.object_tupe.Count(n => n is not null && b.objs.Any(t => t.Name == n));
+            int Parts() => b.root_obj!.GetComponentsInChildren<obj_tupe>().Count() - 1;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            b.GameObject.SendMessage(Msg.Loading, name);
+            Until(rt, () => Parts() == n && b.state == BuilderState.Constructor, 60, "loading the vehicle");
+            bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        rt.Frame(FrameDt);
+        return bytes;
+    }
+
+    /// <summary>A fresh run: play, forward for 3 s on the start yard, controls released; then how
+    /// long until every body of the vehicle sleeps (at most 30 s) and the physics phase over 10 s.</summary>
+    private static int Park(machine? record, string file)
+    {
+        var rt = GameRuntime(out var data);
+        try
+        {
+            var b = Builder(rt);
+            var rootBody = b.root_obj!.GetComponent<Rigidbody>();
+            var level = rt.Objects.All().SelectMany(o => o.GetComponents<Rigidbody>()).Where(r => r != rootBody).ToHashSet();
+            LoadVehicle(rt, b, record, file, data, out _);
+            var script = new DrivingScript(b) { Straight = true };
+            var runner = new ScriptRunner(rt, script.Lines());
+            Until(rt, () => script.Released, 20, "the straight drive", runner);
+            var vehicle = rt.Objects.All().SelectMany(o => o.GetComponents<Rigidbody>()).Where(r => !level.Contains(r)).ToList();
+            int Awake() => vehicle.Count(r => r.Exists && !r.IsKinematic && !r.IsSleeping);
+            int frame = 0;
+            while (Awake() > 0 && frame < 30 * 60) { runner.BeforeFrame(FrameDt); rt.Frame(FrameDt); frame++; }
+            int awake = Awake();
+            var names = string.Join(", ", vehicle.Where(r => r.Exists && !r.IsKinematic && !r.IsSleeping).Select(r => r.Name).Distinct().Take(6));
+            if (Environment.GetEnvironmentVariable("BENCH_DEBUG") is not null)
+                foreach (var r in vehicle.Where(r => r.Exists && !r.IsKinematic && !r.IsSleeping))
+                    Console.WriteLine($"    awake {r.Name} at {r.Position}: v {r.Velocity.Length():F5} w {r.AngularVelocity.Length():F5}");
+            if (Environment.GetEnvironmentVariable("BENCH_DEBUG") is not null)
+            {
+                var w = vehicle.Where(r => r.Exists && !r.IsSleeping).OrderByDescending(r => r.Velocity.Length()).First();
+                for (int i = 0; i < 8; i++) { rt.Frame(FrameDt); Console.WriteLine($"    {w.Name} v {w.Velocity} w {w.AngularVelocity} p {w.Position}"); }
+            }
+            double total = 0;
+            int steps = 0;
+            const int measured = 600;
+            for (int i = 0; i < measured; i++)
+            {
+                long s0 = rt.Time.StepCount;
+                runner.BeforeFrame(FrameDt);
+                rt.Frame(FrameDt);
+                total += rt.PhaseSeconds[(int)FramePhase.Physics];
+                steps += (int)(rt.Time.StepCount - s0);
+            }
+            int others = level.Count(r => r.Exists && !r.IsKinematic && !r.IsSleeping);
+            Console.WriteLine($"  parked: {(awake == 0 ? $"all {vehicle.Count} bodies of the vehicle asleep {frame * FrameDt:F2} s after the controls were released" : $"{awake} of {vehicle.Count} bodies of the vehicle still awake after 30 s ({names})")}; " +
+                              $"physics then {1000 * total / Math.Max(1, steps):F3} ms per step ({1000 * total / measured:F3} ms per frame; {others} bodies of the level awake)");
             return 0;
         }
         finally
@@ -160,43 +216,18 @@ public static class LevelBench
         }
     }
 
-    /// <summary>Releases the controls, waits until every body sleeps (at most 30 s) and times the
-    /// physics phase over the next 10 s.</summary>
-    private static void Park(Runtime rt, ScriptRunner runner, DrivingScript script)
-    {
-        script.Park = true;
-        while (!script.Released) { runner.BeforeFrame(FrameDt); rt.Frame(FrameDt); }
-        var bodies = rt.Objects.All().SelectMany(o => o.GetComponents<Rigidbody>()).ToList();
-        int Awake() => bodies.Count(r => r.Exists && !r.IsKinematic && !r.IsSleeping);
-        int frame = 0;
-        while (Awake() > 0 && frame < 30 * 60) { runner.BeforeFrame(FrameDt); rt.Frame(FrameDt); frame++; }
-        int awake = Awake();
-        double total = 0;
-        int steps = 0;
-        const int measured = 600;
-        for (int i = 0; i < measured; i++)
-        {
-            long s0 = rt.Time.StepCount;
-            runner.BeforeFrame(FrameDt);
-            rt.Frame(FrameDt);
-            total += rt.PhaseSeconds[(int)FramePhase.Physics];
-            steps += (int)(rt.Time.StepCount - s0);
-        }
-        Console.WriteLine($"  parked: {(awake == 0 ? $"all {bodies.Count} bodies asleep {frame * FrameDt:F2} s after the controls were released" : $"{awake} of {bodies.Count} bodies still awake after 30 s")}; " +
-                          $"physics then {1000 * total / Math.Max(1, steps):F3} ms per step ({1000 * total / measured:F3} ms per frame)");
-    }
-
     /// <summary>Play, the missions help closed, then forward held with left and right in turn
-    /// every two seconds; once <see cref="Park"/> is set, every key is let go and nothing more is pressed.</summary>
+    /// every two seconds; or, <see cref="Straight"/>, forward for 3 s and every key let go.</summary>
     private sealed class DrivingScript(constructor b)
     {
         private int n;
-        public bool Park;
+
+        public bool Straight { get; init; }
+
+        /// <summary>True once the straight drive has let go of every key.</summary>
+        public bool Released { get; private set; }
 
         private ScriptCommand Line(string text) => ScriptParser.Parse(text)[0] with { Line = ++n };
-
-        /// <summary>True once every key is up after <see cref="Park"/> was set.</summary>
-        public bool Released { get; private set; }
 
         public IEnumerable<ScriptCommand> Lines()
         {
@@ -204,16 +235,16 @@ public static class LevelBench
             yield return Line("wait 0.1");
             if (b.help_missions_woindow is { ActiveSelf: true }) yield return Line("click help_missions/close");
             yield return Line("key-down down");
-            while (!Park)
+            while (!Straight)
             {
                 foreach (var side in new[] { "left", "right" })
                 {
                     yield return Line("key-down " + side);
                     yield return Line("wait 2");
                     yield return Line("key-up " + side);
-                    if (Park) break;
                 }
             }
+            yield return Line("wait 3");
             yield return Line("key-up down");
             Released = true;
             while (true) yield return Line("wait 1");

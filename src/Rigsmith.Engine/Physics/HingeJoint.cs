@@ -107,7 +107,10 @@ public sealed class HingeJoint : Joint
         if (angularMotor is null || !angularMotor.IsValid) return;
         angularMotor.TargetVelocity = useMotor ? motor.TargetVelocity * VectorMath.Deg2Rad : 0f;
         angularMotor.MaximumTorque = useMotor ? motor.Force : 0f;
-        foreach (var c in constraints) if (c.Body2.MotionType == MotionType.Dynamic && c.Body2.IsActive == false && useMotor && motor.Force > 0) c.Body2.SetActivationState(true);
+        // Only a motor that drives wakes its body: one that holds still (a released wheel's
+        // rolling resistance) acts while the body is awake and lets it fall asleep.
+        if (!useMotor || !(motor.Force > 0) || motor.TargetVelocity == 0) return;
+        foreach (var c in constraints) if (c.Body2.MotionType == MotionType.Dynamic && c.Body2.IsActive == false) c.Body2.SetActivationState(true);
     }
 
     internal override void PreStep(float dt)

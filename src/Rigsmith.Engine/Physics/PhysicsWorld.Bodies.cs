@@ -69,12 +69,36 @@ public sealed partial class PhysicsWorld
         JointsOf(rb);
     }
 
+    /// <summary>The body's compound, mass and inertia are made again before the next step or query.</summary>
     internal void MarkDirty(Rigidbody rb)
     {
-        if (rb.body is null || rb.dirty) return;
+        if (rb.body is null) return;
+        rb.fullRebuild = true;
+        if (rb.dirty) return;
         rb.dirty = true;
         dirtyBodies.Add(rb);
         structureDirty = true;
+    }
+
+    /// <summary>A collider joined the body. A body that is not dynamic takes the new shapes
+    /// without remaking the others (placing or loading a part costs what the part costs); its
+    /// centre of mass and inertia are worked out when it turns dynamic or code asks for them.</summary>
+    private void MarkAdded(Rigidbody rb, Collider c)
+    {
+        if (rb.body is null) return;
+        rb.added.Add(c);
+        if (rb.dirty) return;
+        rb.dirty = true;
+        dirtyBodies.Add(rb);
+        structureDirty = true;
+    }
+
+    /// <summary>Mass properties in use before code reads them: a body that took shapes without
+    /// a full rebuild gets one now.</summary>
+    internal void EnsureMassProperties(Rigidbody rb)
+    {
+        Flush();
+        if (rb.shapesAdded && rb.body is not null) Rebuild(rb);
     }
 
     private void JointsOf(Rigidbody rb)
@@ -152,8 +176,7 @@ public sealed partial class PhysicsWorld
         ForgetShapes(c);
         c.owner = null;
         c.inWorld = false;
-        if (c.listensTrigger || c.listensCollision) listenersDirty = true;
-        c.listensTrigger = c.listensCollision = false;
+        Unlist(c);
     }
 
     private void ForgetShapes(Collider c)
@@ -184,11 +207,10 @@ public sealed partial class PhysicsWorld
         if (!c.WantsWorld || c.world != this) return;
         c.inWorld = true;
         c.owner = FindOwner(c);
-        listenersDirty = true;
         if (c.owner is { } o)
         {
             o.colliders.Add(c);
-            MarkDirty(o);
+            MarkAdded(o, c);
         }
         else BuildStatic(c);
     }
@@ -233,7 +255,6 @@ public sealed partial class PhysicsWorld
 
     private void RecordShapes(Collider c, List<RigidBodyShape> shapes)
     {
-        if (c.builtTrigger != c.IsTrigger) listenersDirty = true;
         c.builtTrigger = c.IsTrigger;
         foreach (var s in shapes)
         {
@@ -242,6 +263,8 @@ public sealed partial class PhysicsWorld
             shapeById[s.ShapeId] = s;
             if (c.IsTrigger) triggerShapes.Add(s);
         }
+        Unlist(c);
+        Classify(c, adopt: false);
     }
 
     // ---- structure flush -----------------------------------------------------------------------
@@ -262,7 +285,9 @@ public sealed partial class PhysicsWorld
         {
             var rb = dirtyBodies[i];
             rb.dirty = false;
-            if (rb.body is not null) Rebuild(rb);
+            if (rb.body is null) continue;
+            if (rb.fullRebuild || rb.body.MotionType == MotionType.Dynamic) Rebuild(rb);
+            else AddNewShapes(rb);
         }
         dirtyBodies.Clear();
         for (int i = 0; i < dirtyJoints.Count; i++)
@@ -291,10 +316,40 @@ public sealed partial class PhysicsWorld
 
     private readonly List<(RigidBodyShape shape, Vector3 offset, Quaternion rotation)> primBuffer = new();
 
+    /// <summary>Adds the shapes of the colliders that joined a body that is not dynamic, in the
+    /// frame of the centre of mass it has now.</summary>
+    private void AddNewShapes(Rigidbody rb)
+    {
+        var jb = rb.body!;
+        var all = new List<RigidBodyShape>();
+        foreach (var c in rb.added)
+        {
+            if (c.owner != rb || !c.inWorld || c.shapes.Count > 0) continue;
+            WatchCompoundPath(c, rb);
+            RelativePose(c, rb, out var p, out var q, out var s);
+            c.builtPos = p;
+            c.builtRot = q;
+            c.builtScale = s;
+            primBuffer.Clear();
+            c.BuildPrimitives(s, primBuffer);
+            var mine = new List<RigidBodyShape>(primBuffer.Count);
+            foreach (var (shape, offset, rotation) in primBuffer)
+                mine.Add(new TransformedShape(shape, p + Vector3.Transform(offset, q) - rb.com, JMatrix.CreateFromQuaternion(Quaternion.Normalize(q * rotation))));
+            RecordShapes(c, mine);
+            all.AddRange(mine);
+        }
+        rb.added.Clear();
+        if (all.Count == 0) return;
+        jb.AddShapes(all, MassInertiaUpdateMode.Preserve);
+        rb.shapesAdded = true;
+    }
+
     /// <summary>Rebuilds a body's compound from its colliders, keeping the object's pose and its motion.</summary>
     private void Rebuild(Rigidbody rb)
     {
         var jb = rb.body!;
+        rb.fullRebuild = rb.shapesAdded = false;
+        rb.added.Clear();
         DropArbiters(jb, null);
         foreach (var c in rb.colliders)
         {

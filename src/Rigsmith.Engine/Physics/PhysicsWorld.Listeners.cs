@@ -6,8 +6,8 @@ public sealed partial class PhysicsWorld
 {
     // Reports reach the components on a collider's object and on its body's object. A collider
     // listens when either object has a component with trigger (or collision) hooks; only pairs
-    // with a listening side are tested or tracked. The flags are worked out again when such a
-    // component joins or leaves the scene or a collider joins or leaves the world, never per step.
+    // with a listening side are tested or tracked. A collider is classed when its shapes are made;
+    // all are classed again when such a component joins or leaves the scene, never per step.
     private bool listenersDirty = true;
     private readonly List<Collider> listeningTriggers = new();
     private readonly List<Collider> listeningSolids = new();
@@ -24,27 +24,40 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < bodies.Count; i++)
         {
             var colliders = bodies[i].colliders;
-            for (int k = 0; k < colliders.Count; k++) Classify(colliders[k]);
+            for (int k = 0; k < colliders.Count; k++) Classify(colliders[k], adopt: true);
         }
-        for (int i = 0; i < staticColliders.Count; i++) Classify(staticColliders[i]);
-        listeningTriggers.Sort(ById);
-        listeningSolids.Sort(ById);
+        for (int i = 0; i < staticColliders.Count; i++) Classify(staticColliders[i], adopt: true);
     }
 
-    private static readonly Comparison<Collider> ById = (a, b) => a.id.CompareTo(b.id);
-
-    private void Classify(Collider c)
+    /// <summary>Works out whether <paramref name="c"/> listens and lists it; with
+    /// <paramref name="adopt"/>, a collider that starts hearing collisions takes up its contacts.</summary>
+    private void Classify(Collider c, bool adopt)
     {
         if (!c.inWorld) return;
         var hooks = HooksOn(c.gameObject);
         if (c.owner?.gameObject is { } bodyObj && bodyObj != c.gameObject) hooks |= HooksOn(bodyObj);
         bool collisions = (hooks & ComponentTypes.Hooks.Collision) != 0;
-        if (collisions && !c.listensCollision) AdoptContacts(c);
+        if (adopt && collisions && !c.listensCollision) AdoptContacts(c);
         c.listensCollision = collisions;
         c.listensTrigger = (hooks & ComponentTypes.Hooks.Trigger) != 0;
-        if (!c.listensTrigger) return;
-        if (c.builtTrigger) listeningTriggers.Add(c);
-        else listeningSolids.Add(c);
+        if (c.listensTrigger) InsertById(c.builtTrigger ? listeningTriggers : listeningSolids, c);
+    }
+
+    private void Unlist(Collider c)
+    {
+        if (c.listensTrigger)
+        {
+            listeningTriggers.Remove(c);
+            listeningSolids.Remove(c);
+        }
+        c.listensTrigger = c.listensCollision = false;
+    }
+
+    private static void InsertById(List<Collider> list, Collider c)
+    {
+        int i = list.Count;
+        while (i > 0 && list[i - 1].id > c.id) i--;
+        list.Insert(i, c);
     }
 
     private static ComponentTypes.Hooks HooksOn(GameObject? o)

@@ -35,6 +35,8 @@ public sealed partial class Rigidbody : Component
     [NonSerialized] internal bool moving;
     [NonSerialized] internal int seq;                      // order of making, for a fixed order of work
     [NonSerialized] internal bool movedMark, compoundMark, pushedMark, movingMark;
+    [NonSerialized] internal bool fullRebuild, shapesAdded;   // shapes added since the last full rebuild: mass properties wait
+    [NonSerialized] internal readonly List<Collider> added = new();
     [NonSerialized] internal readonly List<Transform> compoundPath = new();   // objects whose compoundOf is this body
     [NonSerialized] internal Vector3? movePos;
     [NonSerialized] internal Quaternion? moveRot;
@@ -62,6 +64,7 @@ public sealed partial class Rigidbody : Component
             isKinematic = value;
             if (body is null || frozen) return;
             if (value) { body.Velocity = JVector.Zero; body.AngularVelocity = JVector.Zero; }
+            else if (shapesAdded) world?.EnsureMassProperties(this);   // it needs its mass properties from now on
             body.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
             body.SetActivationState(true);
             world?.OnJointBodyMotionChanged(this);
@@ -120,7 +123,7 @@ public sealed partial class Rigidbody : Component
     /// </summary>
     public Vector3 CenterOfMass
     {
-        get { world?.Flush(); return centerOfMassSet ? centerOfMass : com; }
+        get { world?.EnsureMassProperties(this); return centerOfMassSet ? centerOfMass : com; }
         set
         {
             PhysicsWorld.CheckFinite(value, nameof(CenterOfMass));

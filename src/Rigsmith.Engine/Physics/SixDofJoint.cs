@@ -85,7 +85,7 @@ public sealed class SixDofJoint : Joint
     public Vector3 TargetPosition
     {
         get => targetPosition;
-        set { PhysicsWorld.CheckFinite(value, nameof(TargetPosition)); targetPosition = value; ApplyDrive(); }
+        set { PhysicsWorld.CheckFinite(value, nameof(TargetPosition)); bool changed = targetPosition != value; targetPosition = value; Drive(changed); }
     }
 
     /// <summary>Target rotation of this body from its rest pose, in the joint frame
@@ -97,8 +97,10 @@ public sealed class SixDofJoint : Joint
         {
             if (!(value.LengthSquared() > 1e-12f) || !float.IsFinite(value.X + value.Y + value.Z + value.W))
                 throw new ArgumentOutOfRangeException(nameof(value), value, "target rotation must be a finite, non-zero quaternion");
-            targetRotation = Quaternion.Normalize(value);
-            ApplyDrive();
+            var q = Quaternion.Normalize(value);
+            bool changed = targetRotation != q;
+            targetRotation = q;
+            Drive(changed);
         }
     }
 
@@ -106,14 +108,14 @@ public sealed class SixDofJoint : Joint
     public Vector3 TargetVelocity
     {
         get => targetVelocity;
-        set { PhysicsWorld.CheckFinite(value, nameof(TargetVelocity)); targetVelocity = value; ApplyDrive(); }
+        set { PhysicsWorld.CheckFinite(value, nameof(TargetVelocity)); bool changed = targetVelocity != value; targetVelocity = value; Drive(changed); }
     }
 
     /// <summary>Target angular velocity about the joint axes for drives in velocity mode, radians per second.</summary>
     public Vector3 TargetAngularVelocity
     {
         get => targetAngularVelocity;
-        set { PhysicsWorld.CheckFinite(value, nameof(TargetAngularVelocity)); targetAngularVelocity = value; ApplyDrive(); }
+        set { PhysicsWorld.CheckFinite(value, nameof(TargetAngularVelocity)); bool changed = targetAngularVelocity != value; targetAngularVelocity = value; Drive(changed); }
     }
 
     private void SetDrive(ref JointDrive field, JointDrive value)
@@ -122,9 +124,10 @@ public sealed class SixDofJoint : Joint
             || value.PositionSpring < 0 || value.PositionDamper < 0 || value.MaximumForce < 0)
             throw new ArgumentOutOfRangeException(nameof(value), "drive spring, damper and force must be 0 or more");
         bool structural = field.Mode != value.Mode || field.Active != value.Active;
+        bool changed = field.PositionSpring != value.PositionSpring || field.PositionDamper != value.PositionDamper || field.MaximumForce != value.MaximumForce;
         field = value;
         if (structural) Rebuild();
-        else ApplyDrive();
+        else Drive(changed);
     }
 
     private (Vector3 x, Vector3 y, Vector3 z) WorldFrame()
@@ -308,21 +311,27 @@ public sealed class SixDofJoint : Joint
         return (s, b);
     }
 
-    internal override void ApplyDrive()
+    internal override void ApplyDrive() => Drive(changed: true);
+
+    private JointDrive LinearDrive(int axis) => axis switch { 0 => xDrive, 1 => yDrive, _ => zDrive };
+
+    /// <summary>Puts the targets and drives on the constraints. Only a change wakes the body: a
+    /// drive set again to what it holds lets a body at rest sleep.</summary>
+    private void Drive(bool changed)
     {
-        JointDrive[] linDrives = [xDrive, yDrive, zDrive];
         for (int i = 0; i < 3; i++)
         {
+            var drive = LinearDrive(i);
             if (linearServos[i] is { IsValid: true } sv)
             {
                 sv.TargetPosition = targetPosition[i];
-                sv.MaximumForce = SolverLimit(linDrives[i].MaximumForce);
-                (sv.Softness, sv.Bias) = DriveSoftness(linDrives[i]);
+                sv.MaximumForce = SolverLimit(drive.MaximumForce);
+                (sv.Softness, sv.Bias) = DriveSoftness(drive);
             }
             if (linearMotors[i] is { IsValid: true } lm)
             {
                 lm.TargetVelocity = targetVelocity[i];
-                lm.MaximumForce = SolverLimit(linDrives[i].MaximumForce);
+                lm.MaximumForce = SolverLimit(drive.MaximumForce);
             }
         }
         if (twistServo is { IsValid: true } ts)
@@ -348,7 +357,7 @@ public sealed class SixDofJoint : Joint
             m.TargetVelocity = targetAngularVelocity[i];
             m.MaximumTorque = SolverLimit(i == 0 ? angularXDrive.MaximumForce : angularYZDrive.MaximumForce);
         }
-        if (constraints.Count > 0 && constraints[0].Body2.MotionType == MotionType.Dynamic) constraints[0].Body2.SetActivationState(true);
+        if (changed && constraints.Count > 0 && constraints[0].Body2.MotionType == MotionType.Dynamic) constraints[0].Body2.SetActivationState(true);
     }
 
     internal override void PreStep(float dt)

@@ -88,7 +88,7 @@ public sealed partial class SoakScript
 
     // ---- counts -------------------------------------------------------------------------------
 
-    private Transform? ListHolder => rt.Objects.FindWithTag(ScriptRunner.GuiTag)?.Transform.Find("load_gui/scroll/buttons");
+    private Transform? ListHolder => rt.Objects.FindWithTag(ScriptRunner.GuiTag)?.Transform.Find(GuiPaths.LoadList);
 
     /// <summary>Objects of the saved-vehicle list's entries (rebuilt whenever the list opens).</summary>
     public int ListCount => ListHolder is { } h ? CountTree(h) - 1 : 0;
@@ -215,7 +215,7 @@ public sealed partial class SoakScript
         if (Builder?.state != BuilderState.Menu) NoteFault("closing the list did not return to the menu");
     }
 
-    private UiRect? ListArea() => rt.Objects.FindWithTag(ScriptRunner.GuiTag)?.Transform.Find("load_gui/scroll")?.GameObject.GetComponent<RectTransform>()?.ScreenRect;
+    private UiRect? ListArea() => rt.Objects.FindWithTag(ScriptRunner.GuiTag)?.Transform.Find(GuiPaths.LoadScroll)?.GameObject.GetComponent<RectTransform>()?.ScreenRect;
 
     /// <summary>The list's entries that can be clicked now, with the vehicle each names.</summary>
     private List<(string path, string name)> Entries()

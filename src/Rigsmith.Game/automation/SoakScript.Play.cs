@@ -1,12 +1,14 @@
 using Rigsmith.Game.Builder;
+using Rigsmith.Game.Content.Gui;
 using Rigsmith.Game.Records;
 
 namespace Rigsmith.Game.Automation;
 
 public sealed partial class SoakScript
 {
-    private static readonly string[] DrivingButtons = ["forward", "back", "left", "right", "fan_up", "fan_down", "fire"];
-    private static readonly string[] DrivingKeys = ["down", "up", "left", "right", "space"];
+    // The play controls' buttons, and the first key of each.
+    private static readonly string[] DrivingButtons = PlayControlTable.Rows.Select(r => r.Path).ToArray();
+    private static readonly string[] DrivingKeys = PlayControlTable.Rows.Select(r => r.Keys.Keys[0]).ToArray();
 
     public int Plays { get; private set; }
 
@@ -23,7 +25,7 @@ public sealed partial class SoakScript
         int size = VehicleCount;
         var before = Builder;
         vehicleInFlux = true;
-        yield return "click constructor/play";
+        yield return "click " + GuiPaths.Play;
         yield return "wait 0.1";
         if (Builder is not { state: BuilderState.Game } b) { NoteFault($"play did not start (state '{Builder?.state}')"); vehicleInFlux = false; yield break; }
         Plays++;
@@ -46,15 +48,15 @@ public sealed partial class SoakScript
                 if (!held.Contains(k)) held.Add(k);
             }
             foreach (var k in held) yield return "key-down " + k;
-            if (withButton) yield return "press controls/" + button;
+            if (withButton) yield return "press " + button;
             yield return "wait " + Seconds(0.2f, 1.5f);
-            if (withButton) yield return "release controls/" + button;
+            if (withButton) yield return "release " + button;
             foreach (var k in held) yield return "key-up " + k;
             if (random.Value < 0.3f) yield return "key " + DrivingKeys[random.Index(DrivingKeys.Length)];
         }
         SecondsDriven += rt.Time.NowPrecise - start;
 
-        yield return "click controls/to_builder";
+        yield return "click " + GuiPaths.ToBuilder;
         double until = rt.Time.NowPrecise + 120;
         while ((Builder == before || Builder is not { state: BuilderState.Constructor }) && rt.Time.NowPrecise < until)
             yield return "wait 0.1";

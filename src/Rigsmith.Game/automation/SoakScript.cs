@@ -180,10 +180,10 @@ public sealed partial class SoakScript : IEnumerable<ScriptCommand>
             case 0: return PickPaletteEntry();
             case 1: return TapAnchor();
             case 2: return Place();
-            case 3: return [random.Value < 0.5f ? "click constructor/rot" : "click constructor/rot_ten", "wait 0.15"];
-            case 4: return ["click constructor/destroy", "wait 0.1"];
-            case 5: return ["click constructor/menu", "wait 0.1"];
-            case 6: return ["click recenter", "wait 0.1"];
+            case 3: return [random.Value < 0.5f ? "click " + GuiPaths.Rot : "click " + GuiPaths.RotTen, "wait 0.15"];
+            case 4: return ["click " + GuiPaths.Destroy, "wait 0.1"];
+            case 5: return ["click " + GuiPaths.MenuButton, "wait 0.1"];
+            case 6: return ["click " + GuiPaths.Recenter, "wait 0.1"];
             case 7: return RandomTap();
             case 8: return RandomDrag();
             case 9: return ["scroll " + (random.Value < 0.5f ? "-1" : "1")];
@@ -194,13 +194,13 @@ public sealed partial class SoakScript : IEnumerable<ScriptCommand>
 
     private IEnumerable<string> PickPaletteEntry()
     {
-        var buttons = rt.Objects.FindWithTag(ScriptRunner.GuiTag)?.Transform.Find("constructor/elements/buttons");
+        var buttons = rt.Objects.FindWithTag(ScriptRunner.GuiTag)?.Transform.Find(GuiPaths.PaletteButtons);
         if (buttons is null || buttons.Children.Count == 0) yield break;
         var entry = buttons.Children[random.Index(buttons.Children.Count)].GameObject;
         var path = GuiPath(entry);
         if (Clickable(path)) { yield return "click " + path; yield return "wait 0.1"; yield break; }
         // Scrolled out of view: drag the palette by half its height towards the entry.
-        var area = rt.Objects.FindWithTag(ScriptRunner.GuiTag)?.Transform.Find("constructor/elements")?.GameObject.GetComponent<RectTransform>();
+        var area = rt.Objects.FindWithTag(ScriptRunner.GuiTag)?.Transform.Find(GuiPaths.Palette)?.GameObject.GetComponent<RectTransform>();
         if (area is null) yield break;
         var r = area.ScreenRect;
         bool below = entry.GetComponent<RectTransform>() is { } e && e.ScreenRect.Center.Y < r.Center.Y;
@@ -220,7 +220,7 @@ public sealed partial class SoakScript : IEnumerable<ScriptCommand>
     private IEnumerable<string> Place()
     {
         int before = VehicleCount;
-        yield return "click constructor/build";
+        yield return "click " + GuiPaths.Build;
         int added = VehicleCount - before;
         if (added > 0) { PartsPlaced++; ObjectsPlaced += added; PlacedSinceBaseline += added; }
         expectedVehicle = before + added;
@@ -236,10 +236,10 @@ public sealed partial class SoakScript : IEnumerable<ScriptCommand>
                 if (Vehicle is { } v)
                     foreach (var c in v.Transform.Children)
                         Collect(c, o => o.ActiveInHierarchy && o.GetComponent<MeshRenderer>() is not null && Tappable(o), parts);
-                if (parts.Count == 0) return ["click constructor/destroy", "wait 0.1"];
+                if (parts.Count == 0) return ["click " + GuiPaths.Destroy, "wait 0.1"];
                 return ["tap-object " + ObjectPath.Of(parts[random.Index(parts.Count)]), "wait 0.1"];
             case 1: return Delete();
-            case 2: return ["click constructor/destroy", "wait 0.1"];
+            case 2: return ["click " + GuiPaths.Destroy, "wait 0.1"];
             case 3: return RandomDrag();
             default: return ["wait " + Seconds(0.05f, 0.5f)];
         }
@@ -248,7 +248,7 @@ public sealed partial class SoakScript : IEnumerable<ScriptCommand>
     private IEnumerable<string> Delete()
     {
         int before = VehicleCount;
-        yield return "click constructor/build";
+        yield return "click " + GuiPaths.Build;
         int removed = before - VehicleCount;
         if (removed > 0) { PartsDeleted++; ObjectsDeleted += removed; DeletedSinceBaseline += removed; }
         expectedVehicle = before - removed;
@@ -263,7 +263,7 @@ public sealed partial class SoakScript : IEnumerable<ScriptCommand>
             Collect(v.Transform, o => o.ActiveInHierarchy && o.GetComponent<MeshRenderer>() is not null && Tappable(o), parts);
             if (parts.Count > 0) return ["tap-object " + ObjectPath.Of(parts[random.Index(parts.Count)]), "wait " + Seconds(0.2f, 1f)];
         }
-        return ["click recenter", "wait 0.1"];
+        return ["click " + GuiPaths.Recenter, "wait 0.1"];
     }
 
     private IEnumerable<string> RandomTap()

@@ -105,7 +105,7 @@ public sealed partial class constructor
         Hide(help_destroy_window);
         Hide(help_obj);
         Hide(help_cursor);
-        Hide(root_gui?.Transform.Find("helps")?.GameObject);
+        Hide(root_gui?.Transform.Find(GuiPaths.Helps)?.GameObject);
         if (scroll is not null) scroll.Vertical = true;
         SetLabel(button_state_text, destroy_text);
         SetLabel(build_del_text, build_text);

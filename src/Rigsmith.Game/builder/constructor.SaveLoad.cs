@@ -319,6 +319,7 @@ public sealed partial class constructor
         if (root_obj)
         {
             all_transforms = null;
+            var list = new VehicleListing(root_obj!.Transform);
             for (int o = 0; o < record.obj_count; o++)
             {
                 foreach (var template in objs)
@@ -330,10 +331,11 @@ public sealed partial class constructor
                     temp_obj!.Name = template.Name;
                     temp_obj.Transform.Position = new(record.obj_pos_x[o], record.obj_pos_y[o], record.obj_pos_z[o]);
                     temp_obj.Transform.EulerAngles = new(record.obj_rot_x[o], record.obj_rot_y[o], record.obj_rot_z[o]);
-                    all_transforms = root_obj!.Transform.ListActiveDepthFirst().Select(t => t.GameObject).ToArray();
+                    var listed = list.Current();
                     int parent = record.chaild_of[o];
-                    var owner = (uint)parent < (uint)all_transforms.Length ? all_transforms[parent] : root_obj;
+                    var owner = (uint)parent < (uint)listed.Count ? listed[parent].GameObject : root_obj;
                     temp_obj.Transform.SetParent(owner.Transform, keepWorldPose: true);
+                    list.Attached(temp_obj.Transform, owner.Transform);
                     temp_obj = null;
                 }
             }

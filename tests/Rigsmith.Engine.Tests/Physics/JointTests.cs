@@ -254,4 +254,42 @@ public class JointTests : IDisposable
         Assert.True(lines >= 12, $"{lines} segments");
         Assert.True(inside);
     }
+
+    [Fact]
+    public void Drives_set_again_to_what_they_hold_let_a_body_at_rest_sleep_and_a_change_wakes_it()
+    {
+        f.Ground();
+        var cart = f.Box(new Vector3(0, 0.5f, 0), new Vector3(2, 1, 1), name: "cart");
+        var wheel = f.Box(new Vector3(0, 0.5f, 1), new Vector3(1, 1, 0.2f), name: "wheel");
+        var hinge = wheel.GameObject.AddComponent<HingeJoint>();
+        hinge.ConnectedBody = cart;
+        hinge.Axis = Vector3.UnitZ;
+        hinge.UseMotor = true;
+        var arm = f.Box(new Vector3(0, 0.5f, -1), new Vector3(0.2f, 1, 0.2f), name: "arm");
+        var six = arm.GameObject.AddComponent<SixDofJoint>();
+        six.ConnectedBody = cart;
+        six.XMotion = six.YMotion = six.ZMotion = JointMotion.Locked;
+        six.AngularYMotion = six.AngularZMotion = JointMotion.Locked;
+        six.AngularXDrive = new JointDrive(1000, 50, 100);
+
+        // Every frame, as parts do: a braking motor (target 0, some force) and an unchanged target.
+        void Frames(int n, float speed)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                hinge.Motor = new JointMotor(speed, 0.2f);
+                six.TargetRotation = Quaternion.Identity;
+                f.Steps(1);
+            }
+        }
+        Frames(200, 0);
+        Assert.True(cart.IsSleeping && wheel.IsSleeping && arm.IsSleeping, "a drive holding still keeps nothing awake");
+        Frames(2, 90);
+        Assert.False(wheel.IsSleeping, "a motor that drives wakes its body");
+        Frames(200, 0);
+        Assert.True(arm.IsSleeping);
+        six.TargetRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.5f);
+        f.Steps(2);
+        Assert.False(arm.IsSleeping, "a new target wakes the body");
+    }
 }

@@ -258,4 +258,38 @@ public class RigidbodyTests : IDisposable
         var plain = f.Runtime.CreateObject("plain");
         Assert.Equal(plain.Transform.LocalToWorld, f.World.RenderMatrix(plain.Transform));
     }
+
+    [Fact]
+    public void Parts_added_one_at_a_time_to_a_kinematic_body_give_the_body_of_all_parts_made_at_once()
+    {
+        Rigidbody Vehicle(string name, float z, bool oneByOne)
+        {
+            var root = f.Box(new Vector3(0, 10, z), kinematic: true, name: name);
+            root.UseGravity = false;
+            root.AngularDrag = 0;
+            for (int i = 1; i <= 3; i++)
+            {
+                var part = f.Runtime.CreateObject("part", root.GameObject);
+                part.Transform.LocalPosition = new Vector3(i, 0, i == 3 ? 1 : 0);
+                part.AddComponent<BoxCollider>();
+                if (!oneByOne) continue;
+                f.Steps(1);
+                Assert.True(f.World.Raycast(new Vector3(i, 15, z + (i == 3 ? 1 : 0)), -Vector3.UnitY, out var hit, 10));
+                Assert.Same(root, hit.Rigidbody);   // solid at once, while still building
+            }
+            return root;
+        }
+        var built = Vehicle("built", 0, oneByOne: false);
+        var placed = Vehicle("placed", 20, oneByOne: true);
+        f.Steps(1);
+        foreach (var rb in new[] { built, placed })
+        {
+            rb.IsKinematic = false;
+            rb.AddTorque(new Vector3(3, 5, 7), ForceMode.Impulse);
+        }
+        f.Steps(3);
+        Assert.True(Vector3.Distance(built.AngularVelocity, placed.AngularVelocity) < 1e-5f, $"{built.AngularVelocity} vs {placed.AngularVelocity}");
+        Assert.True(Vector3.Distance(built.Position, placed.Position - new Vector3(0, 0, 20)) < 1e-5f);
+        Assert.Equal(built.CenterOfMass, placed.CenterOfMass);
+    }
 }

@@ -15,14 +15,14 @@ internal static class BuildPanel
     {
         // A full-screen container without a picture: presses on empty screen reach the 3D view,
         // presses on any control under it raise the press flag.
-        var panel = Widgets.Fill(gui, "constructor").GameObject;
+        var panel = Widgets.Fill(gui, GuiPaths.Constructor).GameObject;
         panel.Tag = GameTags.Constructor;
         var flag = panel.AddComponent<click_tester>();
         var events = panel.AddComponent<PointerEvents>();
         events.OnPress.Bind(flag, f => f.Down());
         events.OnRelease.Bind(flag, f => f.Up());
 
-        var scroll = Widgets.ScrollGrid(panel, "elements", Anchor.LeftStretch, Vector2.Zero, Vector2.Zero, new Vector2(108, 118), 8, 8, PanelBack);
+        var scroll = Widgets.ScrollGrid(panel, GuiPaths.ElementsName, Anchor.LeftStretch, Vector2.Zero, Vector2.Zero, new Vector2(108, 118), 8, 8, PanelBack, GuiPaths.ButtonsName);
         var sr = scroll.GetComponent<RectTransform>()!;
         sr.AnchorMin = new Vector2(0, 0);
         sr.AnchorMax = new Vector2(0, 1);
@@ -32,35 +32,35 @@ internal static class BuildPanel
         scroll.Content!.GetComponent<GridLayoutGroup>()!.Columns = 2;
 
         // The selected part's picture, framed; empty (only the frame) until something is selected.
-        var selected = Widgets.Picture(panel, "obj_img", Anchor.TopLeft, new Vector2(8, -8), new Vector2(112, 112), null);
+        var selected = Widgets.Picture(panel, GuiPaths.ObjImgName, Anchor.TopLeft, new Vector2(8, -8), new Vector2(112, 112), null);
         selected.Color = Color.Clear;
         selected.BorderWidth = 2;
         selected.BorderColor = WindowBorder;
 
-        var build = TextButton(panel, "build", TextIds.Create, Anchor.BottomRight, new Vector2(-16, 16), new Vector2(210, 84), Go, 30);
+        var build = TextButton(panel, GuiPaths.BuildName, TextIds.Create, Anchor.BottomRight, new Vector2(-16, 16), new Vector2(210, 84), Go, 30);
         build.OnClick.Bind(builder, c => c.Create());
-        var mode = TextButton(panel, "destroy", TextIds.Erasing, Anchor.BottomRight, new Vector2(-16, 112), new Vector2(210, 60), Danger, 24);
+        var mode = TextButton(panel, GuiPaths.DestroyName, TextIds.Erasing, Anchor.BottomRight, new Vector2(-16, 112), new Vector2(210, 60), Danger, 24);
         mode.GameObject.AddComponent<helper>();
         mode.OnClick.Bind(mode.GameObject.GetComponent<helper>()!, h => h.ToDestroy());
-        var rot = TextButton(panel, "rot", TextIds.Rotate90, Anchor.BottomRight, new Vector2(-124, 184), new Vector2(102, 56));
+        var rot = TextButton(panel, GuiPaths.RotName, TextIds.Rotate90, Anchor.BottomRight, new Vector2(-124, 184), new Vector2(102, 56));
         rot.OnClick.Bind(builder, c => c.rotate());
-        var rotTen = TextButton(panel, "rot_ten", TextIds.Rotate10, Anchor.BottomRight, new Vector2(-16, 184), new Vector2(102, 56));
+        var rotTen = TextButton(panel, GuiPaths.RotTenName, TextIds.Rotate10, Anchor.BottomRight, new Vector2(-16, 184), new Vector2(102, 56));
         rotTen.OnClick.Bind(builder, c => c.rotate_ten());
         // The preview's turn from its anchor, shown while there is a preview.
-        var angle = Widgets.Panel(panel, "turn_angle", Anchor.BottomRight, new Vector2(-232, 184), new Vector2(136, 56), HintBack, null, 10);
+        var angle = Widgets.Panel(panel, GuiPaths.TurnAngleName, Anchor.BottomRight, new Vector2(-232, 184), new Vector2(136, 56), HintBack, null, 10);
         angle.RaycastTarget = false;
-        Widgets.Label(angle.GameObject, "Text", "", Anchor.Stretch, Vector2.Zero, new Vector2(-8, 0), 20, TextLight);
+        Widgets.Label(angle.GameObject, GuiPaths.Text, "", Anchor.Stretch, Vector2.Zero, new Vector2(-8, 0), 20, TextLight);
         angle.GameObject.SetActive(false);
-        var custom = TextButton(panel, "cos_control", TextIds.CustomControls, Anchor.BottomRight, new Vector2(-16, 252), new Vector2(210, 52), null, 20);
+        var custom = TextButton(panel, GuiPaths.CosControlName, TextIds.CustomControls, Anchor.BottomRight, new Vector2(-16, 252), new Vector2(210, 52), null, 20);
         custom.OnClick.Bind(builder, c => c.Controlsq());
 
-        var play = TextButton(panel, "play", TextIds.Play, Anchor.TopRight, new Vector2(-16, -16), new Vector2(170, 70), Accent, 32);
+        var play = TextButton(panel, GuiPaths.PlayName, TextIds.Play, Anchor.TopRight, new Vector2(-16, -16), new Vector2(170, 70), Accent, 32);
         play.OnClick.Bind(builder, c => c.StartGame());
-        var menu = TextButton(panel, "menu", TextIds.Menu, Anchor.TopRight, new Vector2(-196, -16), new Vector2(130, 70), null, 26);
+        var menu = TextButton(panel, GuiPaths.MenuName, TextIds.Menu, Anchor.TopRight, new Vector2(-196, -16), new Vector2(130, 70), null, 26);
         menu.OnClick.Bind(builder, c => c.OpemMenu());
 
-        var delHelp = Widgets.Panel(panel, "del_help", Anchor.Top, new Vector2(0, -16), new Vector2(560, 64), HintBack, null, 10);
-        Caption(delHelp.GameObject, "Text", TextIds.EraseHelp, Anchor.Stretch, Vector2.Zero, Vector2.Zero, 22);
+        var delHelp = Widgets.Panel(panel, GuiPaths.DelHelpName, Anchor.Top, new Vector2(0, -16), new Vector2(560, 64), HintBack, null, 10);
+        Caption(delHelp.GameObject, GuiPaths.Text, TextIds.EraseHelp, Anchor.Stretch, Vector2.Zero, Vector2.Zero, 22);
         delHelp.GameObject.SetActive(false);
         return panel;
     }
@@ -73,7 +73,7 @@ internal static class BuildPanel
         var o = bg.GameObject;
         var pic = Widgets.Picture(o, "Image", Anchor.TopStretch, new Vector2(0, -6), new Vector2(-12, 82), null);
         pic.RaycastTarget = false;
-        Widgets.Label(o, "Text", "", Anchor.BottomStretch, new Vector2(0, 4), new Vector2(-6, 26), 16, TextLight);
+        Widgets.Label(o, GuiPaths.Text, "", Anchor.BottomStretch, new Vector2(0, 4), new Vector2(-6, 26), 16, TextLight);
         var press = o.AddComponent<ButtonPress>();
         var button = new Button { TargetGraphic = bg };
         o.AddComponent(button);

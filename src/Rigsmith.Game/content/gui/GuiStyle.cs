@@ -45,7 +45,7 @@ internal static class GuiStyle
     public static Button TextButton(GameObject parent, string name, int textId, Anchor anchor, Vector2 position, Vector2 size, Color? color = null, float fontSize = 24)
     {
         var b = Widgets.Button(parent, name, "", anchor, position, size, color ?? ButtonBack, fontSize, null, TextLight);
-        var label = b.Transform.Find("Text")!.GameObject;
+        var label = b.Transform.Find(GuiPaths.Text)!.GameObject;
         Localised(label, textId);
         return b;
     }

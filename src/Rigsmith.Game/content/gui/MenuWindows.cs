@@ -11,7 +11,7 @@ internal static class MenuWindows
 {
     public static void Create(GameObject gui, constructor builder)
     {
-        var menu = Window(gui, "menu_window", new Vector2(420, 570));
+        var menu = Window(gui, GuiPaths.Menu, new Vector2(420, 570));
         Caption(menu, "title", TextIds.Menu, Anchor.Top, new Vector2(0, -14), new Vector2(380, 50), 32);
         float y = -80;
         void Item(string name, int id, Action<constructor> call, Color? color = null)
@@ -29,13 +29,13 @@ internal static class MenuWindows
         var close = TextButton(menu, "close", TextIds.Close, Anchor.Bottom, new Vector2(0, 14), new Vector2(200, 50));
         close.OnClick.Bind(builder, c => c.CloseMenu());
 
-        var mes = Window(gui, "mes", new Vector2(460, 220), modal: true);
-        Caption(mes, "Text", TextIds.NothingToLoad, Anchor.Top, new Vector2(0, -20), new Vector2(420, 110), 26);
+        var mes = Window(gui, GuiPaths.Mes, new Vector2(460, 220), modal: true);
+        Caption(mes, GuiPaths.Text, TextIds.NothingToLoad, Anchor.Top, new Vector2(0, -20), new Vector2(420, 110), 26);
         TextButton(mes, "ok", TextIds.Ok, Anchor.Bottom, new Vector2(0, 18), new Vector2(180, 56), Go).OnClick.Bind(builder, c => c.PonMes());
 
-        var save = Window(gui, "save_gui", new Vector2(560, 230), anchor: Anchor.Top, position: new Vector2(0, -60));
+        var save = Window(gui, GuiPaths.SaveGui, new Vector2(560, 230), anchor: Anchor.Top, position: new Vector2(0, -60));
         Caption(save, "title", TextIds.EnterName, Anchor.Top, new Vector2(0, -14), new Vector2(520, 50), 28);
-        var field = Widgets.TextField(save, "name", Anchor.Center, new Vector2(0, -6), new Vector2(480, 60), "", 28, 32);
+        var field = Widgets.TextField(save, GuiPaths.NameFieldName, Anchor.Center, new Vector2(0, -6), new Vector2(480, 60), "", 28, 32);
         // Only Enter or OK takes the name; Escape, Cancel or a press elsewhere saves nothing.
         field.OnSubmit.Bind(builder, (c, _) => c.EnterEnded());
         var ok = TextButton(save, "ok", TextIds.Ok, Anchor.Bottom, new Vector2(-100, 14), new Vector2(180, 52), Go);
@@ -43,43 +43,43 @@ internal static class MenuWindows
         var cancel = TextButton(save, "cancel", TextIds.Cancel, Anchor.Bottom, new Vector2(100, 14), new Vector2(180, 52));
         cancel.OnClick.Bind(builder, c => c.CancelSave());
 
-        var load = Window(gui, "load_gui", new Vector2(620, 560), modal: true);
+        var load = Window(gui, GuiPaths.LoadGui, new Vector2(620, 560), modal: true);
         Caption(load, "title", TextIds.SavedVehicles, Anchor.Top, new Vector2(0, -12), new Vector2(580, 50), 30);
-        Widgets.ScrollList(load, "scroll", Anchor.Top, new Vector2(0, -70), new Vector2(580, 400), false, 8, 8, new Color(0.06f, 0.07f, 0.10f, 1f));
+        Widgets.ScrollList(load, GuiPaths.ScrollName, Anchor.Top, new Vector2(0, -70), new Vector2(580, 400), false, 8, 8, new Color(0.06f, 0.07f, 0.10f, 1f), GuiPaths.ButtonsName);
         TextButton(load, "close", TextIds.Close, Anchor.Bottom, new Vector2(0, 14), new Vector2(200, 52)).OnClick.Bind(builder, c => c.CenselLoad());
 
-        var share = Window(gui, "share_menu", new Vector2(420, 330), modal: true);
+        var share = Window(gui, GuiPaths.ShareMenu, new Vector2(420, 330), modal: true);
         Caption(share, "title", TextIds.Share, Anchor.Top, new Vector2(0, -14), new Vector2(380, 50), 30);
         TextButton(share, "image", TextIds.Share, Anchor.Top, new Vector2(0, -76), new Vector2(320, 54), Go).OnClick.Bind(builder, c => c.ShareImage());
-        TextButton(share, "record", TextIds.Record, Anchor.Top, new Vector2(-84, -142), new Vector2(152, 54)).OnClick.Bind(builder, c => c.StartRecordVideo());
-        var stop = TextButton(share, "stop", TextIds.Stop, Anchor.Top, new Vector2(84, -142), new Vector2(152, 54));
+        TextButton(share, GuiPaths.RecordName, TextIds.Record, Anchor.Top, new Vector2(-84, -142), new Vector2(152, 54)).OnClick.Bind(builder, c => c.StartRecordVideo());
+        var stop = TextButton(share, GuiPaths.StopName, TextIds.Stop, Anchor.Top, new Vector2(84, -142), new Vector2(152, 54));
         stop.OnClick.Bind(builder, c => c.StopRecordVideo());
         TextButton(share, "close", TextIds.Close, Anchor.Bottom, new Vector2(0, 14), new Vector2(200, 52)).OnClick.Bind(builder, c => c.CloseShareMenu());
 
-        var q = Window(gui, "controls_q", new Vector2(480, 330));
+        var q = Window(gui, GuiPaths.ControlsQ, new Vector2(480, 330));
         Caption(q, "title", TextIds.ControlsQuestion, Anchor.Top, new Vector2(0, -14), new Vector2(440, 80), 26);
         TextButton(q, "make", TextIds.MakeButton, Anchor.Top, new Vector2(0, -104), new Vector2(360, 56), Go);
         TextButton(q, "delete", TextIds.DeleteButtons, Anchor.Top, new Vector2(0, -170), new Vector2(360, 56), Danger);
         TextButton(q, "cancel", TextIds.Cancel, Anchor.Bottom, new Vector2(0, 14), new Vector2(200, 52)).OnClick.Bind(builder, c => c.CanselCreateButton());
 
         // The yes/no question before a vehicle is replaced or deleted; the builder sets its text.
-        var ask = Window(gui, "ask", new Vector2(560, 240), modal: true);
-        Widgets.Label(ask, "Text", "", Anchor.Top, new Vector2(0, -20), new Vector2(520, 120), 26, TextLight);
+        var ask = Window(gui, GuiPaths.Ask, new Vector2(560, 240), modal: true);
+        Widgets.Label(ask, GuiPaths.Text, "", Anchor.Top, new Vector2(0, -20), new Vector2(520, 120), 26, TextLight);
         TextButton(ask, "yes", TextIds.Yes, Anchor.Bottom, new Vector2(-100, 18), new Vector2(180, 56), Danger).OnClick.Bind(builder, c => c.AnswerYes());
         TextButton(ask, "no", TextIds.No, Anchor.Bottom, new Vector2(100, 18), new Vector2(180, 56)).OnClick.Bind(builder, c => c.AnswerNo());
 
         // Made last so that it stands above every other window; the builder chooses its text.
-        var notice = Window(gui, "notice", new Vector2(480, 220), modal: true);
-        Caption(notice, "Text", TextIds.SaveFailed, Anchor.Top, new Vector2(0, -20), new Vector2(440, 110), 26);
+        var notice = Window(gui, GuiPaths.Notice, new Vector2(480, 220), modal: true);
+        Caption(notice, GuiPaths.Text, TextIds.SaveFailed, Anchor.Top, new Vector2(0, -20), new Vector2(440, 110), 26);
         TextButton(notice, "ok", TextIds.Ok, Anchor.Bottom, new Vector2(0, 18), new Vector2(180, 56), Go).OnClick.Bind(notice, n => n.SetActive(false));
 
         // Short notices over everything, taking no presses.
-        var toast = Widgets.Fill(gui, "toast").GameObject;
+        var toast = Widgets.Fill(gui, GuiPaths.Toast).GameObject;
         var box = Widgets.Panel(toast, "box", Anchor.Top, new Vector2(0, -96), new Vector2(760, 96), HintBack, null, 10);
         box.RaycastTarget = false;
         box.BorderWidth = 2;
         box.BorderColor = WindowBorder;
-        Widgets.Label(box.GameObject, "Text", "", Anchor.Stretch, Vector2.Zero, new Vector2(-24, -12), 22, TextLight);
+        Widgets.Label(box.GameObject, GuiPaths.Text, "", Anchor.Stretch, Vector2.Zero, new Vector2(-24, -12), 22, TextLight);
         box.GameObject.SetActive(false);
         toast.AddComponent<Toast>();
     }
@@ -99,7 +99,7 @@ internal static class MenuWindows
         pic.RaycastTarget = false;
         // Read at twice the reference size, so the picture stays sharp on a large window.
         pic.GameObject.AddComponent(new ImageFromFile { MaxWidth = 340, MaxHeight = 192 });
-        Widgets.Label(o, "Text", "", Anchor.Left, new Vector2(190, 0), new Vector2(EntryNameWidth, 96), EntryNameSize, TextLight, TextAlign.MiddleLeft);
+        Widgets.Label(o, GuiPaths.Text, "", Anchor.Left, new Vector2(190, 0), new Vector2(EntryNameWidth, 96), EntryNameSize, TextLight, TextAlign.MiddleLeft);
         TextButton(o, "load", TextIds.Load, Anchor.Right, new Vector2(-112, 0), new Vector2(120, 56), Go).OnClick.Bind(entry, e => e.SendLoad());
         TextButton(o, "remove", TextIds.Delete, Anchor.Right, new Vector2(-8, 0), new Vector2(96, 56), Danger, 20).OnClick.Bind(entry, e => e.AskRemove());
         o.Transform.SetParent(null, false);

@@ -17,7 +17,7 @@ internal static class MissionWindows
         indicator.SetActive(false);
 
         var complete = Window(gui, "mission_complete", new Vector2(480, 240));
-        Caption(complete, "Text", TextIds.MissionComplete, Anchor.Top, new Vector2(0, -20), new Vector2(440, 100), 32);
+        Caption(complete, GuiPaths.Text, TextIds.MissionComplete, Anchor.Top, new Vector2(0, -20), new Vector2(440, 100), 32);
         TextButton(complete, "close", TextIds.Continue, Anchor.Bottom, new Vector2(0, 18), new Vector2(220, 58), Go);
     }
 }

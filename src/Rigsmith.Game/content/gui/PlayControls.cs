@@ -6,33 +6,26 @@ using static Rigsmith.Game.Content.Gui.GuiStyle;
 
 namespace Rigsmith.Game.Content.Gui;
 
-/// <summary>The play-controls panel: driving buttons (true on press, false on release) and the custom buttons.</summary>
+/// <summary>The play-controls panel: a held button per row of <see cref="PlayControlTable"/>
+/// (true on press, false on release), the way back to building and the custom buttons.</summary>
 internal static class PlayControls
 {
+    private static readonly Color HoldBack = new(0.18f, 0.22f, 0.28f, 0.85f);
+
     public static GameObject Create(GameObject gui, constructor builder)
     {
-        var panel = Widgets.Fill(gui, "controls").GameObject;
-        var size = new Vector2(104, 104);
+        var panel = Widgets.Fill(gui, GuiPaths.Controls).GameObject;
+        foreach (var row in PlayControlTable.Rows)
+        {
+            var b = GlyphButton(panel, row.Name, row.Glyph, row.Anchor, row.Position, row.Size, row.Colour ?? HoldBack);
+            var hold = row.Hold;
+            b.OnPress.Bind(builder, c => hold(c, true));
+            b.OnRelease.Bind(builder, c => hold(c, false));
+        }
 
-        Hold(panel, "left", "◀", Anchor.BottomLeft, new Vector2(24, 24), size, builder, (c, on) => c.TurnLeft(on));
-        Hold(panel, "right", "▶", Anchor.BottomLeft, new Vector2(144, 24), size, builder, (c, on) => c.TurnRight(on));
-        Hold(panel, "forward", "▲", Anchor.BottomRight, new Vector2(-24, 144), size, builder, (c, on) => c.Rool(on));
-        Hold(panel, "back", "▼", Anchor.BottomRight, new Vector2(-24, 24), size, builder, (c, on) => c.RoolBack(on));
-        Hold(panel, "fan_up", "⇧", Anchor.BottomRight, new Vector2(-144, 144), new Vector2(84, 84), builder, (c, on) => c.FunUp(on));
-        Hold(panel, "fan_down", "⇩", Anchor.BottomRight, new Vector2(-144, 24), new Vector2(84, 84), builder, (c, on) => c.FunDowm(on));
-        Hold(panel, "fire", "✸", Anchor.BottomLeft, new Vector2(24, 144), new Vector2(84, 84), builder, (c, on) => c.TFire(on), Danger);
-
-        var back = TextButton(panel, "to_builder", TextIds.ToBuilder, Anchor.TopLeft, new Vector2(16, -16), new Vector2(200, 60), Accent, 24);
+        var back = TextButton(panel, GuiPaths.ToBuilderName, TextIds.ToBuilder, Anchor.TopLeft, new Vector2(16, -16), new Vector2(200, 60), Accent, 24);
         back.OnClick.Bind(builder, c => c.ReloadLevel());
         panel.SetActive(false);
         return panel;
-    }
-
-    private static void Hold(GameObject panel, string name, string glyph, Anchor anchor, Vector2 pos, Vector2 size,
-        constructor builder, Action<constructor, bool> call, Color? color = null)
-    {
-        var b = GlyphButton(panel, name, glyph, anchor, pos, size, color ?? new Color(0.18f, 0.22f, 0.28f, 0.85f));
-        b.OnPress.Bind(builder, c => call(c, true));
-        b.OnRelease.Bind(builder, c => call(c, false));
     }
 }

@@ -1,0 +1,66 @@
+using System.Numerics;
+using Rigsmith.Engine;
+using Rigsmith.Game.Builder;
+
+namespace Rigsmith.Game.Tests;
+
+/// <summary>
+/// The real game scene, headless, as a player finds it after start: the game installed, the
+/// industrial scene loaded and half a second run, so the builder has its windows and its palette
+/// and asks the tutorial question. Input comes through a <see cref="ManualInput"/>, so tests
+/// press what a player presses.
+/// </summary>
+public sealed class GameScene : IDisposable
+{
+    public GameScene(string language = "en", int seed = 1)
+    {
+        T = new TestRuntime(language, seed, Input);
+        GameSetup.Install(T.Runtime);
+        T.Runtime.LoadSceneNow(GameSetup.GameScene);
+        T.Frames(30);
+    }
+
+    public ManualInput Input { get; } = new();
+    public TestRuntime T { get; }
+    public Runtime Runtime => T.Runtime;
+
+    public constructor Builder => Runtime.Objects.FindWithTag(GameTags.MainCamera)!.GetComponent<constructor>()!;
+    public GameObject Root => Runtime.Objects.FindWithTag(GameTags.Player)!;
+    public GameObject GuiRoot => Runtime.Objects.FindWithTag(GameTags.GUI)!;
+
+    /// <summary>The interface object at <paramref name="path"/> under the object tagged "GUI"; a missing one fails the test.</summary>
+    public GameObject Gui(string path) => GuiRoot.Transform.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException($"no '{path}' in the interface");
+
+    public void Frames(int n = 1) => T.Frames(n);
+
+    /// <summary>A mouse click at a screen point: the pointer moves there first (a move with the
+    /// button held would orbit the camera), then the button goes down and up a frame apart.</summary>
+    public void Click(Vector2 screen)
+    {
+        Input.MousePosition = screen;
+        Frames();
+        Input.SetMouseButton(0, true);
+        Frames();
+        Input.SetMouseButton(0, false);
+        Frames();
+    }
+
+    /// <summary>A click on the middle of the interface element at <paramref name="path"/>.</summary>
+    public void ClickUi(string path) => Click(Centre(path));
+
+    /// <summary>A click where the world point <paramref name="p"/> shows.</summary>
+    public void ClickWorld(Vector3 p)
+    {
+        var s = Builder.cam!.WorldToScreenPoint(p);
+        Click(new Vector2(s.X, s.Y));
+    }
+
+    /// <summary>Screen centre of the interface element at <paramref name="path"/>.</summary>
+    public Vector2 Centre(string path)
+    {
+        Runtime.Ui.UpdateLayout();
+        return Gui(path).GetComponent<RectTransform>()!.ScreenRect.Center;
+    }
+
+    public void Dispose() => T.Dispose();
+}
