@@ -25,6 +25,7 @@ internal sealed class HostOptions
     public bool FrameDtGiven;
     public bool Verbose;                     // --verbose: every log line on the terminal
     public double? SoakMinutes;              // --soak MINUTES: simulated minutes of the headless soak
+    public bool? Consent;                    // --consent yes|no: the consent answer for this run
     public string? RecordAudio;              // --record-audio FILE: the mix as a WAV file, absolute path
 }
 
@@ -59,6 +60,9 @@ internal static class CommandLine
           --record-audio FILE write everything the game sounds, as heard, to FILE (WAV, 16-bit
                               stereo, 44.1 kHz; headless too, where nothing is played)
           --demo ui|boxes     a showcase scene of widgets and lit shapes, or 2,000 boxes for timing
+          --consent yes|no    answer the consent question (the local usage log) for this run, without
+                              asking or remembering; runs with a script, --headless, --frames or
+                              --bench answer no unless given this
           --verbose           write every log line to the terminal, not only warnings and errors
           --help              show this text
 
@@ -126,6 +130,10 @@ internal static class CommandLine
                     if (string.IsNullOrEmpty(options.Script)) { error = "--script needs a file"; return false; }
                     break;
                 case "--exit-when-done": options.ExitWhenDone = true; break;
+                case "--consent":
+                    options.Consent = Next() switch { "yes" => true, "no" => false, _ => null };
+                    if (options.Consent is null) { error = "--consent takes yes or no"; return false; }
+                    break;
                 case "--frame-dt":
                     if (!float.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out options.FrameDt)
                         || !(options.FrameDt >= MinFrameDt) || options.FrameDt > 1) { error = $"--frame-dt needs seconds from {MinFrameDt} to 1, like 0.02"; return false; }

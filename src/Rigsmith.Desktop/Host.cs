@@ -1,5 +1,6 @@
 using Rigsmith.Engine;
 using Rigsmith.Game;
+using Rigsmith.Game.Services;
 
 namespace Rigsmith.Desktop;
 
@@ -38,6 +39,7 @@ internal static class Host
             return 1;
         }
         using var runtime = new Runtime(options);
+        GameServices.Install(runtime, ConsentPolicyOf(o, script is not null));
         GameSetup.Install(runtime);
         Demos.Install(runtime);
         var scene = o.Scene ?? (o.Demo is { } d ? Demos.SceneName(d) : GameSetup.FirstScene);
@@ -45,9 +47,22 @@ internal static class Host
         runtime.LoadScene(scene);
         var runner = script is null ? null : new ScriptRunner(runtime, script);
         if (o.RecordAudio is not null && !StartRecording(runtime, o.RecordAudio)) return 1;
-        int code = o.Headless ? RunHeadless(runtime, o, runner) : Window.Run(runtime, o, runner);
+        int code;
+        try { code = o.Headless ? RunHeadless(runtime, o, runner) : Window.Run(runtime, o, runner); }
+        finally { GameServices.Shutdown(runtime); }
         code = Math.Max(code, FinishRecording(runtime));
         return Math.Max(code, ScriptOutcome(o, runner));
+    }
+
+    /// <summary>
+    /// Only a player's run asks the consent question: a window with no script, no frame count and
+    /// no measuring. Every other run answers no, unless <c>--consent</c> answers for it.
+    /// </summary>
+    internal static ConsentPolicy ConsentPolicyOf(HostOptions o, bool scripted)
+    {
+        if (o.Consent is { } yes) return yes ? ConsentPolicy.Yes : ConsentPolicy.No;
+        bool player = !o.Headless && !scripted && o.Frames < 0 && !o.Bench && o.Screenshot is null && o.Demo is null;
+        return player ? ConsentPolicy.Ask : ConsentPolicy.No;
     }
 
     private static bool StartRecording(Runtime runtime, string path)

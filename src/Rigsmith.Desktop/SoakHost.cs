@@ -1,6 +1,7 @@
 using Rigsmith.Engine;
 using Rigsmith.Game;
 using Rigsmith.Game.Automation;
+using Rigsmith.Game.Services;
 
 namespace Rigsmith.Desktop;
 
@@ -25,8 +26,10 @@ internal static class SoakHost
             Clock = new FixedClock(Host.ScriptedClock),
         }))
         {
+            GameServices.Install(runtime, o.Consent == true ? ConsentPolicy.Yes : ConsentPolicy.No);
             GameSetup.Install(runtime);
-            report = Soak.Run(runtime, minutes, o.FrameDt, line => Console.Error.WriteLine(line), scratch ? scratchDir : dataDir);
+            try { report = Soak.Run(runtime, minutes, o.FrameDt, line => Console.Error.WriteLine(line), scratch ? scratchDir : dataDir); }
+            finally { GameServices.Shutdown(runtime); }
         }
         foreach (var line in report.Lines()) Console.WriteLine(line);
         if (!report.Passed) Console.WriteLine($"log and data kept in {dataDir}");

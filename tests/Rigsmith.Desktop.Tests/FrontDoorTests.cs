@@ -8,6 +8,7 @@ public sealed class FrontDoorTests
     {
         using var screen = new VirtualScreen();
         using var game = new GameProcess(screen);
+        Assert.True(Screens.AnswerConsent(screen, game), $"the first start's consent question never showed, or took no answer\n{game.Output}");
         Assert.True(Screens.WaitFor(screen, Screens.QuestionShown, Screens.StartTimeout, game),
             $"the first start's question never showed on the screen\n{game.Output}");
 
@@ -22,6 +23,7 @@ public sealed class FrontDoorTests
     {
         using var screen = new VirtualScreen();
         using var game = new GameProcess(screen);
+        Assert.True(Screens.AnswerConsent(screen, game), game.Output);
         Assert.True(Screens.WaitFor(screen, Screens.QuestionShown, Screens.StartTimeout, game), game.Output);
         screen.HeldClick(Screens.QuestionNo.x, Screens.QuestionNo.y);
         Assert.True(Screens.WaitFor(screen, p => !Screens.QuestionShown(p), Screens.ActTimeout, game), game.Output);

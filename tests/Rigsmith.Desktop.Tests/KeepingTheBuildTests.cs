@@ -15,6 +15,7 @@ public sealed class KeepingTheBuildTests
         File.WriteAllBytes(Path.Combine(saves, "temp.zt"), [0, 1, 0, 0, 0, 255, 255]);
         using var game = new GameProcess(screen, home);
 
+        Assert.True(Screens.AnswerConsent(screen, game), game.Output);
         Assert.True(Screens.WaitFor(screen, Screens.MessageShown, Screens.StartTimeout, game), $"no message about the damaged file\n{game.Output}");
         Assert.True(File.Exists(Path.Combine(saves, "temp.zt.damaged")));
         screen.QuickClick(Screens.MessageOk.x, Screens.MessageOk.y);

@@ -20,6 +20,23 @@ internal static class Screens
     /// <summary>The menu window is on the screen (a strip of its margin left of its buttons).</summary>
     public static bool MenuShown(Picture p) => p.ShareOf(WindowBack, 436, 150, 10, 400) > 0.9;
 
+    /// <summary>The green of the consent question's yes button.</summary>
+    public static readonly (byte, byte, byte) Go = (51, 158, 82);
+
+    /// <summary>The "No" of the consent question asked at the first start (over the loading screen).</summary>
+    public static readonly (int x, int y) ConsentNo = (790, 500);
+
+    /// <summary>The consent question is on the screen (a strip along the top of its yes button).</summary>
+    public static bool ConsentShown(Picture p) => p.ShareOf(Go, 362, 473, 250, 3) > 0.9;
+
+    /// <summary>Waits for the consent question of the first start and answers it no, as a player would.</summary>
+    public static bool AnswerConsent(VirtualScreen screen, GameProcess game)
+    {
+        if (!WaitFor(screen, ConsentShown, StartTimeout, game)) return false;
+        screen.HeldClick(ConsentNo.x, ConsentNo.y);
+        return WaitFor(screen, p => !ConsentShown(p), ActTimeout, game);
+    }
+
     /// <summary>Polls the screen until the condition holds; false when the time runs out.</summary>
     public static bool WaitFor(VirtualScreen screen, Func<Picture, bool> condition, TimeSpan timeout, GameProcess? game = null)
     {

@@ -6,9 +6,10 @@ namespace Rigsmith.Game.Tests;
 public sealed class TestRuntime : IDisposable
 {
     /// <param name="language">System language the runtime reports (two-letter code).</param>
-    public TestRuntime(string language = "en", int seed = 1, IInputSource? input = null)
+    /// <param name="folder">A data folder to use instead of a new one (a second start of the game).</param>
+    public TestRuntime(string language = "en", int seed = 1, IInputSource? input = null, string? folder = null)
     {
-        Folder = Path.Combine(Path.GetTempPath(), "rigsmith-game-test-" + Guid.NewGuid().ToString("N"));
+        Folder = folder ?? Path.Combine(Path.GetTempPath(), "rigsmith-game-test-" + Guid.NewGuid().ToString("N"));
         Runtime = new Runtime(new RuntimeOptions { DataFolder = Folder, Seed = seed, Language = language, InputSource = input });
     }
 

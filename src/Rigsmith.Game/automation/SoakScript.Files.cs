@@ -53,7 +53,7 @@ public sealed partial class SoakScript
     /// <summary>
     /// Folder every file the game writes is looked for in (default: the data folder). Files in it
     /// that were there at the start are allowed; besides them only the saves folder's vehicles and
-    /// pictures, "level.lev", the settings and "log.txt" in the data folder may appear.
+    /// pictures, "level.lev", the settings, "log.txt" and the usage log files in the data folder may appear.
     /// Give the data folder's parent to catch names that climb out of it.
     /// </summary>
     public void WatchFiles(string folder)
@@ -322,6 +322,9 @@ public sealed partial class SoakScript
         var allowed = new HashSet<string>(filesAtStart, StringComparer.Ordinal)
         {
             Path.Combine(data, LevelFile.FileName), Path.Combine(data, Settings.FileName), Path.Combine(data, "log.txt"), Log.OlderFile(Path.Combine(data, "log.txt")),
+            // The usage log and its old and damaged copies (written when the run consents).
+            Path.Combine(data, Services.LocalAnalytics.FileName), Path.Combine(data, Services.LocalAnalytics.OldFileName),
+            Path.Combine(data, Services.LocalAnalytics.DamagedFileName),
         };
         var present = AllFiles().ToList();
         string saves = VehicleFiles.Folder(data);

@@ -1,5 +1,6 @@
 using System.Collections;
 using Rigsmith.Engine;
+using Rigsmith.Game.Texts;
 
 namespace Rigsmith.Game.Builder;
 
@@ -160,9 +161,19 @@ public sealed partial class constructor
         Show(stop_record_button);
     }
 
-    public void OpenSite() => Runtime.System.OpenUrl(GameLinks.Site, Log);
+    public void OpenSite() => GameLinks.Open(Runtime, GameLinks.SiteSetting);
 
-    public void OpenVK() => Runtime.System.OpenUrl(GameLinks.Social, Log);
+    public void OpenVK() => GameLinks.Open(Runtime, GameLinks.SocialSetting);
+
+    /// <summary>A link had no address, or no web address: the notice names the setting that holds it.</summary>
+    public void LinkNotOpened(string setting)
+    {
+        int id = GameLinks.Address(Runtime, setting).Length == 0 ? TextIds.LinkNotSet : TextIds.LinkRefused;
+        ShowNotice(id, setting);
+    }
+
+    /// <summary>Asks the consent question again (the menu's privacy control).</summary>
+    public void Privacy() => Services.AdController.instance(Runtime)?.ReviewConsent();
 
     public void QuitGame() => Runtime.Quit();
 }

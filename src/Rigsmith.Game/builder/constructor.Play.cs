@@ -10,7 +10,7 @@ public sealed partial class constructor
     /// <summary>Switches from building to driving.</summary>
     public void StartGame()
     {
-        Ads.For(Runtime).ShowRewardedAd();
+        AdController.instance(Runtime)?.ShowRewardedAd();
         if (state != BuilderState.Constructor) return;
         if (!Runtime.Settings.HasKey(FirstHelpKey)) Show(help_missions_woindow);
         missions?.SendMessage(Msg.StartGame);
@@ -84,7 +84,7 @@ public sealed partial class constructor
     public void ReloadLevel()
     {
         if (state != BuilderState.Game) return;
-        Ads.For(Runtime).ShowVideoAd();
+        AdController.instance(Runtime)?.ShowVideoAd();
         old_objects?.SendMessage(Msg.SaveObjects);
         Runtime.LoadScene(Runtime.SceneName);
     }

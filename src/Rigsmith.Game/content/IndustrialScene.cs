@@ -36,9 +36,11 @@ public static class IndustrialScene
         view.AddComponent(builder);
         Palette.Palette.Fill(rt, builder);
 
-        GameGui.Build(rt, builder);
+        ServiceObjects.Create(rt);
+        var gui = GameGui.Build(rt, builder);
+        UsageEvents.Bind(gui);
         builder.custom_button = CustomButtonTemplate.Create();
-        ServiceObjects(rt, root);
+        SceneServiceObjects(rt, root);
     }
 
     // Scenery. Returns where the vehicle root stands.
@@ -50,7 +52,7 @@ public static class IndustrialScene
         return Level.IndustrialLevel.VehicleStart;
     }
 
-    private static void ServiceObjects(Runtime rt, GameObject root)
+    private static void SceneServiceObjects(Runtime rt, GameObject root)
     {
         var missions = rt.CreateObject("missions");
         missions.Tag = GameTags.Missions;

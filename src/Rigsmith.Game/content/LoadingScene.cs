@@ -37,6 +37,7 @@ public static class LoadingScene
         var app = rt.CreateObject("app_data");
         app.AddComponent(new AppData { appStoreID = rt.System.PackageId });
         rt.DontDestroyOnLoad(app);
+        ServiceObjects.Create(rt);
 
         var gui = Widgets.Root(rt).GameObject;
         var back = Widgets.Panel(gui, "background", Anchor.Stretch, Vector2.Zero, Vector2.Zero, Background).GameObject;

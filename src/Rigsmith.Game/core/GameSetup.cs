@@ -15,6 +15,8 @@ public static class GameSetup
 
     public static void Install(Runtime runtime)
     {
+        // Services a host did not install come with consent refused for the run.
+        Services.GameServices.Install(runtime);
         HarbourCrane.BindInput(runtime);
         runtime.RegisterScene(LoadingScene.Name, LoadingScene.Build);
         runtime.RegisterScene(GameScene, IndustrialScene.Build);

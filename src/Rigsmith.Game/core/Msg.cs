@@ -85,6 +85,8 @@ public static class Msg
     /// <summary>A list entry (argument) asks the builder to confirm its deletion.</summary>
     public const string AskRemove = "AskRemove";
     public const string DisableGameGui = "DisableGameGui";
+    /// <summary>string: the setting whose link address was empty or refused (to the builder, which says so).</summary>
+    public const string LinkNotOpened = "LinkNotOpened";
     public const string destr = "destr";
 
     // ---- user interface ----

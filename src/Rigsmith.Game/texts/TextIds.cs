@@ -92,13 +92,19 @@ public static class TextIds
     /// <summary>Hint in the name window: the typed name holds nothing visible.</summary>
     public const int BlankNameRefused = 63;
 
+    /// <summary>Menu control that asks the consent question again.</summary>
+    public const int Privacy = 64;
+    /// <summary>Notice: a link has no address; {0} is the setting that holds it.</summary>
+    public const int LinkNotSet = 65;
+    /// <summary>Notice: a link's address is no web address; {0} is the setting that holds it.</summary>
+    public const int LinkRefused = 66;
     /// <summary>Message: a vehicle file could not be read; {0} is the vehicle's name.</summary>
-    public const int LoadFailed = 64;
+    public const int LoadFailed = 67;
     /// <summary>Message: a damaged vehicle file was put aside; {0} the vehicle's name, {1} the kept file's name.</summary>
-    public const int LoadFailedKeptAside = 65;
+    public const int LoadFailedKeptAside = 68;
     /// <summary>Notice: the vehicle could not be written at play start and is kept in memory instead.</summary>
-    public const int DriveNotSaved = 66;
+    public const int DriveNotSaved = 69;
 
     /// <summary>Number of entries of each text table.</summary>
-    public const int Count = 67;
+    public const int Count = 70;
 }

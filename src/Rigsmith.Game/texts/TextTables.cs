@@ -75,6 +75,9 @@ public static class TextTables
         (SavedUnderDefault, "That name cannot be a file name, so the vehicle was saved as “{0}”."),
         (TempNameRefused, "“{0}” is kept for the last test drive. Choose another name."),
         (BlankNameRefused, "Type a name with at least one letter or digit."),
+        (Privacy, "Privacy"),
+        (LinkNotSet, "This page is not set up yet. Its address is the setting \"{0}\" in settings.json in the game's data folder."),
+        (LinkRefused, "The address in the setting \"{0}\" is not a web address, so it was not opened."),
         (LoadFailed, "The vehicle “{0}” could not be read."),
         (LoadFailedKeptAside, "The vehicle “{0}” could not be read. Its damaged file was kept as “{1}”."),
         (DriveNotSaved, "The vehicle could not be written to disk. It is kept in memory until the game is closed."));
@@ -144,6 +147,9 @@ public static class TextTables
         (SavedUnderDefault, "Такое имя не годится для файла, поэтому машина сохранена как «{0}»."),
         (TempNameRefused, "Имя «{0}» занято последней поездкой. Выберите другое."),
         (BlankNameRefused, "Введите имя хотя бы с одной буквой или цифрой."),
+        (Privacy, "Конфиденциальность"),
+        (LinkNotSet, "Эта страница ещё не настроена. Её адрес задаёт настройка «{0}» в файле settings.json в папке данных игры."),
+        (LinkRefused, "Адрес в настройке «{0}» не является веб-адресом, поэтому он не открыт."),
         (LoadFailed, "Не удалось прочитать машину «{0}»."),
         (LoadFailedKeptAside, "Не удалось прочитать машину «{0}». Повреждённый файл сохранён как «{1}»."),
         (DriveNotSaved, "Не удалось записать машину на диск. Она хранится в памяти до закрытия игры."));

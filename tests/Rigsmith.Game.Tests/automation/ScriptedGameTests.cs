@@ -7,6 +7,8 @@ using Rigsmith.Game.Builder;
 namespace Rigsmith.Game.Tests.Automation;
 
 /// <summary>Scripts against the real game scene "industrial", headless.</summary>
+// The soak holds the process's managed memory to a limit: other classes' games would count in it.
+[Collection(AllocationMeasured.Name)]
 public class ScriptedGameTests
 {
     /// <summary>The README's script without its files: answer the tutorial question, pick the

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rigsmith.Engine;
 using Rigsmith.Game.Builder;
+using Rigsmith.Game.Services;
 using Rigsmith.Game.Texts;
 using static Rigsmith.Game.Content.Gui.GuiStyle;
 
@@ -11,20 +12,25 @@ internal static class MenuWindows
 {
     public static void Create(GameObject gui, constructor builder)
     {
-        var menu = Window(gui, GuiPaths.Menu, new Vector2(420, 570));
+        var menu = Window(gui, GuiPaths.Menu, new Vector2(420, 590));
         Caption(menu, "title", TextIds.Menu, Anchor.Top, new Vector2(0, -14), new Vector2(380, 50), 32);
-        float y = -80;
-        void Item(string name, int id, Action<constructor> call, Color? color = null)
+        const float RowStep = 62, RowHeight = 54, FullWidth = 340, HalfWidth = 166;
+        float y = -76;
+        Button Item(string name, int id, Action<constructor> call, Color? color = null, float x = 0, float width = FullWidth, float font = 24)
         {
-            var b = TextButton(menu, name, id, Anchor.Top, new Vector2(0, y), new Vector2(340, 56), color);
+            var b = TextButton(menu, name, id, Anchor.Top, new Vector2(x, y), new Vector2(width, RowHeight), color, font);
             b.OnClick.Bind(builder, call);
-            y -= 66;
+            return b;
         }
-        Item("save", TextIds.Save, c => c.Save(), Go);
-        Item("load", TextIds.Load, c => c.Load());
-        Item("share", TextIds.Share, c => c.OpenShareMenu());
-        Item("site", TextIds.Site, c => c.OpenSite());
-        Item("community", TextIds.Community, c => c.OpenVK());
+        void Row() => y -= RowStep;
+        Item("save", TextIds.Save, c => c.Save(), Go); Row();
+        Item("load", TextIds.Load, c => c.Load()); Row();
+        Item("share", TextIds.Share, c => c.OpenShareMenu()); Row();
+        // The two links share a row.
+        Item("site", TextIds.Site, c => c.OpenSite(), null, -(FullWidth - HalfWidth) / 2, HalfWidth, 20);
+        Item("community", TextIds.Community, c => c.OpenVK(), null, (FullWidth - HalfWidth) / 2, HalfWidth, 20); Row();
+        Item("rate", TextIds.Rate, c => SocialMedia.RateUs(c.Runtime)); Row();
+        Item("privacy", TextIds.Privacy, c => c.Privacy()); Row();
         Item("quit", TextIds.Quit, c => c.QuitGame(), Danger);
         var close = TextButton(menu, "close", TextIds.Close, Anchor.Bottom, new Vector2(0, 14), new Vector2(200, 50));
         close.OnClick.Bind(builder, c => c.CloseMenu());
