@@ -188,6 +188,9 @@ public sealed partial class ScriptRunner
     private void WriteDump(DumpCommand d)
     {
         var file = FullPath(d.File);
+        // The dump lists the data files: files still being written are finished first, so the
+        // same script gives the same dump however fast the machine is.
+        runtime.Writes.WaitAll();
         try { dump.WriteFile(file); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -43,6 +43,9 @@ public sealed partial class ScriptRunner : IInputSource
 
     private string? shotFile;
     private int shotLine;
+    // The last shot being written off the frame, and its line; its failure stops the script.
+    private BackgroundWrite? shotWrite;
+    private int shotWriteLine;
     private ScriptError? pendingFailure;
 
     /// <summary>Runs <paramref name="commands"/> (a parsed script, or a generator that looks at
@@ -94,6 +97,7 @@ public sealed partial class ScriptRunner : IInputSource
         {
             while (true)
             {
+                CheckShotWritten(wait: false);
                 if (pendingFailure is { } late) throw new LineFailure(late.Line, late.Reason);
                 if (current is null)
                 {
@@ -131,6 +135,9 @@ public sealed partial class ScriptRunner : IInputSource
     private void Finish(ScriptError? failure)
     {
         if (Finished) return;
+        // A shot still being written is waited for: the script has not succeeded until it is on disk.
+        CheckShotWritten(wait: true);
+        if (failure is null && pendingFailure is { } late) failure = late;
         Finished = true;
         Failure = failure;
         current = null;
@@ -165,7 +172,18 @@ public sealed partial class ScriptRunner : IInputSource
     {
         if (shotFile is not { } file) return;
         shotFile = null;
-        if (!runtime.Screen.SaveScreenshot(file)) pendingFailure = new ScriptError(shotLine, $"cannot write the screenshot '{file}'");
+        CheckShotWritten(wait: true);   // one shot written at a time
+        shotWrite = runtime.Screen.SaveScreenshotInBackground(file);
+        shotWriteLine = shotLine;
+    }
+
+    private void CheckShotWritten(bool wait)
+    {
+        if (shotWrite is not { } w) return;
+        if (wait) w.Wait();
+        if (!w.IsDone) return;
+        shotWrite = null;
+        if (!w.Succeeded) pendingFailure ??= new ScriptError(shotWriteLine, $"cannot write the screenshot '{w.Path}'");
     }
 
     private string FullPath(string file) => BaseFolder is null ? Path.GetFullPath(file) : Path.GetFullPath(file, BaseFolder);

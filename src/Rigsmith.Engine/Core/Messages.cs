@@ -32,7 +32,10 @@ internal static class MessageTable<T>
             lock (gate)
             {
                 if (typeIndex < Known.Length && Known[typeIndex]) return ByType[typeIndex];
-                int n = Math.Max(typeIndex + 1, Known.Length * 2);
+                // Note: grow only for an index past the end. A type whose slot exists but is not yet
+                // bound reuses the arrays' length; doubling for it too made each newly seen type
+                // double every table it met, to millions of slots over a long session.
+                int n = typeIndex < Known.Length ? Known.Length : Math.Max(typeIndex + 1, Known.Length * 2);
                 var byType = new Action<Component, T>?[n];
                 var kn = new bool[n];
                 Array.Copy(ByType, byType, ByType.Length);

@@ -70,6 +70,7 @@ public sealed partial class Runtime
         t0 = Mark(FramePhase.Render, t0);
 
         FinishDestroyed();
+        Writes.Report();
         Mark(FramePhase.Destroy, t0);
         Time.EndFrame();
     }

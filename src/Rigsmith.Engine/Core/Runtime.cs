@@ -31,6 +31,7 @@ public sealed partial class Runtime : IDisposable
         Rendering = new RenderWorld(this);
         Screen = new Screen(this);
         Audio = new AudioSystem(this, Options.Audio);
+        Writes = new BackgroundWrites(Log);
     }
 
     /// <summary>Temporary files of writes cut short by a kill (their writer is gone), in the data
@@ -75,6 +76,9 @@ public sealed partial class Runtime : IDisposable
     public Screen Screen { get; }
 
     public AudioSystem Audio { get; }
+
+    /// <summary>Files encoded and written off the frame (screenshots, pictures).</summary>
+    public BackgroundWrites Writes { get; }
 
     /// <summary>Name of the scene that is running, or "" before the first load.</summary>
     public string SceneName { get; private set; } = "";
@@ -167,6 +171,8 @@ public sealed partial class Runtime : IDisposable
 
     public void Dispose()
     {
+        // Files still being written are finished first: a screenshot asked for is never lost.
+        Writes.WaitAll();
         Physics.Dispose();
         Log.Dispose();
     }

@@ -44,7 +44,13 @@ public sealed class HeadlessRenderer : IRenderBackend
     /// <summary>Colour of every captured pixel. Default a mid grey-blue.</summary>
     public Color FillColor { get; set; } = new(0.45f, 0.55f, 0.65f);
 
-    public void Draw(Runtime runtime) => FramesDrawn++;
+    /// <summary>Counts the frame. Preview requests are dropped, as nothing here can draw them:
+    /// kept, each scene's palette would add its pictures' requests for good.</summary>
+    public void Draw(Runtime runtime)
+    {
+        FramesDrawn++;
+        runtime.Rendering.DropPreviews();
+    }
 
     public RgbImage Capture() => RgbImage.Filled(ScreenWidth, ScreenHeight, FillColor);
 

@@ -64,6 +64,12 @@ public sealed class RenderWorld
         return list;
     }
 
+    /// <summary>Pending preview requests, for a renderer that draws none (their pictures stay blank).</summary>
+    public void DropPreviews() => previews.Clear();
+
+    /// <summary>Preview requests not yet taken by a renderer.</summary>
+    public int PendingPreviews => previews.Count;
+
     internal void Add(Renderer r)
     {
         switch (r)

@@ -23,7 +23,19 @@ public sealed class Screen
     /// </summary>
     public RgbImage Capture() => runtime.Render.Capture();
 
-    /// <summary>Captures the frame and writes it as PNG (atomically). False with a log line when the file cannot be written.</summary>
+    /// <summary>
+    /// Captures the frame now and writes it as PNG (atomically) off the frame: only the read-back
+    /// costs the frame; encoding and writing run in <see cref="Runtime.Writes"/>, which logs the
+    /// outcome. Call it where <see cref="Capture"/> may be called.
+    /// </summary>
+    public BackgroundWrite SaveScreenshotInBackground(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        var image = Capture();
+        return runtime.Writes.Write(path, () => ImageCodec.EncodePng(image), "screenshot");
+    }
+
+    /// <summary>Captures the frame and writes it as PNG (atomically) before returning. False with a log line when the file cannot be written.</summary>
     public bool SaveScreenshot(string path)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);

@@ -37,6 +37,7 @@ public static class Soak
         var watch = new SceneWatch(runtime);
         int samplesEvery = Math.Max(1, (int)MathF.Round(1f / frameDt));
         long nextMinute = 1;
+        bool minuteDue = false;
 
         while (report.Exceptions < MaxExceptions)
         {
@@ -69,9 +70,16 @@ public static class Soak
             }
             if (report.Frames % samplesEvery == 0)
                 report.PeakManagedBytes = Math.Max(report.PeakManagedBytes, GC.GetTotalMemory(false));
-            if (runtime.Time.NowPrecise >= nextMinute * 60)
+            if (runtime.Time.NowPrecise >= nextMinute * 60) minuteDue = true;
+            // What stays after a full collection, once a simulated minute, taken in the same kind of
+            // moment each time (building, the saved-vehicle list closed: open, it holds a picture per
+            // saved vehicle, and their number grows): the figure a leak moves.
+            if (minuteDue && script.Builder?.state == Builder.BuilderState.Constructor && script.ListCount == 0)
             {
-                progress?.Invoke($"soak: {nextMinute} simulated minute(s), {report.Frames} frames, {watch.Objects} objects, {script.PartsPlaced} parts placed, {clock.Elapsed.TotalSeconds:0} s");
+                minuteDue = false;
+                long kept = GC.GetTotalMemory(forceFullCollection: true);
+                report.MinuteManagedBytes.Add(kept);
+                progress?.Invoke($"soak: {nextMinute} simulated minute(s), {report.Frames} frames, {watch.Objects} objects, {script.PartsPlaced} parts placed, {SoakReport.Mib(kept)} kept, {clock.Elapsed.TotalSeconds:0} s");
                 nextMinute++;
             }
         }

@@ -19,7 +19,11 @@ namespace Rigsmith.Game.Automation;
 ///   loads as it was saved; after every return from play the vehicle is the one played and the
 ///   objects outside it are as many as after start-up;</item>
 /// <item>at most <see cref="SequenceSlack"/> more timed sequences wait at the end than after start-up;</item>
-/// <item>managed memory never went above <see cref="MemoryLimitBytes"/>.</item>
+/// <item>managed memory never went above <see cref="MemoryLimitBytes"/>, and in a soak of
+///   <see cref="FlatFromMinutes"/> minutes or more, what a full collection leaves at the last minute
+///   is within <see cref="FlatShare"/> of what it left at minute <see cref="FlatBaseMinute"/>
+///   (the game and its caches are warm by then; growth after it is a leak). Each of the two is the
+///   median of five minutes around it: pooled buffers come and go by a few megabytes.</item>
 /// </list>
 /// "After start-up" is the first frame the builder is in build mode (the tutorial question answered).
 /// </summary>
@@ -28,6 +32,8 @@ public sealed class SoakReport
     public const int PreviewSlack = 64;
     public const int SequenceSlack = 16;
     public const long MemoryLimitBytes = 1L << 30;
+    public const int FlatBaseMinute = 5, FlatFromMinutes = 20;
+    public const double FlatShare = 0.10;
 
     public int Seed;
     public float FrameDt;
@@ -49,6 +55,9 @@ public sealed class SoakReport
     public string? Fault;
     public int Faults;
     public long PeakManagedBytes, EndManagedBytes;
+
+    /// <summary>Managed memory after a full collection at the end of each simulated minute (index 0: minute 1).</summary>
+    public readonly List<long> MinuteManagedBytes = new();
     public string? ScriptFailure, StrayState, UnexplainedChange;
     public int ErrorsLogged;
     public string[] RecentLines = [];
@@ -85,6 +94,22 @@ public sealed class SoakReport
         if (Fault is not null) Broken.Add($"{Faults} fault(s) in the file and play flows, first: {Fault}");
         if (EndSequences > StartSequences + SequenceSlack) Broken.Add($"waiting sequences grew from {StartSequences} to {EndSequences}");
         if (PeakManagedBytes > MemoryLimitBytes) Broken.Add($"peak managed memory {Mib(PeakManagedBytes)} is above {Mib(MemoryLimitBytes)}");
+        if (MinuteManagedBytes.Count >= FlatFromMinutes && KeptLast > KeptAtBase * (1 + FlatShare))
+            Broken.Add($"memory kept grew from {Mib(KeptAtBase)} at minute {FlatBaseMinute} to {Mib(KeptLast)} at minute {MinuteManagedBytes.Count} (limit +{FlatShare:P0})");
+    }
+
+    /// <summary>Memory kept around minute <see cref="FlatBaseMinute"/> and at the last minutes (medians of five).</summary>
+    public long KeptAtBase => Median(FlatBaseMinute - 1);
+
+    public long KeptLast => Median(MinuteManagedBytes.Count - 3);
+
+    private long Median(int centre)
+    {
+        int from = Math.Max(0, centre - 2), to = Math.Min(MinuteManagedBytes.Count, centre + 3);
+        if (to <= from) return 0;
+        var window = MinuteManagedBytes.GetRange(from, to - from);
+        window.Sort();
+        return window[window.Count / 2];
     }
 
     /// <summary>The report as lines for a console.</summary>
@@ -106,6 +131,10 @@ public sealed class SoakReport
         yield return $"objects outside the vehicle and the preview: {StartOutsideVehicle} after start-up, {EndOutsideVehicle} at the end (limit {StartOutsideVehicle}); preview at the end: {EndPreview}";
         yield return $"waiting sequences: {StartSequences} after start-up, {EndSequences} at the end (limit {StartSequences + SequenceSlack})";
         yield return $"peak managed memory: {Mib(PeakManagedBytes)} (limit {Mib(MemoryLimitBytes)}), {Mib(EndManagedBytes)} at the end after a collection";
+        if (MinuteManagedBytes.Count >= FlatBaseMinute)
+            yield return $"memory kept after a collection: {Mib(MinuteManagedBytes[FlatBaseMinute - 1])} at minute {FlatBaseMinute}, {Mib(MinuteManagedBytes[^1])} at minute {MinuteManagedBytes.Count}; "
+                         + $"medians of five: {Mib(KeptAtBase)} and {Mib(KeptLast)}"
+                         + (MinuteManagedBytes.Count >= FlatFromMinutes ? $" (limit {Mib((long)(KeptAtBase * (1 + FlatShare)))})" : "");
         if (!Passed && RecentLines.Length > 0)
         {
             yield return "last script lines:";
@@ -114,5 +143,5 @@ public sealed class SoakReport
         yield return Passed ? "soak passed" : "soak FAILED: " + string.Join("; ", Broken);
     }
 
-    private static string Mib(long bytes) => (bytes / (1024.0 * 1024)).ToString("0.0", CultureInfo.InvariantCulture) + " MiB";
+    internal static string Mib(long bytes) => (bytes / (1024.0 * 1024)).ToString("0.0", CultureInfo.InvariantCulture) + " MiB";
 }

@@ -101,7 +101,7 @@ public sealed partial class SoakScript : IEnumerable<ScriptCommand>
 
     // ---- the game as the script sees it ---------------------------------------------------------
 
-    private constructor? Builder => rt.Objects.FindWithTag(GameTags.MainCamera)?.GetComponent<constructor>();
+    internal constructor? Builder => rt.Objects.FindWithTag(GameTags.MainCamera)?.GetComponent<constructor>();
 
     private GameObject? Vehicle => ObjectPath.Find(rt.Objects, ObjectNames.Root);
 

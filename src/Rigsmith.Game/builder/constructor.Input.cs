@@ -231,7 +231,7 @@ public sealed partial class constructor
     private IEnumerator SaveDebugScreenshot(int n)
     {
         yield return Wait.EndOfFrame;
-        var path = Path.Combine(Runtime.DataFolder, "screen" + n + ".png");
-        Runtime.Screen.SaveScreenshot(path);
+        // Read back now, encoded and written off the frame: taking it costs no visible hitch.
+        Runtime.Screen.SaveScreenshotInBackground(Path.Combine(Runtime.DataFolder, "screen" + n + ".png"));
     }
 }

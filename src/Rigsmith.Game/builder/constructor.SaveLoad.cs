@@ -65,19 +65,28 @@ public sealed partial class constructor
         saving = StartSequence(SaveScreenshot());
     }
 
+    /// <summary>Game seconds the vehicle picture is given to be encoded and written off the frame
+    /// before the save waits for it. A fixed time, not "until done", so a scripted run takes the
+    /// same frames on any machine.</summary>
+    public const float PictureWriteTime = 0.25f;
+
     private IEnumerator SaveScreenshot()
     {
         Hide(root_gui);
         yield return Wait.EndOfFrame;
         var image = Runtime.Screen.Capture();
-        AtomicFile.PendingFile? picture = null;
-        try { picture = AtomicFile.Prepare(VehicleFiles.PicturePath(Runtime.DataFolder, car_name), ImageCodec.EncodeJpeg(image, ScreenshotQuality)); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"vehicle picture '{car_name}' not written: {e.Message}");
-        }
+        Hide(save_gui);
         Show(root_gui);
+        // Encoded and written to a temporary file off the frame; put in place only once the
+        // record is written.
+        var job = Runtime.Writes.Prepare(VehicleFiles.PicturePath(Runtime.DataFolder, car_name),
+            () => ImageCodec.EncodeJpeg(image, ScreenshotQuality), "vehicle picture");
+        yield return Wait.Seconds(PictureWriteTime);
+        // The picture is ready before the save is reported done.
+        job.Wait();
         saving = null;
+        var picture = job.Prepared;
+        if (picture is null) Log.Error($"vehicle picture '{car_name}' not written: {job.Error}");
         if (WriteVehicle(picture, withPicture: true)) Hint(TextIds.Saved, Runtime.Ui.FitLines(car_name, 22, 600));
     }
 

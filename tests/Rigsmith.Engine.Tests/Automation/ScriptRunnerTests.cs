@@ -197,7 +197,9 @@ public class ScriptRunnerTests : IDisposable
         var png = File.ReadAllBytes(Path.Combine(ui.Runtime.DataFolder, "out", "a.png"));
         var image = ImageCodec.Decode(png);
         Assert.Equal((1280, 720), (image.Width, image.Height));
-        Assert.Contains("\"frame\": 1", File.ReadAllText(Path.Combine(ui.Runtime.DataFolder, "out", "state.json")));
+        var state = File.ReadAllText(Path.Combine(ui.Runtime.DataFolder, "out", "state.json"));
+        Assert.Contains("\"frame\": 1", state);
+        Assert.Contains("\"out/a.png\"", state);   // the shot is written off the frame; the dump waits for it
         Assert.Contains(ui.Runtime.Log.Recent, l => l.text == "hello there");
     }
 

@@ -192,6 +192,7 @@ public class PlacementTests : IDisposable
     {
         s.Input.TapKey("q");
         s.Frames(2);
+        s.Rt.Writes.WaitAll();                              // written off the frame
         Assert.Single(Directory.GetFiles(s.T.Folder, "screen*.png"));
     }
 }

@@ -32,7 +32,7 @@ public sealed class SaveDebrisTests : IDisposable
         s.Builder.input!.Content = name;
         s.Builder.input.Submit();
         s.Builder.AnswerYes();   // replace the vehicle of that name, when asked
-        s.Frames(3);
+        s.Seconds(constructor.PictureWriteTime + 0.05f);   // the picture gets its time off the frame
         Assert.Equal(BuilderState.Constructor, s.Builder.state);
     }
 

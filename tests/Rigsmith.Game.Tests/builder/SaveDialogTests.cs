@@ -38,7 +38,7 @@ public class SaveDialogTests : IDisposable
     {
         OpenSave(name);
         Key(Engine.Key.Return);
-        s.Frames(3);
+        s.Seconds(constructor.PictureWriteTime + 0.05f);
         Assert.Equal(BuilderState.Constructor, B.state);
     }
 
@@ -113,7 +113,7 @@ public class SaveDialogTests : IDisposable
         s.Input.Type("car");
         Key(Engine.Key.Return);
         s.ClickUi("ask/yes");
-        s.Frames(3);
+        s.Seconds(constructor.PictureWriteTime + 0.05f);
         Assert.Equal(BuilderState.Constructor, B.state);
         Assert.Equal(first, File.ReadAllBytes(Record("car")));
     }

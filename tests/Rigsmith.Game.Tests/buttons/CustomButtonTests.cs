@@ -11,6 +11,9 @@ namespace Rigsmith.Game.Tests.Buttons;
 /// <summary>Custom buttons in the real game scene: kept in step with the vehicle, saved and restored with it.</summary>
 public class CustomButtonSceneTests : IDisposable
 {
+    // The picture is given its fixed time off the frame before the save completes.
+    private static readonly int SaveFrames = (int)MathF.Ceiling(Rigsmith.Game.Builder.constructor.PictureWriteTime * 60) + 2;
+
     private readonly ManualInput input = new();
     private readonly TestRuntime t;
 
@@ -82,7 +85,7 @@ public class CustomButtonSceneTests : IDisposable
         B.Save();
         B.input!.Content = "pair";
         B.input.Submit();
-        t.Frames(3);
+        t.Frames(SaveFrames);
         Assert.Equal(BuilderState.Constructor, B.state);
 
         // Another vehicle with other buttons in between; loading replaces both, and keeps the

@@ -117,6 +117,9 @@ public class IndustrialSceneTests : IDisposable
 
 public class SaveLoadPlayTests : IDisposable
 {
+    // The picture is given its fixed time off the frame before the save completes.
+    private static readonly int SaveFrames = (int)MathF.Ceiling(Rigsmith.Game.Builder.constructor.PictureWriteTime * 60) + 2;
+
     private readonly ManualInput input = new();
     private readonly TestRuntime t;
 
@@ -155,7 +158,7 @@ public class SaveLoadPlayTests : IDisposable
         Assert.Equal(BuilderState.Save, B.state);
         B.input!.Content = "my car";
         B.input.Submit();
-        t.Frames(3);
+        t.Frames(SaveFrames);
         Assert.Equal(BuilderState.Constructor, B.state);
         Assert.True(File.Exists(Path.Combine(Saves, "my car.zt")));
         Assert.True(File.Exists(Path.Combine(Saves, "my car.jpg")));
@@ -241,7 +244,7 @@ public class SaveLoadPlayTests : IDisposable
         B.Save();
         B.input!.Content = "car";
         B.input.Submit();
-        t.Frames(3);
+        t.Frames(SaveFrames);
 
         Assert.Equal(BuilderState.Constructor, B.state);
         Assert.True(Gui("notice").ActiveSelf, what);

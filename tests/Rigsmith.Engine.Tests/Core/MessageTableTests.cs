@@ -1,0 +1,19 @@
+namespace Rigsmith.Engine.Tests.Core;
+
+public sealed class MessageTableTests
+{
+    private sealed class Receiver : Behaviour
+    {
+        // No method carries the table's unique name: the fake type indices bind to nothing.
+    }
+
+    [Fact]
+    public void A_table_grows_with_the_types_it_meets_not_twofold_for_each()
+    {
+        var table = MessageTable<bool>.Get("Ping_" + Guid.NewGuid().ToString("N"));
+        // Types met in index order, as a long session meets them: each new slot within the
+        // arrays used to double them again.
+        for (int typeIndex = 0; typeIndex < 24; typeIndex++) table.For(typeIndex, typeof(Receiver));
+        Assert.True(table.Known.Length <= 64, $"{table.Known.Length} slots for 24 types");
+    }
+}
