@@ -9,6 +9,7 @@ public sealed unsafe class VirtualScreen : IDisposable
     public const int Width = 1280, Height = 720;
     private static readonly string[] Tools = ["Xvfb", "xdotool", "xwininfo"];
     private readonly Process server;
+    private IntPtr session;
 
     public static bool Required =>
         Environment.GetEnvironmentVariable("RIGSMITH_SCREEN_TESTS") == "required" || Environment.GetEnvironmentVariable("CI") == "true";
@@ -36,6 +37,22 @@ public sealed unsafe class VirtualScreen : IDisposable
             throw new InvalidOperationException("Xvfb gave no display number");
         }
         Display = ":" + number;
+        // The number comes as the server starts listening; make sure it answers before anything
+        // is started on it (and that it is ours that answers: it must still be running). The
+        // connection stays open, as a desktop's own clients do: an X server resets whenever its
+        // last client leaves, and a program starting during a reset finds no display.
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (true)
+        {
+            IntPtr d = server.HasExited ? IntPtr.Zero : X.XOpenDisplay(Display);
+            if (d != IntPtr.Zero) { session = d; break; }
+            if (server.HasExited || DateTime.UtcNow > deadline)
+            {
+                Dispose();
+                throw new InvalidOperationException($"Xvfb on {Display} does not answer");
+            }
+            Thread.Sleep(50);
+        }
     }
 
     /// <summary>The display name, such as ":1".</summary>
@@ -122,6 +139,8 @@ public sealed unsafe class VirtualScreen : IDisposable
 
     public void Dispose()
     {
+        if (session != IntPtr.Zero) X.XCloseDisplay(session);
+        session = IntPtr.Zero;
         try { if (!server.HasExited) server.Kill(); server.WaitForExit(5000); }
         catch (InvalidOperationException) { }
         server.Dispose();
