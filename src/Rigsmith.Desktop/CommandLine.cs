@@ -66,6 +66,9 @@ internal static class CommandLine
           --verbose           write every log line to the terminal, not only warnings and errors
           --help              show this text
 
+        exit codes: 0 done; 1 a failed script, soak limit or file; 2 a bad command line; 3 an error
+        the game did not handle (written with its stack to log.txt in the data folder)
+
         script commands, one a line (a line starting with # is a comment; times in game seconds;
         X Y in window pixels from the top left; PATH of a UI element under the "GUI" object, or
         for tap-object of a scene object, name#k picking the k-th sibling of that name from 0):

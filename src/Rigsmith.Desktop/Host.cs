@@ -47,9 +47,17 @@ internal static class Host
         runtime.LoadScene(scene);
         var runner = script is null ? null : new ScriptRunner(runtime, script);
         if (o.RecordAudio is not null && !StartRecording(runtime, o.RecordAudio)) return 1;
+        // An exception on another thread cannot be caught here: it is logged and ends the run
+        // with the same code as one escaping the frame loop.
+        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+        {
+            if (e.ExceptionObject is Exception ex) CrashGuard.Report(log, ex);
+            Environment.Exit(CrashGuard.ExitCode);
+        };
         int code;
-        try { code = o.Headless ? RunHeadless(runtime, o, runner) : Window.Run(runtime, o, runner); }
+        try { code = CrashGuard.Run(log, () => o.Headless ? RunHeadless(runtime, o, runner) : Window.Run(runtime, o, runner)); }
         finally { GameServices.Shutdown(runtime); }
+        if (code == CrashGuard.ExitCode) return code;
         code = Math.Max(code, FinishRecording(runtime));
         return Math.Max(code, ScriptOutcome(o, runner));
     }

@@ -62,5 +62,28 @@ public sealed class GameScene : IDisposable
         return Gui(path).GetComponent<RectTransform>()!.ScreenRect.Center;
     }
 
+    /// <summary>The root's anchor number <paramref name="k"/>, in child order.</summary>
+    public GameObject RootAnchor(int k) => Root.Transform.Children.Where(c => c.GameObject.Name == ObjectNames.Joint).ElementAt(k).GameObject;
+
+    /// <summary>Places palette entry <paramref name="entry"/> on <paramref name="anchor"/> as the
+    /// builder does: its preview there, turned by <paramref name="tens"/> ten-degree steps, the
+    /// placement test, then Create. Returns the new part; a part that does not fit fails the test.</summary>
+    public GameObject Place(int entry, GameObject anchor, int tens = 0)
+    {
+        var b = Builder;
+        b.Changeobj(entry);
+        b.temp_hit_obj = anchor;
+        b.temp_obj = Runtime.Instantiate(b.obj_priwiev!, anchor.Transform.Position, anchor.Transform.Rotation);
+        for (int i = 0; i < tens; i++) b.rotate_ten();
+        Frames(10);
+        Assert.True(b.can_create, $"{b.objs[entry].Name} does not fit on '{anchor.Parent?.Name}'");
+        b.Create();
+        Frames();
+        return (anchor.Transform.Parent ?? anchor.Transform).Children.Last().GameObject;
+    }
+
+    /// <summary>The same by the part's stored name.</summary>
+    public GameObject Place(string part, GameObject anchor, int tens = 0) => Place(Array.FindIndex(Builder.objs, o => o.Name == part), anchor, tens);
+
     public void Dispose() => T.Dispose();
 }

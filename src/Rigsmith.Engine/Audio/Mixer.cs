@@ -20,6 +20,9 @@ public sealed class Mixer
     /// <summary>The limiter passes samples unchanged up to this level and bends louder ones towards 1.</summary>
     public const float LimiterKnee = 0.8f;
 
+    /// <summary>Frames over which a new voice fades in (2 ms).</summary>
+    public const int StartFade = 88;
+
     private Voice[] voices = new Voice[32];
     private readonly float[] busGain = [1, 1, 1];
     private float masterGain = 1;
@@ -156,9 +159,12 @@ public sealed class Mixer
     {
         float bus = busGain[(int)v.Bus] * master;
         float targetL = v.Stopping ? 0 : v.Left * bus, targetR = v.Stopping ? 0 : v.Right * bus;
-        if (v.Fresh) { v.CurrentL = targetL; v.CurrentR = targetR; v.Fresh = false; }
-        float gl = v.CurrentL, gr = v.CurrentR;
-        float dl = (targetL - gl) / frames, dr = (targetR - gr) / frames;
+        // A new voice rises from silence over its first frames: a clip (a loop above all) may
+        // start away from zero, and its gain may have been set before it was ever mixed.
+        int rampFrames = v.Fresh ? Math.Min(frames, StartFade) : frames;
+        float gl = v.Fresh ? 0 : v.CurrentL, gr = v.Fresh ? 0 : v.CurrentR;
+        v.Fresh = false;
+        float dl = (targetL - gl) / rampFrames, dr = (targetR - gr) / rampFrames;
         int channels = v.Clip!.Channels, n = v.Clip.Frames;
         if (n == 0) return false;
         long pos = (long)(v.Position * One), step = Math.Max(1, (long)(v.Step * One));
@@ -172,9 +178,11 @@ public sealed class Mixer
             int f = 0;
             while (f < frames)
             {
+                if (f == rampFrames) { gl = targetL; gr = targetR; dl = dr = 0; }
+                int until = f < rampFrames ? rampFrames : frames;
                 if (pos < inner)
                 {
-                    int run = (int)Math.Min(frames - f, (inner - pos + step - 1) / step);
+                    int run = (int)Math.Min(until - f, (inner - pos + step - 1) / step);
                     if (channels == 1)
                     {
                         for (int k = 0; k < run; k++)

@@ -32,6 +32,7 @@ public sealed class Button : Behaviour, IPointerPressHandler, IPointerReleaseHan
         if (!Interactable) return;
         pressCount++;
         UpdateLook();
+        gameObject?.Runtime?.Ui.RaiseButtonPressed(this);
         OnPress.Invoke();
     }
 

@@ -25,6 +25,11 @@ public sealed partial class UiSystem
     /// <summary>Screen pixels a pressed pointer may move before the press becomes a drag (and gives no click).</summary>
     public const float DragThreshold = 8f;
 
+    /// <summary>Raised when a pointer presses an interactable button (interface sounds listen to it).</summary>
+    public event Action<Button>? ButtonPressed;
+
+    internal void RaiseButtonPressed(Button b) => ButtonPressed?.Invoke(b);
+
     internal void Add(Canvas c)
     {
         if (canvases.Contains(c)) return;

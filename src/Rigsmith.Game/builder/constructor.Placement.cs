@@ -64,11 +64,16 @@ public sealed partial class constructor
             part.Name = obj!.Name;
             temp_obj = null;
             can_create = false;
+            aud?.PlayOneShot(Content.Sounds.PlaceClick);
             RecheckCustomButtons();
         }
         if (state == BuilderState.Destroy)
         {
-            if (temp_obj) Destroy(temp_obj);
+            if (temp_obj)
+            {
+                Destroy(temp_obj);
+                aud?.PlayOneShot(Content.Sounds.EraseCrunch);
+            }
             renders = null;
             RecheckCustomButtons();
         }

@@ -28,6 +28,7 @@ public static class IndustrialScene
 
         var root = PartLooks.Dress(CoreBlock.Create(), new Color(0.85f, 0.30f, 0.18f));
         root.Transform.SetLocalPose(start, Quaternion.Identity);
+        root.AddComponent<Game.Effects.machine_sounds>();
         rt.AddToScene(root);
 
         var rig = CameraRig.Create(rt, start);
@@ -39,6 +40,8 @@ public static class IndustrialScene
         ServiceObjects.Create(rt);
         var gui = GameGui.Build(rt, builder);
         UsageEvents.Bind(gui);
+        gui.AddComponent<Game.Effects.ui_sounds>();
+        view.AddComponent<Game.Effects.wind_sound>();
         builder.custom_button = CustomButtonTemplate.Create();
         SceneServiceObjects(rt, root);
     }
@@ -54,6 +57,9 @@ public static class IndustrialScene
 
     private static void SceneServiceObjects(Runtime rt, GameObject root)
     {
+        var music = rt.CreateObject("music");
+        music.AddComponent(new Game.Effects.music_by_mode { build_clip = Sounds.BuildMusic, play_clip = Sounds.PlayMusic });
+
         var missions = rt.CreateObject("missions");
         missions.Tag = GameTags.Missions;
         var old = rt.CreateObject("old");

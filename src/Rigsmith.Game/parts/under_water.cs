@@ -5,7 +5,10 @@ namespace Rigsmith.Game.Parts;
 
 /// <summary>
 /// On the view: below the water level the scene takes the underwater fog and sky tint and the water
-/// surface is turned over so that it is seen from below; above it, the look the scene started with.
+/// surface is turned over so that it is seen from below; above it, the above-water fog as it is
+/// now. The day's light changes that fog as the hours pass, so <see cref="up_color"/> and
+/// <see cref="up_desteny"/> follow whatever else set the fog last, not only what the scene
+/// started with. It runs after the frame's updates, so its underwater fog is the one drawn.
 /// </summary>
 public sealed class under_water : Behaviour
 {
@@ -48,13 +51,27 @@ public sealed class under_water : Behaviour
     /// <summary>The sky multiplier for a tint: a tint of 0.5 grey is neutral, so it is doubled.</summary>
     public static Color SkyMultiplier(Color tint) => new(tint.R * 2, tint.G * 2, tint.B * 2, 1f);
 
-    protected override void Update()
+    [NonSerialized] private bool wroteUnder;
+    [NonSerialized] private Color writtenColor;
+    [NonSerialized] private float writtenDensity;
+
+    protected override void LateUpdate()
     {
         if (!water) return;
         var look = Runtime.Rendering.Settings;
         bool below = Transform.Position.Y < water!.Transform.Position.Y;
+        // The fog is someone else's (the scene's, the day's) unless it is still what was written here.
+        bool ours = wroteUnder && look.FogColor == writtenColor && look.FogDensity == writtenDensity;
+        if (!ours)
+        {
+            up_color = look.FogColor;
+            up_desteny = look.FogDensity;
+        }
         look.FogColor = below ? under_water_color : up_color;
         look.FogDensity = below ? under_water_desteny : up_desteny;
+        wroteUnder = below;
+        writtenColor = look.FogColor;
+        writtenDensity = look.FogDensity;
         water.Transform.Rotation = VectorMath.FromEuler(below ? under_water_angle : normal_angle);
         look.SkyTint = SkyMultiplier(below ? underwater_color : sky_color);
     }

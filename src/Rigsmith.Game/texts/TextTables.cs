@@ -78,6 +78,11 @@ public static class TextTables
         (Privacy, "Privacy"),
         (LinkNotSet, "This page is not set up yet. Its address is the setting \"{0}\" in settings.json in the game's data folder."),
         (LinkRefused, "The address in the setting \"{0}\" is not a web address, so it was not opened."),
+        (Sound, "Sound"),
+        (MusicLabel, "Music"),
+        (EffectsLabel, "Effects"),
+        (SoundOn, "Sound: on"),
+        (SoundOff, "Sound: off"),
         (LoadFailed, "The vehicle “{0}” could not be read."),
         (LoadFailedKeptAside, "The vehicle “{0}” could not be read. Its damaged file was kept as “{1}”."),
         (DriveNotSaved, "The vehicle could not be written to disk. It is kept in memory until the game is closed."));
@@ -150,6 +155,11 @@ public static class TextTables
         (Privacy, "Конфиденциальность"),
         (LinkNotSet, "Эта страница ещё не настроена. Её адрес задаёт настройка «{0}» в файле settings.json в папке данных игры."),
         (LinkRefused, "Адрес в настройке «{0}» не является веб-адресом, поэтому он не открыт."),
+        (Sound, "Звук"),
+        (MusicLabel, "Музыка"),
+        (EffectsLabel, "Эффекты"),
+        (SoundOn, "Звук: вкл."),
+        (SoundOff, "Звук: выкл."),
         (LoadFailed, "Не удалось прочитать машину «{0}»."),
         (LoadFailedKeptAside, "Не удалось прочитать машину «{0}». Повреждённый файл сохранён как «{1}»."),
         (DriveNotSaved, "Не удалось записать машину на диск. Она хранится в памяти до закрытия игры."));

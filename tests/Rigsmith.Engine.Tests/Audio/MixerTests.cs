@@ -25,9 +25,9 @@ public class MixerTests
     {
         var m = new Mixer();
         m.Play(Dc(0.5f), AudioBus.Effects, 0.5f, pan);
-        var o = Mix(m, 10);
-        Assert.Equal(0.25f * left, o[8], 0.001f);
-        Assert.Equal(0.25f * right, o[9], 0.001f);
+        var o = Mix(m, 200);
+        Assert.Equal(0.25f * left, o[300], 0.001f);
+        Assert.Equal(0.25f * right, o[301], 0.001f);
     }
 
     [Fact]
@@ -37,7 +37,9 @@ public class MixerTests
         m.Play(Dc(0.2f), AudioBus.Effects, 1);
         m.Play(Dc(0.1f), AudioBus.Music, 1);
         m.Play(Dc(0.05f), AudioBus.Interface, 1);
-        Assert.Equal(0.35f, Mix(m, 4)[6], 0.001f);
+        var first = Mix(m, 100);
+        Assert.Equal(0f, first[0]);                  // a new voice rises from silence over 2 ms
+        Assert.Equal(0.35f, first[2 * 99], 0.001f);
 
         m.SetBusGain(AudioBus.Music, 0.5f);
         m.SetBusGain(AudioBus.Interface, 0);
@@ -62,7 +64,7 @@ public class MixerTests
         // Half the output rate at pitch 2: one clip frame per output frame.
         var fast = m.Play(Dc(0.1f, frames: 100, rate: 22050), AudioBus.Effects, 1, pitch: 2);
         var o = Mix(m, 150);
-        Assert.Equal(0.7f, o[2 * 99], 0.001f);       // all three sound at frame 99
+        Assert.Equal(0.7f, o[2 * 98], 0.001f);       // all three sound at frame 98
         Assert.Equal(0.2f, o[2 * 120], 0.001f);      // the one-shots are done, the loop goes on
         Assert.False(m.IsPlaying(once));
         Assert.False(m.IsPlaying(fast));

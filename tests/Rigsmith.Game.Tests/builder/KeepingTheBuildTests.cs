@@ -11,33 +11,26 @@ namespace Rigsmith.Game.Tests.Builder;
 /// </summary>
 public sealed class KeepingTheBuildTests : IDisposable
 {
-    private readonly ManualInput input = new();
-    private readonly TestRuntime t;
+    private readonly GameScene s = new();
 
-    public KeepingTheBuildTests()
-    {
-        t = new TestRuntime(input: input);
-        GameSetup.Install(t.Runtime);
-        scene = new Content.GameSceneDriver(t, input);
-    }
+    public void Dispose() => s.Dispose();
 
-    public void Dispose() => t.Dispose();
-
-    private readonly Content.GameSceneDriver scene;
-    private constructor B => scene.B;
-    private GameObject Root => scene.Root;
-    private GameObject Gui(string path) => scene.Gui(path);
+    private TestRuntime t => s.T;
+    private constructor B => s.Builder;
+    private GameObject Root => s.Root;
+    private GameObject Gui(string path) => s.Gui(path);
     private string TempFile => VehicleFiles.RecordPath(t.Folder, VehicleFiles.TemporaryName);
 
+    /// <summary>A new start of the game scene, as after a reload or the next launch.</summary>
     private void StartScene()
     {
         t.Runtime.LoadSceneNow(GameSetup.GameScene);
         t.Frames(30);
     }
 
-    private void ClickUi(string path) => scene.ClickUi(path);
+    private void ClickUi(string path) => s.ClickUi(path);
 
-    private GameObject Place(int entry, int anchor) => scene.Place(entry, anchor);
+    private GameObject Place(int entry, int anchor) => s.Place(entry, s.RootAnchor(anchor));
 
     private List<GameObject> Parts() =>
         Root.Transform.Children.Where(c => c.GameObject.GetComponent<Game.Parts.obj_tupe>() is not null).Select(c => c.GameObject).ToList();
@@ -47,7 +40,6 @@ public sealed class KeepingTheBuildTests : IDisposable
     /// <summary>A real vehicle file of two parts, cut short: what a crash or a full disk leaves.</summary>
     private byte[] TruncatedVehicle()
     {
-        StartScene();
         B.Help_q_No();
         Place(0, 0);
         Place(0, 1);
@@ -135,7 +127,6 @@ public sealed class KeepingTheBuildTests : IDisposable
     [Fact]
     public void A_temporary_vehicle_that_cannot_be_written_at_play_start_comes_back_from_memory()
     {
-        StartScene();
         B.Help_q_No();
         Place(0, 0);
         Place(6, 1);
@@ -169,7 +160,6 @@ public sealed class KeepingTheBuildTests : IDisposable
     [MemberData(nameof(Quits))]
     public void Quitting_from_the_builder_keeps_the_vehicle_for_the_next_start(string how)
     {
-        StartScene();
         B.Help_q_No();
         Place(0, 0);
         var part = Place(0, 2);
@@ -195,7 +185,6 @@ public sealed class KeepingTheBuildTests : IDisposable
     [Fact]
     public void Quitting_an_untouched_first_start_writes_nothing_so_the_tutorial_question_stays()
     {
-        StartScene();
         Assert.Equal(BuilderState.HelpQ, B.state);
         t.Runtime.Shutdown();
         Assert.False(File.Exists(TempFile));
@@ -204,7 +193,6 @@ public sealed class KeepingTheBuildTests : IDisposable
     [Fact]
     public void Quitting_while_a_vehicle_is_rebuilt_leaves_its_file_as_it_was()
     {
-        StartScene();
         B.Help_q_No();
         Place(0, 0);
         Place(0, 1);

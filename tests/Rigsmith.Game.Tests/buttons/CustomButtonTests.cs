@@ -14,37 +14,19 @@ public class CustomButtonSceneTests : IDisposable
     // The picture is given its fixed time off the frame before the save completes.
     private static readonly int SaveFrames = (int)MathF.Ceiling(Rigsmith.Game.Builder.constructor.PictureWriteTime * 60) + 2;
 
-    private readonly ManualInput input = new();
-    private readonly TestRuntime t;
+    private readonly GameScene s = new();
 
-    public CustomButtonSceneTests()
-    {
-        t = new TestRuntime(input: input);
-        GameSetup.Install(t.Runtime);
-        t.Runtime.LoadSceneNow(GameSetup.GameScene);
-        t.Frames(30);
-        B.Help_q_No();
-    }
+    public CustomButtonSceneTests() => B.Help_q_No();
 
-    public void Dispose() => t.Dispose();
+    public void Dispose() => s.Dispose();
 
-    private constructor B => t.Runtime.Objects.FindWithTag(GameTags.MainCamera)!.GetComponent<constructor>()!;
-    private GameObject Root => t.Runtime.Objects.FindWithTag(GameTags.Player)!;
-    private GameObject Panel => t.Runtime.Objects.FindWithTag(GameTags.GUI)!.Transform.Find("controls")!.GameObject;
+    private TestRuntime t => s.T;
+    private constructor B => s.Builder;
+    private GameObject Root => s.Root;
+    private GameObject Panel => s.Gui(GuiPaths.Controls);
     private List<custom_button> Buttons => Panel.Transform.Children.Select(c => c.GameObject.GetComponent<custom_button>()).OfType<custom_button>().ToList();
 
-    private GameObject Place(string partName, int anchor)
-    {
-        var a = Root.Transform.Children.Where(c => c.GameObject.Name == "joint").ElementAt(anchor).GameObject;
-        B.Changeobj(Array.FindIndex(B.objs, o => o.Name == partName));
-        B.temp_hit_obj = a;
-        B.temp_obj = t.Runtime.Instantiate(B.obj_priwiev!, a.Transform.Position, a.Transform.Rotation);
-        t.Frames(10);
-        Assert.True(B.can_create, $"{partName} does not fit on anchor {anchor}");
-        B.Create();
-        t.Frames();
-        return Root.Transform.Children.Last().GameObject;
-    }
+    private GameObject Place(string partName, int anchor) => s.Place(partName, s.RootAnchor(anchor));
 
     /// <summary>A finished button on the panel bound to <paramref name="pieces"/>, as the editing steps leave it.</summary>
     private custom_button MakeButton(string name, Vector2 position, int icon, int[] directions, params GameObject[] pieces)

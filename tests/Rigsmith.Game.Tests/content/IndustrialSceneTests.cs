@@ -7,45 +7,16 @@ namespace Rigsmith.Game.Tests.Content;
 /// <summary>The real game scene, driven headless the way a player would.</summary>
 public class IndustrialSceneTests : IDisposable
 {
-    private readonly ManualInput input = new();
-    private readonly TestRuntime t;
-    private readonly constructor builder;
+    private readonly GameScene s = new();
 
-    public IndustrialSceneTests()
-    {
-        t = new TestRuntime(input: input);
-        GameSetup.Install(t.Runtime);
-        t.Runtime.LoadSceneNow(GameSetup.GameScene);
-        t.Frames(30);
-        builder = t.Runtime.Objects.FindWithTag(GameTags.MainCamera)!.GetComponent<constructor>()!;
-    }
+    public void Dispose() => s.Dispose();
 
-    public void Dispose() => t.Dispose();
-
-    private GameObject Root => t.Runtime.Objects.FindWithTag(GameTags.Player)!;
-
-    private void Click(Vector2 screen)
-    {
-        input.MousePosition = screen;   // move first: a drag with the button held would orbit the camera
-        t.Frames();
-        input.SetMouseButton(0, true);
-        t.Frames();
-        input.SetMouseButton(0, false);
-        t.Frames();
-    }
-
-    private void ClickUi(string path)
-    {
-        t.Runtime.Ui.UpdateLayout();
-        var rect = t.Runtime.Objects.FindWithTag(GameTags.GUI)!.Transform.Find(path)!.GameObject.GetComponent<RectTransform>()!;
-        Click(rect.ScreenRect.Center);
-    }
-
-    private void ClickWorld(Vector3 p)
-    {
-        var s = builder.cam!.WorldToScreenPoint(p);
-        Click(new Vector2(s.X, s.Y));
-    }
+    private TestRuntime t => s.T;
+    private ManualInput input => s.Input;
+    private constructor builder => s.Builder;
+    private GameObject Root => s.Root;
+    private void ClickUi(string path) => s.ClickUi(path);
+    private void ClickWorld(Vector3 p) => s.ClickWorld(p);
 
     [Fact]
     public void Every_palette_part_fits_flush_on_a_root_side_anchor_and_is_created_there()
@@ -120,26 +91,21 @@ public class SaveLoadPlayTests : IDisposable
     // The picture is given its fixed time off the frame before the save completes.
     private static readonly int SaveFrames = (int)MathF.Ceiling(Rigsmith.Game.Builder.constructor.PictureWriteTime * 60) + 2;
 
-    private readonly ManualInput input = new();
-    private readonly TestRuntime t;
+    private readonly GameScene s = new();
 
-    public SaveLoadPlayTests()
-    {
-        t = new TestRuntime(input: input);
-        GameSetup.Install(t.Runtime);
-        t.Runtime.LoadSceneNow(GameSetup.GameScene);
-        t.Frames(30);
-        B.Help_q_No();
-    }
+    public SaveLoadPlayTests() => B.Help_q_No();
 
-    public void Dispose() => t.Dispose();
+    public void Dispose() => s.Dispose();
 
-    private constructor B => t.Runtime.Objects.FindWithTag(GameTags.MainCamera)!.GetComponent<constructor>()!;
-    private GameObject Root => t.Runtime.Objects.FindWithTag(GameTags.Player)!;
-    private GameObject Gui(string path) => t.Runtime.Objects.FindWithTag(GameTags.GUI)!.Transform.Find(path)!.GameObject;
+    private TestRuntime t => s.T;
+    private ManualInput input => s.Input;
+    private constructor B => s.Builder;
+    private GameObject Root => s.Root;
+    private GameObject Gui(string path) => s.Gui(path);
     private string Saves => Path.Combine(t.Folder, "saves");
 
-    private GameObject Place(int entry, int anchor) => new GameSceneDriver(t, input).Place(entry, anchor);
+    /// <summary>Places palette entry <paramref name="entry"/> on the root's anchor number <paramref name="anchor"/>.</summary>
+    private GameObject Place(int entry, int anchor) => s.Place(entry, s.RootAnchor(anchor));
 
     private List<(string name, Vector3 pos)> Parts() =>
         Root.Transform.ListActiveDepthFirst().Skip(1).Where(x => x.GameObject.Name is not ("joint" or "mesh"))

@@ -6,34 +6,19 @@ namespace Rigsmith.Game.Tests.Content;
 /// <summary>Playing and going back, again and again, on the real game scene.</summary>
 public sealed class PlayCycleTests : IDisposable
 {
-    private readonly TestRuntime t = new();
+    private readonly GameScene s = new();
 
-    public PlayCycleTests()
-    {
-        GameSetup.Install(t.Runtime);
-        t.Runtime.LoadSceneNow(GameSetup.GameScene);
-        t.Frames(30);
-        B.Help_q_No();
-    }
+    public PlayCycleTests() => B.Help_q_No();
 
-    public void Dispose() => t.Dispose();
+    public void Dispose() => s.Dispose();
 
-    private constructor B => t.Runtime.Objects.FindWithTag(GameTags.MainCamera)!.GetComponent<constructor>()!;
-    private GameObject Root => t.Runtime.Objects.FindWithTag(GameTags.Player)!;
+    private TestRuntime t => s.T;
+    private constructor B => s.Builder;
+    private GameObject Root => s.Root;
     private string Temp => Path.Combine(t.Folder, "saves", "temp.zt");
 
     /// <summary>Places palette entry <paramref name="entry"/> on <paramref name="anchor"/>, turned by <paramref name="tens"/> ten-degree steps.</summary>
-    private GameObject Place(int entry, GameObject anchor, int tens)
-    {
-        B.Changeobj(entry);
-        B.temp_hit_obj = anchor;
-        B.temp_obj = t.Runtime.Instantiate(B.obj_priwiev!, anchor.Transform.Position, anchor.Transform.Rotation);
-        for (int i = 0; i < tens; i++) B.rotate_ten();
-        t.Frames(10);
-        B.Create();
-        t.Frames();
-        return Root.Transform.Children.Last().GameObject;
-    }
+    private GameObject Place(int entry, GameObject anchor, int tens) => s.Place(entry, anchor, tens);
 
     [Fact]
     public void A_vehicle_only_played_saves_exactly_the_poses_it_was_built_with()

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Rigsmith.Engine;
-using Rigsmith.Engine.Tests;
 using Rigsmith.Game.Records;
 
 namespace Rigsmith.Game.Tests.Records;

@@ -21,11 +21,23 @@ internal static class PlayControls
             var hold = row.Hold;
             b.OnPress.Bind(builder, c => hold(c, true));
             b.OnRelease.Bind(builder, c => hold(c, false));
+            HeldSounds(b);
         }
 
         var back = TextButton(panel, GuiPaths.ToBuilderName, TextIds.ToBuilder, Anchor.TopLeft, new Vector2(16, -16), new Vector2(200, 60), Accent, 24);
         back.OnClick.Bind(builder, c => c.ReloadLevel());
         panel.SetActive(false);
         return panel;
+    }
+
+    // A tick on press, a faint ratchet while held, a tick on release.
+    private static void HeldSounds(Button b)
+    {
+        var aud = b.GameObject.AddComponent<AudioSource>();
+        aud.Bus = AudioBus.Interface;
+        aud.Volume = 0.8f;
+        var sound = (Game.Effects.loop_sound)b.GameObject.AddComponent(new Game.Effects.loop_sound { aud = aud, clips = [Sounds.ButtonPress, Sounds.ButtonHold, Sounds.ButtonRelease] });
+        b.OnPress.Bind(sound, l => l.buttonpress());
+        b.OnRelease.Bind(sound, l => l.buttonup());
     }
 }

@@ -103,6 +103,7 @@ public static partial class IndustrialLevel
         BuildTankFarm(kit);
         BuildProps(kit);
         BuildLamps(kit);
+        BuildMoving(kit);
         return water;
     }
 

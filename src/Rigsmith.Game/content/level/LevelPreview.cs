@@ -22,6 +22,8 @@ public static class LevelPreview
         (SceneName + "_west", new(10, 14, 10), new(-60, 3, 35)),
         (SceneName + "_south_west", new(-20, 14, -5), new(-80, 3, -65)),
         (SceneName + "_containers", new(95, 16, 5), new(55, 3, 45)),
+        (SceneName + "_conveyor", IndustrialLevel.ConveyorCenter + new Vector3(4, 3.5f, -9), IndustrialLevel.ConveyorCenter),
+        (SceneName + "_beacon", IndustrialLevel.BeaconTop + new Vector3(-8, 1, -12), IndustrialLevel.BeaconTop),
     ];
 
     public static void Install(Runtime runtime)

@@ -1,15 +1,16 @@
 using Rigsmith.Engine;
 
-namespace Rigsmith.Game.Tests;
+namespace Rigsmith.Testing;
 
-/// <summary>A runtime with its own empty data folder, deleted when the test ends.</summary>
+/// <summary>A runtime with its own empty data folder, deleted when the test ends. One class for
+/// every test project: each compiles this file in.</summary>
 public sealed class TestRuntime : IDisposable
 {
     /// <param name="language">System language the runtime reports (two-letter code).</param>
     /// <param name="folder">A data folder to use instead of a new one (a second start of the game).</param>
     public TestRuntime(string language = "en", int seed = 1, IInputSource? input = null, string? folder = null)
     {
-        Folder = folder ?? Path.Combine(Path.GetTempPath(), "rigsmith-game-test-" + Guid.NewGuid().ToString("N"));
+        Folder = folder ?? Path.Combine(Path.GetTempPath(), "rigsmith-test-" + Guid.NewGuid().ToString("N"));
         Runtime = new Runtime(new RuntimeOptions { DataFolder = Folder, Seed = seed, Language = language, InputSource = input });
     }
 

@@ -1,0 +1,63 @@
+using Rigsmith.Engine;
+
+namespace Rigsmith.Game.Content;
+
+/// <summary>Short sounds of the builder and the interface.</summary>
+internal static class InterfaceClips
+{
+    private const int Rate = Sounds.Rate;
+
+    /// <summary>Two rising notes with a bright edge: the machine comes alive.</summary>
+    public static AudioClip PlayStart() =>
+        new Synth(0.5f, Rate)
+            .Note(Waveform.Triangle, 392, 0.5f, 0, 0.2f, release: 0.08f)
+            .Note(Waveform.Sine, 784, 0.15f, 0, 0.2f, release: 0.08f)
+            .Note(Waveform.Triangle, 587, 0.5f, 0.14f, 0.5f, release: 0.3f)
+            .Note(Waveform.Sine, 1174, 0.15f, 0.14f, 0.5f, release: 0.3f)
+            .FadeEnds().Normalize(0.7f).ToClip("play_start");
+
+    /// <summary>A part snapping on: a wooden tock over a soft thump, with a tick of contact.</summary>
+    public static AudioClip Place()
+    {
+        var tock = new Synth(0.14f, Rate).Tone(Waveform.Sine, t => 880 - 500 * t, 0.6f).Decay(0.018f);
+        var thump = new Synth(0.14f, Rate).Tone(Waveform.Sine, t => 170 - 200 * t, 0.7f).Decay(0.035f);
+        var tick = new Synth(0.14f, Rate, seed: 31).Noise(0.5f).Filter(FilterKind.HighPass, 2500).Decay(0.004f);
+        return tock.Mix(thump).Mix(tick).FadeEnds().Normalize(0.8f).ToClip("place_click", variation: 0.06f);
+    }
+
+    /// <summary>A part torn off: a crackling crunch over a dull knock, with bits falling after.</summary>
+    public static AudioClip Crunch()
+    {
+        var rng = new GameRandom(32);
+        var s = new Synth(0.45f, Rate, seed: 33).Noise(1, _ => rng.Value < 0.08 ? 1 : 0.25f)
+            .Filter(FilterKind.BandPass, t => 1800 - 1500 * t, 0.8f).Decay(0.09f, attack: 0.004f);
+        var knock = new Synth(0.45f, Rate).Tone(Waveform.Sine, t => 110 - 60 * t, 0.8f).Decay(0.05f);
+        s.Mix(knock);
+        for (int k = 0; k < 4; k++)
+        {
+            var bit = new Synth(0.03f, Rate, seed: 40 + k).Noise(0.35f).Filter(FilterKind.BandPass, 2500 + 600 * k, 2).Decay(0.006f);
+            s.Mix(bit, 0.16f + 0.06f * k + (float)rng.Value * 0.03f);
+        }
+        return s.FadeEnds().Normalize(0.8f).ToClip("erase_crunch", variation: 0.08f);
+    }
+
+    /// <summary>A soft, short click.</summary>
+    public static AudioClip Click() =>
+        new Synth(0.06f, Rate).Tone(Waveform.Sine, _ => 1500, 0.6f).Tone(Waveform.Sine, _ => 3100, 0.15f).Decay(0.008f)
+            .FadeEnds().Normalize(0.5f).ToClip("menu_click", variation: 0.05f);
+
+    public static AudioClip Press() =>
+        new Synth(0.08f, Rate).Tone(Waveform.Sine, t => 900 + 3000 * t, 0.6f).Decay(0.014f).FadeEnds().Normalize(0.45f).ToClip("button_press", variation: 0.04f);
+
+    /// <summary>While a driving button is held: a faint ratchet, 12 ticks a second (a whole number in the loop).</summary>
+    public static AudioClip Hold()
+    {
+        var s = new Synth(0.5f, Rate, seed: 34);
+        for (int k = 0; k < 6; k++)
+            s.Mix(new Synth(0.02f, Rate, seed: 35 + k).Noise(0.4f).Filter(FilterKind.BandPass, 2000, 3).Decay(0.003f), k / 12f);
+        return s.Normalize(0.12f).ToClip("button_hold");
+    }
+
+    public static AudioClip Release() =>
+        new Synth(0.08f, Rate).Tone(Waveform.Sine, t => 1100 - 3000 * t, 0.6f).Decay(0.014f).FadeEnds().Normalize(0.4f).ToClip("button_release", variation: 0.04f);
+}

@@ -1,0 +1,100 @@
+using Rigsmith.Engine;
+
+namespace Rigsmith.Game.Content;
+
+/// <summary>
+/// The two music loops, written out note by note: every note starts and ends inside the loop,
+/// so the end runs into the start without a seam.
+/// </summary>
+internal static class MusicClips
+{
+    private const int Rate = Sounds.Rate;
+
+    private static float Hz(int midi) => 440f * MathF.Pow(2, (midi - 69) / 12f);
+
+    // Chord tones (MIDI numbers), root first.
+    private static readonly int[][] CalmChords =
+    [
+        [53, 57, 60, 64],   // F maj7
+        [57, 60, 64, 67],   // A m7
+        [50, 57, 60, 65],   // D m7
+        [48, 55, 59, 64],   // C maj7
+    ];
+
+    /// <summary>Building: 72 beats a minute, soft pads, a slow plucked arpeggio and a low root; 13.3 s.</summary>
+    public static AudioClip Build()
+    {
+        const float beat = 60f / 72;
+        const int beatsPerChord = 4;
+        float bar = beat * beatsPerChord, len = bar * CalmChords.Length;
+        var s = new Synth(len, Rate, seed: 61);
+        var pad = new Synth(len, Rate);
+        var plucks = new Dictionary<int, Synth>();
+        for (int c = 0; c < CalmChords.Length; c++)
+        {
+            float from = c * bar, to = from + bar;
+            foreach (int n in CalmChords[c].Skip(1))
+            {
+                pad.Note(Waveform.Triangle, Hz(n), 0.16f, from, to, attack: 0.8f, release: 0.9f);
+                pad.Note(Waveform.Triangle, Hz(n) * 1.004f, 0.12f, from, to, attack: 0.9f, release: 0.9f);
+            }
+            s.Note(Waveform.Sine, Hz(CalmChords[c][0] - 12), 0.32f, from, to, attack: 0.3f, release: 0.6f);
+            // Eighth-note arpeggio up and down the chord, an octave up.
+            int[] up = CalmChords[c];
+            int[] order = [0, 1, 2, 3, 2, 1, 2, 3];
+            for (int k = 0; k < beatsPerChord * 2; k++)
+            {
+                float at = from + k * beat / 2;
+                int note = up[order[k]] + 12;
+                if (!plucks.TryGetValue(note, out var pluck))
+                    plucks[note] = pluck = new Synth(0.7f, Rate).Note(Waveform.Triangle, Hz(note), 0.22f, 0, 0.7f, attack: 0.004f, release: 0.01f)
+                        .Note(Waveform.Sine, Hz(note + 12), 0.05f, 0, 0.7f, attack: 0.004f, release: 0.01f).Decay(0.22f, attack: 0.004f);
+                s.Mix(pluck, at);
+            }
+        }
+        pad.Filter(FilterKind.LowPass, 1400, 0.7f);
+        return s.Mix(pad).FadeEnds(0.01f).Normalize(0.6f).ToClip("music_build");
+    }
+
+    private static readonly int[] DriveRoots = [45, 45, 41, 43];   // A A F G
+    private static readonly int[][] DriveChords = [[57, 60, 64], [57, 60, 64], [53, 57, 60], [55, 59, 62]];
+    private static readonly int[] Lead = [69, 72, 74, 76, 74, 72, 69, 67, 69, 72, 76, 79, 76, 74, 72, 74];
+
+    /// <summary>Driving: 116 beats a minute, kick, snare and hats over a pumping bass, offbeat chord stabs and a short lead; 8.3 s.</summary>
+    public static AudioClip Play()
+    {
+        const float beat = 60f / 116;
+        int beats = DriveRoots.Length * 4;
+        float len = beat * beats;
+        var s = new Synth(len, Rate, seed: 71);
+        var kick = new Synth(0.3f, Rate).Tone(Waveform.Sine, t => 45 + 110 * MathF.Exp(-t * 30), 0.9f).Decay(0.11f);
+        var snare = new Synth(0.25f, Rate, seed: 72).Noise(0.5f).Filter(FilterKind.BandPass, 1900, 0.8f).Decay(0.07f)
+            .Mix(new Synth(0.25f, Rate).Tone(Waveform.Triangle, _ => 190, 0.4f).Decay(0.05f));
+        var hat = new Synth(0.06f, Rate, seed: 73).Noise(0.3f).Filter(FilterKind.HighPass, 7000).Decay(0.015f);
+        var bass = new Synth(len, Rate);
+        var stabs = new Synth(len, Rate);
+        for (int b = 0; b < beats; b++)
+        {
+            float at = b * beat;
+            int chord = b / 4;
+            if (b % 2 == 0) s.Mix(kick, at);
+            else s.Mix(snare, at, 0.8f);
+            s.Mix(hat, at + beat / 2, 0.7f);
+            s.Mix(hat, at, 0.35f);
+            for (int e = 0; e < 2; e++)
+                bass.Note(Waveform.Saw, Hz(DriveRoots[chord] - 12 * e % 24), 0.3f, at + e * beat / 2, at + (e + 0.8f) * beat / 2, attack: 0.004f, release: 0.04f);
+            foreach (int n in DriveChords[chord])
+                stabs.Note(Waveform.Square, Hz(n), 0.07f, at + beat / 2, at + beat * 0.8f, attack: 0.004f, release: 0.05f);
+        }
+        bass.Filter(FilterKind.LowPass, 500, 1.2f);
+        stabs.Filter(FilterKind.LowPass, 1800, 0.8f);
+        var lead = new Synth(len, Rate);
+        for (int k = 0; k < Lead.Length; k++)
+        {
+            float at = k * beat;
+            lead.Note(Waveform.Triangle, Hz(Lead[k]), 0.16f, at, at + beat * 0.9f, attack: 0.01f, release: 0.12f);
+            lead.Note(Waveform.Sine, Hz(Lead[k] + 12), 0.04f, at, at + beat * 0.9f, attack: 0.01f, release: 0.12f);
+        }
+        return s.Mix(bass).Mix(stabs).Mix(lead).FadeEnds(0.005f).Normalize(0.6f).ToClip("music_play");
+    }
+}

@@ -1,0 +1,61 @@
+using System.Numerics;
+using Rigsmith.Engine;
+
+namespace Rigsmith.Game.Effects;
+
+/// <summary>
+/// One call to make a component heard. Clips come from <see cref="Content.Sounds"/> or are made
+/// once with <see cref="Synth"/> and kept in a static field (never per frame):
+/// <code>
+/// static AudioClip? zap;
+/// static AudioClip Zap => zap ??= new Synth(0.3f).Tone(Waveform.Saw, t => 900 - 2000 * t, 0.5f).Decay(0.08f).ToClip("zap", variation: 0.08f);
+/// ...
+/// Sfx.Play(this, Zap);                      // from the component's object, placed in the world
+/// Sfx.PlayAt(Runtime, point, Zap, 0.5f);    // at a point, on an object that removes itself after
+/// Sfx.PlayUi(this, Sounds.MenuClick);       // not placed, on the interface bus
+/// </code>
+/// Each playing varies a little in pitch and volume when the clip has a variation.
+/// </summary>
+public static class Sfx
+{
+    /// <summary>Plays <paramref name="clip"/> once from <paramref name="from"/>'s object, placed there (effects bus).</summary>
+    public static void Play(Component from, AudioClip clip, float volume = 1)
+    {
+        ArgumentNullException.ThrowIfNull(from);
+        Carrier(from.GameObject, AudioBus.Effects, spatial: 1).PlayOneShot(clip, volume);
+    }
+
+    /// <summary>Plays <paramref name="clip"/> once, heard the same everywhere, on the interface bus.</summary>
+    public static void PlayUi(Component from, AudioClip clip, float volume = 1)
+    {
+        ArgumentNullException.ThrowIfNull(from);
+        Carrier(from.GameObject, AudioBus.Interface, spatial: 0).PlayOneShot(clip, volume);
+    }
+
+    /// <summary>Plays <paramref name="clip"/> once at a point in the world, from an object that destroys itself when the clip has ended.</summary>
+    public static GameObject PlayAt(Runtime rt, Vector3 at, AudioClip clip, float volume = 1)
+    {
+        ArgumentNullException.ThrowIfNull(rt);
+        var o = new GameObject("sound");
+        o.Transform.Position = at;
+        var s = o.AddComponent<AudioSource>();
+        s.Clip = clip;
+        s.Volume = volume;
+        s.SpatialBlend = 1;
+        s.MinDistance = 4;
+        o.AddComponent<sound_destroyer>();
+        return rt.AddToScene(o);
+    }
+
+    // A source of the object kept for one-shots: one with no clip of its own on the wanted bus, added when missing.
+    private static AudioSource Carrier(GameObject o, AudioBus bus, float spatial)
+    {
+        foreach (var s in o.GetComponents<AudioSource>())
+            if (s.Clip is null && s.Bus == bus && s.SpatialBlend == spatial) return s;
+        var added = o.AddComponent<AudioSource>();
+        added.Bus = bus;
+        added.SpatialBlend = spatial;
+        added.MinDistance = 4;
+        return added;
+    }
+}
