@@ -141,18 +141,21 @@ internal static class Window
         finally { Environment.CurrentDirectory = keep; }
     }
 
-    // Only addresses that SystemInfo.OpenUrl accepted arrive here; no shell is involved.
-    private static void OpenInBrowser(string url)
+    // Only addresses that SystemInfo.OpenUrl accepted arrive here; no shell is involved. False
+    // when the opener cannot be started (no xdg-utils): the game then tells the player.
+    private static bool OpenInBrowser(string url)
     {
         try
         {
             var psi = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
             psi.ArgumentList.Add(url);
             Process.Start(psi)?.Dispose();
+            return true;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
             Console.Error.WriteLine($"rigsmith: cannot open {url}: {e.Message}");
+            return false;
         }
     }
 

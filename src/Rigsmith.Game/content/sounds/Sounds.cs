@@ -12,7 +12,7 @@ public static class Sounds
     public const int Rate = 22050;
 
     private static AudioClip? playStart, engineNote, motorNote, servoWhine, thrusterRoar, waterChurn, wind, splash, wake,
-        placeClick, eraseCrunch, menuClick, buttonPress, buttonHold, buttonRelease, impact, buildMusic, playMusic;
+        placeClick, eraseCrunch, menuClick, buttonPress, buttonHold, buttonRelease, impact, partHit, partBreak, buildMusic, playMusic;
 
     /// <summary>The rising call played when play starts.</summary>
     public static AudioClip PlayStart => playStart ??= InterfaceClips.PlayStart();
@@ -60,6 +60,12 @@ public static class Sounds
     /// <summary>A body hitting something: a thud with a metal ring (its volume tells how hard).</summary>
     public static AudioClip Impact => impact ??= ImpactClips.Hit();
 
+    /// <summary>A blow landing on a part of the vehicle.</summary>
+    public static AudioClip PartHit => partHit ??= ImpactClips.PartHit();
+
+    /// <summary>A part of the vehicle breaking, what it carried coming loose.</summary>
+    public static AudioClip PartBreak => partBreak ??= ImpactClips.PartBreak();
+
     /// <summary>The calm loop played while building.</summary>
     public static AudioClip BuildMusic => buildMusic ??= MusicClips.Build();
 
@@ -70,6 +76,6 @@ public static class Sounds
     public static IReadOnlyList<AudioClip> All() =>
     [
         PlayStart, EngineNote, MotorNote, ServoWhine, ThrusterRoar, WaterChurn, Wind, Splash, Wake, PlaceClick, EraseCrunch,
-        MenuClick, ButtonPress, ButtonHold, ButtonRelease, Impact, BuildMusic, PlayMusic,
+        MenuClick, ButtonPress, ButtonHold, ButtonRelease, Impact, PartHit, PartBreak, BuildMusic, PlayMusic,
     ];
 }
