@@ -30,8 +30,22 @@ public sealed partial class constructor
     public void EnterEnded()
     {
         if (state != BuilderState.Save || Asking || saving is not null) return;
-        // Only the typed name picks the file: separators, dot-only names and the like become "def".
-        car_name = VehicleFiles.CleanName(input?.Content);
+        string typed = input?.Content ?? "";
+        string name = VehicleFiles.TidyTyped(typed);
+        // A name of nothing visible, and the play autosave's name, are refused: the window stays
+        // open with a hint, so the player can type another.
+        int refusal = typed.Length > 0 && name.Length == 0 ? TextIds.BlankNameRefused
+            : name == VehicleFiles.TemporaryName ? TextIds.TempNameRefused : -1;
+        if (refusal >= 0)
+        {
+            Hint(refusal, VehicleFiles.TemporaryName);
+            input?.Focus();
+            return;
+        }
+        // Only the typed name picks the file: separators, dot-only names and the like become "def",
+        // and the player is told so once it is saved.
+        car_name = VehicleFiles.CleanName(name);
+        savedUnderDefault = car_name != name;
         if (EnsureSavesFolder() && File.Exists(VehicleFiles.RecordPath(Runtime.DataFolder, car_name)))
         {
             input?.EndEdit();
@@ -55,6 +69,9 @@ public sealed partial class constructor
 
     // The screenshot sequence while it runs: the window is gone and the name taken.
     [NonSerialized] private Sequence? saving;
+
+    // The typed name could not name a file, so the vehicle goes under the default name.
+    [NonSerialized] private bool savedUnderDefault;
 
     private void SaveUnderName()
     {
@@ -87,7 +104,9 @@ public sealed partial class constructor
         saving = null;
         var picture = job.Prepared;
         if (picture is null) Log.Error($"vehicle picture '{car_name}' not written: {job.Error}");
-        if (WriteVehicle(picture, withPicture: true)) Hint(TextIds.Saved, Runtime.Ui.FitLines(car_name, 22, 600));
+        if (!WriteVehicle(picture, withPicture: true)) yield break;
+        if (savedUnderDefault) ShowNotice(TextIds.SavedUnderDefault, car_name);
+        else Hint(TextIds.Saved, Runtime.Ui.FitLines(car_name, 22, 600));
     }
 
     /// <summary>Writes the vehicle and its custom buttons as <see cref="car_name"/>, then returns to building.</summary>
