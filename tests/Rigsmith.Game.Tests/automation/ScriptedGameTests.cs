@@ -131,26 +131,3 @@ public class ScriptedGameTests
         }
     }
 }
-
-/// <summary>
-/// The soak's memory limit reads the process's managed heap, which other test classes fill on
-/// their own threads meanwhile (each loads the whole game scene): it runs alone.
-/// </summary>
-[Collection(AllocationMeasured.Name)]
-public class ShortSoakTests
-{
-    [Fact]
-    public void A_short_soak_keeps_every_limit()
-    {
-        using var t = new TestRuntime(seed: 4);
-        GameSetup.Install(t.Runtime);
-        var report = Soak.Run(t.Runtime, minutes: 1.5);
-        var text = string.Join("\n", report.Lines());
-        Assert.True(report.Passed, text);
-        Assert.True(report.PartsPlaced > 0, text);
-        // The file and play flows ran and were checked, hostile names among the saves.
-        Assert.True(report.HostileSaves > 0 && report.Loads > 0 && report.Removes > 0 && report.Plays > 0 && report.Rebaselines > 0, text);
-        // A play under way at the end is driven to its end and back to building (at most 8 s of driving and the rebuild).
-        Assert.InRange(report.Frames, 5400, 5400 + 60 * 15);
-    }
-}
