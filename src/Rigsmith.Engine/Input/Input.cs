@@ -56,23 +56,36 @@ public sealed partial class Input
 
     // ---- keys --------------------------------------------------------------------------------
 
-    /// <summary>Held (names in <see cref="Key"/>; letters and digits by themselves, lower case).</summary>
-    public bool GetKey(string key) => keys.Contains(key);
+    /// <summary>Held (names in <see cref="Key"/>; letters and digits by themselves, lower case).
+    /// While a text field is being typed into, only Escape and the function keys are seen.</summary>
+    public bool GetKey(string key) => keys.Contains(key) && Free(key);
 
     /// <summary>Went down this frame.</summary>
-    public bool GetKeyDown(string key) => keys.Contains(key) && (!previousKeys.Contains(key) || current.KeysTapped.Contains(key));
+    public bool GetKeyDown(string key) => keys.Contains(key) && (!previousKeys.Contains(key) || current.KeysTapped.Contains(key)) && Free(key);
 
     /// <summary>Went up this frame.</summary>
-    public bool GetKeyUp(string key) => !keys.Contains(key) && previousKeys.Contains(key);
+    public bool GetKeyUp(string key) => !keys.Contains(key) && previousKeys.Contains(key) && Free(key);
 
     public bool AnyKeyDown
     {
         get
         {
-            foreach (var k in keys) if (!previousKeys.Contains(k) || current.KeysTapped.Contains(k)) return true;
+            foreach (var k in keys) if ((!previousKeys.Contains(k) || current.KeysTapped.Contains(k)) && Free(k)) return true;
             return false;
         }
     }
+
+    /// <summary>True for the rest of the frame once the focused text field has taken the keyboard.</summary>
+    public bool KeysTakenByText { get; private set; }
+
+    /// <summary>The UI's focused text field took this frame's keys: what is typed into a field
+    /// does nothing else (Q saves no screenshot while a name is typed). Escape, which leaves the
+    /// field and closes its window, and the function keys still pass.</summary>
+    internal void TakeKeysForText() => KeysTakenByText = true;
+
+    private bool Free(string key) => !KeysTakenByText || key == Key.Escape || IsFunctionKey(key);
+
+    private static bool IsFunctionKey(string key) => key.Length is 2 or 3 && key[0] == 'f' && char.IsAsciiDigit(key[1]) && (key.Length == 2 || char.IsAsciiDigit(key[2]));
 
     /// <summary>Characters typed this frame.</summary>
     public string InputString => typed;
@@ -93,19 +106,20 @@ public sealed partial class Input
 
     internal void BeginFrame(double now)
     {
+        KeysTakenByText = false;
         double dt = Math.Max(0, now - lastNow);
         lastNow = now;
         Array.Copy(held, previousHeld, 3);
         previousKeys.Clear();
-        previousKeys.UnionWith(keys);
+        previousKeys.AddAll(keys);
 
         current.Clear();
         Source?.Poll(current, now);
 
         for (int b = 0; b < 3; b++) held[b] = current.MouseButtons[b] || current.MouseTaps[b];
         keys.Clear();
-        keys.UnionWith(current.KeysHeld);
-        keys.UnionWith(current.KeysTapped);   // a tap inside one frame is held for this frame
+        keys.AddAll(current.KeysHeld);
+        keys.AddAll(current.KeysTapped);   // a tap inside one frame is held for this frame
         mouseDelta = firstPoll ? Vector2.Zero : current.MousePosition - mousePosition;
         mousePosition = current.MousePosition;
         firstPoll = false;
@@ -116,10 +130,13 @@ public sealed partial class Input
         UpdateAxes((float)dt);
     }
 
+    private readonly HashSet<int> seenTouches = new();
+
     private void UpdateTouches()
     {
         touches.Clear();
-        var seen = new HashSet<int>();
+        var seen = seenTouches;
+        seen.Clear();
         foreach (var (id, pos) in current.Touches)
         {
             if (!seen.Add(id)) continue;

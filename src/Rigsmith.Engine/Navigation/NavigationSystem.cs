@@ -32,13 +32,13 @@ public sealed partial class NavigationSystem
     /// <summary>The scene's walkable grid, or null before one is baked.</summary>
     public NavGrid? Grid { get; set; }
 
-    /// <summary>Nodes all searches together may expand per frame (default 6000).</summary>
+    /// <summary>Nodes all searches together may expand per frame (default 4000).</summary>
     public int NodeBudgetPerFrame
     {
         get => budget;
         set { ArgumentOutOfRangeException.ThrowIfLessThan(value, 1); budget = value; }
     }
-    private int budget = 6000;
+    private int budget = 4000;
 
     /// <summary>How far from the walkable grid a start or destination may lie and still be
     /// snapped onto it, metres sideways (default 4).</summary>

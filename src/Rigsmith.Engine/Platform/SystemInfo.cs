@@ -18,24 +18,32 @@ public sealed class SystemInfo
     /// <summary>Version shown to the player.</summary>
     public string Version { get; init; } = "1.0";
 
-    /// <summary>Opens an address in the system browser; set by the host (null: the request is only logged).
-    /// It gets only addresses that <see cref="OpenUrl"/> accepted.</summary>
-    public Action<string>? UrlOpener { get; set; }
+    /// <summary>Opens an address in the system browser; false when no program to open it could be
+    /// started. Set by the host (null: the request is only logged). It gets only addresses that
+    /// <see cref="OpenUrl"/> accepted.</summary>
+    public Func<string, bool>? UrlOpener { get; set; }
+
+    /// <summary>True for an absolute http or https address without control characters.</summary>
+    public static bool IsWebAddress(string url)
+        => Uri.TryCreate(url, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https" && !url.Any(char.IsControl);
 
     /// <summary>
     /// Opens an http or https address (from the game's configuration) in the system browser. Any
-    /// other text is refused: false, and nothing is started.
+    /// other text is refused: false, and nothing is started. False too when the host found no
+    /// program to open it with.
     /// </summary>
     public bool OpenUrl(string url, Log? log = null)
     {
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https") || url.Any(char.IsControl))
+        if (!IsWebAddress(url))
         {
             log?.Warning($"not an http address, not opened: '{url}'");
             return false;
         }
-        log?.Info($"open address {uri.AbsoluteUri}");
-        UrlOpener?.Invoke(uri.AbsoluteUri);
-        return true;
+        var address = new Uri(url).AbsoluteUri;
+        log?.Info($"open address {address}");
+        if (UrlOpener is null || UrlOpener(address)) return true;
+        log?.Warning($"no program to open web addresses was found; '{address}' was not opened");
+        return false;
     }
 
     private static string? FromEnvironment()

@@ -194,5 +194,6 @@ public sealed partial class UiSystem
         if (input.InputString.Length > 0 || input.Backspaces > 0) f.Type(input.InputString, input.Backspaces);
         if (input.GetKeyDown(Key.Return)) f.Submit();
         else if (input.GetKeyDown(Key.Escape)) SetFocus(null, endEdit: true);
+        input.TakeKeysForText();
     }
 }

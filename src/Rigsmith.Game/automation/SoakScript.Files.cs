@@ -9,11 +9,13 @@ public sealed partial class SoakScript
 {
     /// <summary>Names the soak types into the save window besides plain random ones: empty, dots,
     /// separators, climbing out of the folder, far too long, other scripts, blanks, the temporary
-    /// vehicle, a leading dot, and control characters (which the field drops).</summary>
+    /// vehicle, a leading dot, control characters (which the field drops), and names that look like
+    /// others: zero-width characters, a decomposed accent, direction overrides.</summary>
     internal static readonly string[] HostileNames =
     [
         "", "..", ".", "a/b", "../../x", "..\\..\\y", "/abs", new string('w', 300), "машина", "моя машина 2",
         "car with spaces", " padded ", "temp", ".hidden", "ca\u0001r\u0007", "\u0001\u0002", "tab\tbed", "x.zt", "what?*<>|:\"",
+        "   ", "\u200B\u200B", " temp ", "\u200Bcar\u200B", "cafe\u0301", "caf\u00E9", "\u202Egnp.exe", "\u2066x\u2069", "Temp",
     ];
 
     /// <summary>Vehicle size (objects) of every vehicle the soak saved, by file name; -1 for files found at the start.</summary>
@@ -123,9 +125,13 @@ public sealed partial class SoakScript
         yield return "wait 0.1";
         if (Builder is not { state: BuilderState.Save } b || b.input is null) { NoteFault("the save window did not open"); yield break; }
         if (typed.Length > 0) yield return "type " + typed;
-        // What the field took (it drops control characters and cuts long names) picks the file.
-        string name = VehicleFiles.CleanName(b.input.Content);
-        bool exists = File.Exists(VehicleFiles.RecordPath(rt.DataFolder, name));
+        // What the field took (it drops control characters and cuts long names), tidied as the
+        // builder tidies it, picks the file; a name of nothing visible and "temp" are refused.
+        string tidy = VehicleFiles.TidyTyped(b.input.Content);
+        bool refused = b.input.Content.Length > 0 && tidy.Length == 0 || tidy == VehicleFiles.TemporaryName;
+        string name = VehicleFiles.CleanName(tidy);
+        bool defaulted = name != tidy;
+        bool exists = !refused && File.Exists(VehicleFiles.RecordPath(rt.DataFolder, name));
         if (random.Value < 0.15f)
         {
             foreach (var l in CancelSave($"cancelling the save of '{Visible(typed)}'")) yield return l;
@@ -133,6 +139,14 @@ public sealed partial class SoakScript
         }
         yield return random.Value < 0.5f ? "click save_gui/ok" : "key return";
         yield return "wait 0.1";
+        if (refused)
+        {
+            // The window stays, with a hint, for another name.
+            if (Builder is not { state: BuilderState.Save }) { NoteFault($"the name '{Visible(typed)}' was not refused"); yield break; }
+            if (Builder.toast?.Showing is null) NoteFault($"the name '{Visible(typed)}' was refused without a hint");
+            foreach (var l in CancelSave($"cancelling after '{Visible(typed)}' was refused")) yield return l;
+            yield break;
+        }
         if (exists)
         {
             // A vehicle of that name: the game asks before replacing it.
@@ -153,6 +167,12 @@ public sealed partial class SoakScript
         double until = rt.Time.NowPrecise + 10;
         while (Builder is { state: BuilderState.Save } && rt.Time.NowPrecise < until) yield return "wait 0.1";
         if (Builder is not { state: BuilderState.Constructor }) { NoteFault($"saving '{Visible(typed)}' did not return to building"); yield break; }
+        if (defaulted)
+        {
+            // Saved under the default name: a notice says which file was used.
+            if (Builder.notice is not { ActiveSelf: true }) NoteFault($"'{Visible(typed)}' was saved as '{name}' without a word");
+            else { yield return "click notice/ok"; yield return "wait 0.1"; }
+        }
         Saves++;
         if (hostile) HostileSaves++;
         saved[name] = size;

@@ -165,10 +165,14 @@ public sealed partial class constructor
 
     public void OpenVK() => GameLinks.Open(Runtime, GameLinks.SocialSetting);
 
-    /// <summary>A link had no address, or no web address: the notice names the setting that holds it.</summary>
+    /// <summary>A link had no address, no web address, or nothing to open it with: the notice says
+    /// which, naming the setting that holds the address.</summary>
     public void LinkNotOpened(string setting)
     {
-        int id = GameLinks.Address(Runtime, setting).Length == 0 ? TextIds.LinkNotSet : TextIds.LinkRefused;
+        var address = GameLinks.Address(Runtime, setting);
+        int id = address.Length == 0 ? TextIds.LinkNotSet
+            : !SystemInfo.IsWebAddress(address) ? TextIds.LinkRefused
+            : TextIds.LinkNoBrowser;
         ShowNotice(id, setting);
     }
 

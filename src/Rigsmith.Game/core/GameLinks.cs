@@ -32,8 +32,8 @@ public static class GameLinks
 
     /// <summary>
     /// Opens the address of <paramref name="setting"/> through the system's opener. When none is set,
-    /// or it is no web address, nothing opens and the builder (tag "MainCamera") hears
-    /// <c>LinkNotOpened</c> with the setting's name. False in those cases.
+    /// it is no web address, or no opener could be started, nothing opens and the builder (tag
+    /// "MainCamera") hears <c>LinkNotOpened</c> with the setting's name. False in those cases.
     /// </summary>
     public static bool Open(Runtime runtime, string setting)
     {

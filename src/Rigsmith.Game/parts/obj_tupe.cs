@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Numerics;
 using Rigsmith.Engine;
+using Rigsmith.Game.Content;
+using Rigsmith.Game.Effects;
 
 namespace Rigsmith.Game.Parts;
 
@@ -77,8 +79,14 @@ public sealed class obj_tupe : Behaviour
     {
         if (GameObject.Name == ObjectNames.Root) return;
         energy -= d;
-        if (dust) Instantiate(dust!, Transform.Position, Quaternion.Identity);
-        if (energy <= 0) CheckDamage();
+        var at = Transform.Position;
+        if (dust) Instantiate(dust!, at, Quaternion.Identity);
+        if (energy <= 0)
+        {
+            Sfx.PlayAt(Runtime, at, Sounds.PartBreak);
+            CheckDamage();
+        }
+        else Sfx.PlayAt(Runtime, at, Sounds.PartHit, 0.8f);
     }
 
     /// <summary>Cuts every child but the anchors loose, each told which part it left, and destroys

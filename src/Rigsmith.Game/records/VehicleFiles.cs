@@ -37,6 +37,46 @@ public static class VehicleFiles
         return typed;
     }
 
+    /// <summary>Most UTF-8 bytes of a typed name: with its extension and the temporary file's
+    /// ".NAME.PID.tmp" around it, a file name stays well inside the 255 bytes a folder allows.</summary>
+    public const int MaxNameBytes = 200;
+
+    /// <summary>
+    /// What the player typed, made into the name it can only look like: composed (NFC, so "é"
+    /// typed as e + accent is the "é" typed at once), without characters that show nothing or turn
+    /// the text around (control and format characters: zero-width spaces and joiners, the
+    /// direction overrides such as U+202E, variation selectors, soft hyphens), without blanks at
+    /// either end, and cut to <see cref="MaxNameBytes"/> on a character boundary. Two names that
+    /// look alike in the list are then one name. The result may be empty: nothing visible was typed.
+    /// </summary>
+    public static string TidyTyped(string? typed)
+    {
+        if (string.IsNullOrEmpty(typed)) return "";
+        string composed = Engine.TextCompose.Nfc(typed);
+        var sb = new System.Text.StringBuilder(composed.Length);
+        int bytes = 0;
+        foreach (var rune in composed.Trim().EnumerateRunes())
+        {
+            if (IsInvisible(rune)) continue;
+            if (bytes + rune.Utf8SequenceLength > MaxNameBytes) break;
+            bytes += rune.Utf8SequenceLength;
+            sb.Append(rune.ToString());
+        }
+        return sb.ToString().Trim();
+    }
+
+    private static bool IsInvisible(System.Text.Rune r)
+    {
+        var category = System.Text.Rune.GetUnicodeCategory(r);
+        if (category is System.Globalization.UnicodeCategory.Control or System.Globalization.UnicodeCategory.Format
+            or System.Globalization.UnicodeCategory.LineSeparator or System.Globalization.UnicodeCategory.ParagraphSeparator
+            or System.Globalization.UnicodeCategory.Surrogate) return true;
+        int v = r.Value;
+        // Marks and fillers that draw nothing: the grapheme joiner, variation selectors, Hangul fillers.
+        return v is 0x034F or 0x115F or 0x1160 or 0x3164 or 0xFFA0 or (>= 0x180B and <= 0x180F)
+            or (>= 0xFE00 and <= 0xFE0F) or (>= 0xE0100 and <= 0xE01EF);
+    }
+
     /// <summary>
     /// True for a name that can only stand for a file directly in the saves folder: not empty, no
     /// character a file name cannot hold (on Linux a "/" or NUL), and not starting with a dot (those

@@ -170,16 +170,17 @@ public sealed class LocalAnalytics : IAnalyticsService, IDisposable
                     File.Move(Path, OldPath, overwrite: true);
                     f = Open();
                 }
+                // Note: the bytes may wait in the stream's buffer; only a flush tells whether they reached the disk.
                 f.Write(bytes);
-                if (failing) Reports.Enqueue((false, $"writing '{Path}' again"));
-                failing = false;
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                CloseFile();
-                if (!failing) Reports.Enqueue((true, $"cannot write '{Path}' ({e.Message}); usage events are not recorded until it can be written"));
-                failing = true;
-            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Failed(e); }
+        }
+
+        private void Failed(Exception e)
+        {
+            CloseFile();
+            if (!failing) Reports.Enqueue((true, $"cannot write '{Path}' ({e.Message}); usage events are not recorded until it can be written"));
+            failing = true;
         }
 
         private string OldPath => System.IO.Path.Combine(System.IO.Path.GetDirectoryName(Path)!, OldFileName);
@@ -237,13 +238,15 @@ public sealed class LocalAnalytics : IAnalyticsService, IDisposable
 
         private void FlushFile()
         {
-            try { file?.Flush(); }
+            if (file is null) return;
+            try { file.Flush(); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                CloseFile();
-                if (!failing) Reports.Enqueue((true, $"cannot write '{Path}' ({e.Message}); usage events are not recorded until it can be written"));
-                failing = true;
+                Failed(e);
+                return;
             }
+            if (failing) Reports.Enqueue((false, $"writing '{Path}' again"));
+            failing = false;
         }
 
         private void CloseFile()

@@ -98,13 +98,21 @@ public static class TextIds
     public const int LinkNotSet = 65;
     /// <summary>Notice: a link's address is no web address; {0} is the setting that holds it.</summary>
     public const int LinkRefused = 66;
+    /// <summary>Notice: a link's address could not be opened, no browser opener was found; {0} is the setting.</summary>
+    public const int LinkNoBrowser = 72;
     /// <summary>The sound window: its menu button and title, its rows and the mute button's two states.</summary>
     public const int Sound = 67;
     public const int MusicLabel = 68;
     public const int EffectsLabel = 69;
     public const int SoundOn = 70;
     public const int SoundOff = 71;
+    /// <summary>Message: a vehicle file could not be read; {0} is the vehicle's name.</summary>
+    public const int LoadFailed = 73;
+    /// <summary>Message: a damaged vehicle file was put aside; {0} the vehicle's name, {1} the kept file's name.</summary>
+    public const int LoadFailedKeptAside = 74;
+    /// <summary>Notice: the vehicle could not be written at play start and is kept in memory instead.</summary>
+    public const int DriveNotSaved = 75;
 
     /// <summary>Number of entries of each text table.</summary>
-    public const int Count = 72;
+    public const int Count = 76;
 }

@@ -78,11 +78,15 @@ public static class TextTables
         (Privacy, "Privacy"),
         (LinkNotSet, "This page is not set up yet. Its address is the setting \"{0}\" in settings.json in the game's data folder."),
         (LinkRefused, "The address in the setting \"{0}\" is not a web address, so it was not opened."),
+        (LinkNoBrowser, "The page could not be opened: no web browser was found (the address is the setting \"{0}\")."),
         (Sound, "Sound"),
         (MusicLabel, "Music"),
         (EffectsLabel, "Effects"),
         (SoundOn, "Sound: on"),
-        (SoundOff, "Sound: off"));
+        (SoundOff, "Sound: off"),
+        (LoadFailed, "The vehicle “{0}” could not be read."),
+        (LoadFailedKeptAside, "The vehicle “{0}” could not be read. Its damaged file was kept as “{1}”."),
+        (DriveNotSaved, "The vehicle could not be written to disk. It is kept in memory until the game is closed."));
 
     public static string[] Russian() => Build(Count,
         (Play, "Играть"),
@@ -152,11 +156,15 @@ public static class TextTables
         (Privacy, "Конфиденциальность"),
         (LinkNotSet, "Эта страница ещё не настроена. Её адрес задаёт настройка «{0}» в файле settings.json в папке данных игры."),
         (LinkRefused, "Адрес в настройке «{0}» не является веб-адресом, поэтому он не открыт."),
+        (LinkNoBrowser, "Страницу не удалось открыть: браузер не найден (адрес задаёт настройка «{0}»)."),
         (Sound, "Звук"),
         (MusicLabel, "Музыка"),
         (EffectsLabel, "Эффекты"),
         (SoundOn, "Звук: вкл."),
-        (SoundOff, "Звук: выкл."));
+        (SoundOff, "Звук: выкл."),
+        (LoadFailed, "Не удалось прочитать машину «{0}»."),
+        (LoadFailedKeptAside, "Не удалось прочитать машину «{0}». Повреждённый файл сохранён как «{1}»."),
+        (DriveNotSaved, "Не удалось записать машину на диск. Она хранится в памяти до закрытия игры."));
 
     /// <summary>The part names in English, laid out by unit id (see <see cref="Catalog.PartCatalog"/>).</summary>
     public static string[] EnglishUnits() => Catalog.PartCatalog.UnitNames(russian: false);

@@ -13,7 +13,8 @@ public class SoakTests
     [Fact]
     public void A_short_soak_keeps_every_limit()
     {
-        using var t = new TestRuntime(seed: 4);
+        // A seed whose minute and a half saves under hostile names, loads, removes and plays.
+        using var t = new TestRuntime(seed: 8);
         GameSetup.Install(t.Runtime);
         var report = Soak.Run(t.Runtime, minutes: 1.5);
         var text = string.Join("\n", report.Lines());

@@ -181,3 +181,23 @@ public class AdControllerTests
         Assert.Equal("true", g.Rt.Settings.GetString(AdController.NoAdKey));
     }
 }
+
+[Collection(ServiceGame.Collection)]
+public class ConsentOverLoadingTests
+{
+    [Fact]
+    public void The_question_over_the_loading_screen_stays_through_the_scene_load_until_answered()
+    {
+        using var g = new ServiceGame(ConsentPolicy.Ask, LoadingScene.Name);
+        Assert.True(g.Ads.ConsentDialogOpen);
+        g.T.Frames(520);
+        Assert.Equal(GameSetup.GameScene, g.Rt.SceneName);
+        Assert.True(g.Ads.ConsentDialogOpen);
+
+        g.ClickService("consent/window/no");
+
+        Assert.False(g.Ads.ConsentDialogOpen);
+        Assert.True(g.Ads.Initialised);
+        Assert.Empty(g.T.Problems());
+    }
+}

@@ -126,11 +126,19 @@ public class AnalyticsTests
         Assert.Contains("damaged", t.Problems()[0]);
     }
 
-    [Fact]
-    public void A_log_that_cannot_be_written_is_reported_once_and_the_game_goes_on()
+    [Theory]
+    [InlineData("folder")]      // a folder where the file belongs: no one can write it, root included
+    [InlineData("full disk")]   // every write fails as on a full disk
+    public void A_log_that_cannot_be_written_is_reported_once_and_the_game_goes_on(string fault)
     {
-        // A folder where the file belongs: no one can write it, root included.
-        using var g = new ServiceGame(ConsentPolicy.Yes, before: rt => Directory.CreateDirectory(Path.Combine(rt.DataFolder, LocalAnalytics.FileName)));
+        void Break(Runtime rt)
+        {
+            var path = Path.Combine(rt.DataFolder, LocalAnalytics.FileName);
+            Directory.CreateDirectory(rt.DataFolder);
+            if (fault == "folder") Directory.CreateDirectory(path);
+            else File.CreateSymbolicLink(path, "/dev/full");
+        }
+        using var g = new ServiceGame(ConsentPolicy.Yes, before: Break);
         var usage = Usage(g);
         g.Click("help_q/no");
         for (int i = 0; i < 3; i++)
@@ -143,7 +151,8 @@ public class AnalyticsTests
         Assert.Single(g.T.Problems(), p => p.StartsWith("analytics: cannot write", StringComparison.Ordinal));
         Assert.Equal(Game.Builder.BuilderState.Constructor, g.Builder.state);
 
-        Directory.Delete(usage.FilePath);
+        if (fault == "folder") Directory.Delete(usage.FilePath);
+        else File.Delete(usage.FilePath);
         g.Click("constructor/menu");
         Usage(g);
         g.T.Frames(2);

@@ -14,7 +14,8 @@ public class LinkTests
     {
         using var g = new ServiceGame(ConsentPolicy.No);
         var opened = new List<string>();
-        g.Rt.System.UrlOpener = opened.Add;
+        bool browser = true;
+        g.Rt.System.UrlOpener = url => { if (browser) opened.Add(url); return browser; };
         var notice = g.Rt.Objects.FindWithTag(GameTags.GUI)!.Transform.Find("notice")!.GameObject;
         var text = notice.Transform.Find("Text")!.GameObject.GetComponent<Text>()!;
         g.Click("help_q/no");
@@ -41,6 +42,14 @@ public class LinkTests
         g.Click(button);
         Assert.Equal(["https://example.org/rigsmith?page=1"], opened);
         Assert.False(notice.ActiveSelf);
+
+        // Nothing on the system to open it with: said so, not silently nothing.
+        browser = false;
+        g.Click(button);
+        g.T.Frames(20);
+        Assert.True(notice.ActiveSelf);
+        Assert.Contains("no web browser", text.Content);
+        Assert.Single(opened);
     }
 
     [Fact]

@@ -22,19 +22,19 @@ public static class DustPuff
         var o = new GameObject(Name);
         o.AddComponent(new ParticleEmitter
         {
-            Rate = 160,            // a burst: ~16 particles in the first 0.1 s
+            Rate = 500,            // a burst: ~50 soft particles in the first 0.1 s, dense enough to read as a cloud
             Duration = 0.1f,
-            Lifetime = 0.9f,
-            Speed = 1.6f,
+            Lifetime = 1.0f,
+            Speed = 2.5f,           // out of the part it comes from within a fraction of a second
             Spread = 180,          // every way
-            StartSize = 0.25f,
-            EndSize = 0.9f,
-            StartColor = new Color(0.62f, 0.58f, 0.52f, 0.85f),
-            EndColor = new Color(0.55f, 0.52f, 0.48f, 0f),
-            Gravity = new Vector3(0, -1.2f, 0),
-            MaxParticles = 24,
+            StartSize = 0.6f,
+            EndSize = 1.8f,
+            StartColor = new Color(0.84f, 0.80f, 0.72f, 1f),
+            EndColor = new Color(0.72f, 0.70f, 0.64f, 0f),
+            Gravity = new Vector3(0, -2f, 0),
+            MaxParticles = 60,
         });
-        o.AddComponent(new time_destrucor { timer = 0.2f });   // gone 1.2 s after the hit, after the last particle
+        o.AddComponent(new time_destrucor { timer = 0.2f });   // gone 1.2 s after the hit, with the last particle
         return o;
     }
 }
