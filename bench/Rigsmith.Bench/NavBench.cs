@@ -30,6 +30,9 @@ public static class NavBench
         {
             var grid = rt.Navigation.Grid ?? throw new InvalidOperationException("the level baked no grid");
             Console.WriteLine($"bake: {grid.BakeSeconds * 1000:0} ms, {grid.Width} x {grid.Depth} cells, {grid.NodeCount} nodes, {grid.RegionCount} regions, {grid.SizeBytes / 1024} KiB");
+            var again = new List<double>();
+            for (int i = 0; i < 3; i++) again.Add(NavGridBaker.Bake(rt, IndustrialLevel.NavigationSettings).BakeSeconds * 1000);
+            Console.WriteLine($"bake again (code already compiled): {string.Join(", ", again.Select(a => a.ToString("0")))} ms");
             Searches(rt, 100);
             if (args.Length > 2 && args[2] == "empty") Crowd(rt, 0, seconds);
             Crowd(rt, 20, seconds);

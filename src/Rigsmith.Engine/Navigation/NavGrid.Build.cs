@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Rigsmith.Engine;
 
@@ -51,6 +52,7 @@ public sealed partial class NavGrid
         return Build(settings, origin, width, depth, start, hs.ToArray(), ceil);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]   // PERF: run once on big arrays; skip the slow first tier
     private void FillColumns()
     {
         column = new int[height.Length];
@@ -61,9 +63,10 @@ public sealed partial class NavGrid
     // Each node links to the node of a neighbouring column that it can step to with room for the
     // agent's height over both; diagonals only where both sides they pass between are open, so
     // paths never cut a corner.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]   // PERF: run once on big arrays; skip the slow first tier
     private void Link()
     {
-        links = new byte[height.Length * 8];
+        links = new int[height.Length * 8];
         Array.Fill(links, NoLink);
         float step = Settings.StepHeight, room = Settings.AgentHeight;
         for (int n = 0; n < height.Length; n++)
@@ -81,7 +84,7 @@ public sealed partial class NavGrid
                     if (diff > step || MathF.Min(ceiling[m], ceiling[n]) - MathF.Max(height[m], height[n]) < room) continue;
                     if (diff < bestDiff) { bestDiff = diff; best = m; }
                 }
-                if (best >= 0) links[n * 8 + d] = (byte)(best - columnStart[nc]);
+                if (best >= 0) links[n * 8 + d] = best;
             }
         }
         for (int n = 0; n < height.Length; n++)
@@ -92,12 +95,13 @@ public sealed partial class NavGrid
                 int na = Neighbour(n, a), nb = Neighbour(n, b);
                 if (na < 0 || nb < 0) continue;
                 int da = Neighbour(na, b), db = Neighbour(nb, a);
-                if (da >= 0 && da == db) links[n * 8 + d] = links[na * 8 + b];
+                if (da >= 0 && da == db) links[n * 8 + d] = da;
             }
     }
 
     // Distance to the nearest edge in half cells (orthogonal step 2, diagonal 3), by two sweeps
     // over the grid; nodes nearer an edge than the agent radius are dropped.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]   // PERF: run once on big arrays; skip the slow first tier
     private void Erode()
     {
         float radius = Settings.AgentRadius;
@@ -158,6 +162,7 @@ public sealed partial class NavGrid
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]   // PERF: run once on big arrays; skip the slow first tier
     private void FindRegions()
     {
         region = new int[height.Length];

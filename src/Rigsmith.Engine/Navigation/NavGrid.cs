@@ -16,13 +16,15 @@ public sealed partial class NavGrid
     // Directions: 0..3 are +x, +z, -x, -z; 4..7 the diagonals +x+z, -x+z, -x-z, +x-z.
     internal static readonly int[] Dx = [1, 0, -1, 0, 1, -1, -1, 1];
     internal static readonly int[] Dz = [0, 1, 0, -1, 1, 1, -1, -1];
-    internal const byte NoLink = 0xFF;
+    internal const int NoLink = -1;
 
     internal int[] columnStart = [0];   // nodes of column c are columnStart[c] .. columnStart[c + 1] - 1
     internal float[] height = [];        // surface height of each node
     internal float[] ceiling = [];       // bottom of the solid above each node (+infinity if none)
     internal int[] column = [];          // column of each node
-    internal byte[] links = [];          // 8 per node: layer index in the neighbour column, or NoLink
+    // PERF: 8 per node, the linked node itself (or NoLink): a step costs one read, which is what
+    // searches, line tests and agents do most; four times the memory of a layer index per link.
+    internal int[] links = [];
     internal int[] region = [];          // connected area of each node
 
     private NavGrid(NavBakeSettings settings, Vector2 origin, int width, int depth)
@@ -53,7 +55,7 @@ public sealed partial class NavGrid
     public int RegionCount { get; private set; }
 
     /// <summary>Memory the grid holds, bytes.</summary>
-    public long SizeBytes => columnStart.Length * 4L + height.Length * (4L + 4 + 4 + 8 + 4);
+    public long SizeBytes => columnStart.Length * 4L + height.Length * (4L + 4 + 4 + 8 * 4 + 4);
 
     /// <summary>Seconds the bake took (0 for grids made from a height map).</summary>
     public double BakeSeconds { get; internal set; }
@@ -77,14 +79,7 @@ public sealed partial class NavGrid
     public int RegionOf(int node) => region[node];
 
     /// <summary>The node linked to <paramref name="node"/> in direction <paramref name="dir"/> (0..7), or -1.</summary>
-    internal int Neighbour(int node, int dir)
-    {
-        byte layer = links[node * 8 + dir];
-        if (layer == NoLink) return -1;
-        int c = column[node];
-        int nc = ColumnOf(ColumnX(c) + Dx[dir], ColumnZ(c) + Dz[dir]);
-        return columnStart[nc] + layer;
-    }
+    internal int Neighbour(int node, int dir) => links[node * 8 + dir];
 
     /// <summary>Column holding world point (x, z); false outside the grid.</summary>
     internal bool TryColumn(float x, float z, out int cx, out int cz)

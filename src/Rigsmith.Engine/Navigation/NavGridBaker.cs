@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Rigsmith.Engine;
 
@@ -67,6 +68,7 @@ public static class NavGridBaker
     }
 
     // Sorts the spans by column, merges those that touch, and keeps the walkable tops.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]   // PERF: run once on big arrays; skip the slow first tier
     private static (int[] start, float[] heights, float[] ceilings) Surfaces(Rasterizer r, NavBakeSettings s, int columns)
     {
         var spans = r.Spans;
@@ -82,15 +84,22 @@ public static class NavGridBaker
         float lowest = s.MinSurfaceHeight, highest = float.PositiveInfinity;
         if (s.Area is { } area) { lowest = MathF.Max(lowest, area.Min.Y); highest = area.Max.Y; }
         var start = new int[columns + 1];
-        var heights = new List<float>(columns);
-        var ceilings = new List<float>(columns);
+        var heights = new List<float>(count);
+        var ceilings = new List<float>(count);
         var merged = new List<Span>(8);
         for (int c = 0; c < columns; c++)
         {
             start[c] = heights.Count;
             int a = colStart[c], b = colStart[c + 1];
             if (a == b) continue;
-            Array.Sort(sorted, a, b - a, SpanByBottom.Instance);
+            // Columns hold a handful of spans: an insertion sort by bottom beats a general sort.
+            for (int i = a + 1; i < b; i++)
+            {
+                var x = sorted[i];
+                int j = i - 1;
+                while (j >= a && sorted[j].Bottom > x.Bottom) { sorted[j + 1] = sorted[j]; j--; }
+                sorted[j + 1] = x;
+            }
             merged.Clear();
             var cur = sorted[a];
             for (int i = a + 1; i < b; i++)
@@ -114,12 +123,6 @@ public static class NavGridBaker
         }
         start[columns] = heights.Count;
         return (start, heights.ToArray(), ceilings.ToArray());
-    }
-
-    private sealed class SpanByBottom : IComparer<Span>
-    {
-        public static readonly SpanByBottom Instance = new();
-        public int Compare(Span x, Span y) => x.Bottom.CompareTo(y.Bottom);
     }
 
     /// <summary>Cuts colliders along column centre lines into solid spans.</summary>
@@ -155,6 +158,7 @@ public static class NavGridBaker
             }
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]   // PERF: run once on big arrays; skip the slow first tier
         private void AddBox(BoxCollider b)
         {
             var t = b.Transform;
@@ -206,6 +210,7 @@ public static class NavGridBaker
         // Convex meshes: the span between the lowest and highest triangle the line meets. Open
         // triangle meshes (ground): a thin solid under each face that looks up, over each that
         // looks down.
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]   // PERF: run once on big arrays; skip the slow first tier
         private void AddMesh(MeshCollider m)
         {
             var t = m.Transform;

@@ -128,4 +128,18 @@ public class NavAgentTests
         }
         Assert.Equal(0.8f + 0.5f, a.Transform.Position.Y, 2);
     }
+
+    [Fact]
+    public void Agent_spawned_from_a_template_walks_with_the_template_settings()
+    {
+        using var t = With(Grid(0.4f, WallWithGap));
+        var template = new GameObject("enemy");
+        template.AddComponent(new NavAgent { Speed = 2, BaseOffset = 0.25f });
+        var a = t.Runtime.Instantiate(template, At(3, 3), Quaternion.Identity).GetComponent<NavAgent>()!;
+        a.SetDestination(At(3, 15));
+        t.Frames(60);
+        Assert.Equal(2f, a.Velocity.Length(), 2);
+        Assert.Equal(0.25f, a.Transform.Position.Y, 3);
+        Assert.Equal(default, template.GetComponent<NavAgent>()!.Destination);   // the template is left as it was
+    }
 }

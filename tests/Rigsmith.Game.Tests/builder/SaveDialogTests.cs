@@ -178,5 +178,9 @@ public class SaveDialogTests : IDisposable
         Assert.Contains(labels, l => l.Content == "short");
         foreach (var line in cut.Content.Split('\n'))
             Assert.True(s.Rt.Render.MeasureText(line, cut.FontSize) <= cut.RectTransform!.SizeDelta.X);
+        // The name's room ends before the entry's Load button starts.
+        s.Rt.Ui.UpdateLayout();
+        var load = cut.Transform.Parent!.Find("load")!.GameObject.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.True(cut.RectTransform!.ScreenRect.Max.X <= load.Min.X, $"{cut.RectTransform.ScreenRect} runs into {load}");
     }
 }

@@ -19,7 +19,7 @@ internal static class GuiStyle
 
     /// <summary>Laid over the screen behind a window opened over another, so the one beneath
     /// neither shows through nor takes clicks.</summary>
-    public static readonly Color Backdrop = new(0.03f, 0.04f, 0.06f, 0.93f);
+    public static readonly Color Backdrop = new(0.03f, 0.04f, 0.06f, 1f);
 
     /// <summary>A centred window with a border, hidden when <paramref name="visible"/> is false;
     /// a <paramref name="modal"/> one (opened over another window) covers the screen behind it.</summary>

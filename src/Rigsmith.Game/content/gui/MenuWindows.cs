@@ -87,7 +87,8 @@ internal static class MenuWindows
 
         // Short notices over everything, taking no presses.
         var toast = Widgets.Fill(gui, GuiPaths.Toast).GameObject;
-        var box = Widgets.Panel(toast, "box", Anchor.Top, new Vector2(0, -96), new Vector2(760, 96), HintBack, null, 10);
+        // At the bottom middle, where neither the building panel nor a window stands.
+        var box = Widgets.Panel(toast, "box", Anchor.Bottom, new Vector2(0, 12), new Vector2(760, 72), HintBack, null, 10);
         box.RaycastTarget = false;
         box.BorderWidth = 2;
         box.BorderColor = WindowBorder;
@@ -97,7 +98,7 @@ internal static class MenuWindows
     }
 
     /// <summary>Room for a saved vehicle's name in its list entry: width and font size.</summary>
-    private const float EntryNameWidth = 210, EntryNameSize = 24;
+    private const float EntryNameWidth = 136, EntryNameSize = 24;   // up to the Load button
 
     /// <summary>Template of one saved-vehicle entry: picture "Image" (a placeholder until the
     /// vehicle's screenshot is read), name "Text", load and remove buttons.</summary>
