@@ -23,7 +23,11 @@ public sealed partial class constructor
             input.Content = "";
             input.Focus();
         }
+        SetLabel(SaveHint, "");
     }
+
+    /// <summary>The save window's line saying why a name was refused.</summary>
+    public Text? SaveHint => save_gui?.Transform.Find("hint")?.GameObject.GetComponent<Text>();
 
     /// <summary>The name field's Enter or the OK button: saves under the typed name, asking
     /// first when a vehicle of that name exists.</summary>
@@ -38,10 +42,11 @@ public sealed partial class constructor
             : name == VehicleFiles.TemporaryName ? TextIds.TempNameRefused : -1;
         if (refusal >= 0)
         {
-            Hint(refusal, VehicleFiles.TemporaryName);
+            SetLabel(SaveHint, string.Format(System.Globalization.CultureInfo.InvariantCulture, TextAt(refusal), VehicleFiles.TemporaryName));
             input?.Focus();
             return;
         }
+        SetLabel(SaveHint, "");
         // Only the typed name picks the file: separators, dot-only names and the like become "def",
         // and the player is told so once it is saved.
         car_name = VehicleFiles.CleanName(name);
