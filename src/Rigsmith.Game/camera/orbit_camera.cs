@@ -100,7 +100,7 @@ public sealed class orbit_camera : Behaviour
             StartGame();
             return;
         }
-        Transform.Position = Vector3.Lerp(Transform.Position, target!.Transform.Position, Math.Clamp(speed, 0f, 1f));
+        Transform.Position = Vector3.Lerp(Transform.Position, target.Transform.Position, Math.Clamp(speed, 0f, 1f));
         TrackViewVelocity();
 
         if (PanelPressed()) return;
@@ -115,20 +115,20 @@ public sealed class orbit_camera : Behaviour
         // still pitched it underground in one frame. The view is kept out of the scenery here.
         angle.X = HighestClearPitch(angle.X);
         Transform.Rotation = VectorMath.FromEuler(angle);
-        if (cam) cam!.Transform.LocalPosition = dist * ClearShare(Transform.Rotation);
+        if (cam) cam.Transform.LocalPosition = dist * ClearShare(Transform.Rotation);
     }
 
     private void TrackViewVelocity()
     {
         if (!cam) return;
-        var pos = cam!.Transform.Position;
+        var pos = cam.Transform.Position;
         float dt = Time.DeltaTime;
         // A zero-length frame gives no velocity rather than an infinite one.
         move_dir = dt > 0 ? (pos - prev_pos) / dt : Vector3.Zero;
         prev_pos = pos;
     }
 
-    private bool PanelPressed() => constructor_gui && constructor_gui!.GetComponent<click_tester>() is { down: true };
+    private bool PanelPressed() => constructor_gui && constructor_gui.GetComponent<click_tester>() is { down: true };
 
     // Only the number of fingers decides: one orbits, two pinch, three or more do nothing.
     private void TouchInput()
@@ -167,7 +167,7 @@ public sealed class orbit_camera : Behaviour
     {
         // A view at rest casts no ray (the direction normalises to zero) and finds no floor.
         bool floor = cam
-            && Runtime.Physics.Raycast(cam!.Transform.Position, VectorMath.SafeNormalize(move_dir), out hit, GroundCheckDistance)
+            && Runtime.Physics.Raycast(cam.Transform.Position, VectorMath.SafeNormalize(move_dir), out hit, GroundCheckDistance)
             && hit.Normal.Y > FloorNormalY;
         if (floor)
         {

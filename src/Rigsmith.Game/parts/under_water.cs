@@ -76,7 +76,7 @@ public sealed class under_water : Behaviour
     {
         if (!water) return;
         var look = Runtime.Rendering.Settings;
-        bool below = UnderTheWater(Transform.Position, water!);
+        bool below = UnderTheWater(Transform.Position, water);
         // The fog is someone else's (the scene's, the day's) unless it is still what was written here.
         bool ours = wroteUnder && look.FogColor == writtenColor && look.FogDensity == writtenDensity;
         if (!ours)
@@ -89,7 +89,7 @@ public sealed class under_water : Behaviour
         wroteUnder = below;
         writtenColor = look.FogColor;
         writtenDensity = look.FogDensity;
-        water!.Transform.Rotation = VectorMath.FromEuler(below ? under_water_angle : normal_angle);
+        water.Transform.Rotation = VectorMath.FromEuler(below ? under_water_angle : normal_angle);
         look.SkyTint = SkyMultiplier(below ? underwater_color : sky_color);
     }
 }
