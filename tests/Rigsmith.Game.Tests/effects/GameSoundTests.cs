@@ -128,9 +128,18 @@ public sealed class SceneSoundTests : IDisposable
         Assert.Equal("Sound: off", s.mute_label!.Content);
         Assert.Equal("0%", s.music_value!.Content);
 
+        // Escape closes the sound window first and leaves the menu under it open.
+        B.Help_q_No();
+        B.OpemMenu();
+        var window = gui.Transform.Find(GuiPaths.SoundWindow)!.GameObject;
+        window.SetActive(true);
+        B.CloseTopWindow();
+        Assert.False(window.ActiveSelf);
+        Assert.Equal(BuilderState.Menu, B.state);
+        B.CloseMenu();
+
         var settings = File.ReadAllText(Path.Combine(t.Folder, Settings.FileName));
         Assert.Contains("MusicVolume", settings);
-        B.Help_q_No();
         B.ReloadLevel();   // nothing in building mode; a fresh scene reads the store again
         t.Runtime.LoadSceneNow(GameSetup.GameScene);
         t.Frames(2);
