@@ -118,8 +118,11 @@ public sealed class obj_tupe : Behaviour
         var vehicle = other.Transform.Root;
         if (vehicle.GameObject.Name != ObjectNames.Root) return;
         // Note: parts of the vehicle itself touch its own triggers (anchors); hanging the vehicle
-        // from one of its own parts would make a loop, so only a separate chunk comes back.
-        if (vehicle == chunk) return;
+        // from one of its own parts would make a loop, so only a separate chunk comes back. And a
+        // chunk is a part cut loose: a moving part's sub-body (a rotor carrying this part) is no
+        // part and stays on its joint; hung from the vehicle it would go when whatever it
+        // brushed against is destroyed.
+        if (vehicle == chunk || chunk.GameObject.GetComponent<obj_tupe>() is null) return;
         rb = GetComponent<Rigidbody>();
         if (rb)
         {
