@@ -111,16 +111,23 @@ public static class LevelBench
             var ms = new List<double>(frames);
             var phys = new List<double>(frames);
             var p = rt.PhaseSeconds;
+            using var sampler = Environment.GetEnvironmentVariable("BENCH_ALLOC") is not null ? new AllocationSampler() : null;
             long driveBytes = GC.GetAllocatedBytesForCurrentThread();
+            long steadyFrom = 0;
+            int steadyFrame = frames / 3;   // the first left and right turns have been made by then
             for (int i = 0; i < frames; i++)
             {
+                if (i == steadyFrame) steadyFrom = GC.GetAllocatedBytesForCurrentThread();
                 runner.BeforeFrame(FrameDt);
                 rt.Frame(FrameDt);
                 ms.Add(1000 * (p[(int)FramePhase.Start] + p[(int)FramePhase.Physics] + p[(int)FramePhase.Update]
                                + p[(int)FramePhase.Sequences] + p[(int)FramePhase.LateUpdate]));
                 phys.Add(1000 * p[(int)FramePhase.Physics]);
             }
-            driveBytes = GC.GetAllocatedBytesForCurrentThread() - driveBytes;
+            long end = GC.GetAllocatedBytesForCurrentThread();
+            long steadyBytes = end - steadyFrom;
+            driveBytes = end - driveBytes;
+            sampler?.Print();
             if (runner.Failure is { } f) { Console.Error.WriteLine($"driving script failed: {f}"); return 1; }
             ms.Sort();
             phys.Sort();
@@ -130,7 +137,7 @@ public static class LevelBench
                               $"(physics alone: median {phys[frames / 2]:F3} ms, p95 {phys[(int)(frames * 0.95)]:F3} ms); " +
                               $"root ended at ({root.X:F1}, {root.Y:F1}, {root.Z:F1}), errors logged: {rt.Log.ErrorCount}");
             Console.WriteLine($"  allocated on the frame thread: loading {loadBytes / 1048576.0:F2} MiB ({loadBytes / 1048576.0 / Math.Max(1, wanted):F3} MiB per part), " +
-                              $"driving {driveBytes / (double)frames:F0} B per frame");
+                              $"driving {driveBytes / (double)frames:F0} B per frame, {steadyBytes / (double)(frames - steadyFrame):F0} B per frame after the first {steadyFrame} frames");
         }
         finally
         {
@@ -227,7 +234,15 @@ public static class LevelBench
         /// <summary>True once the straight drive has let go of every key.</summary>
         public bool Released { get; private set; }
 
-        private ScriptCommand Line(string text) => ScriptParser.Parse(text)[0] with { Line = ++n };
+        private readonly Dictionary<string, ScriptCommand> parsed = new();
+        private static readonly string[] Sides = ["left", "right"];
+
+        // Each command is parsed once, so that the script itself allocates nothing while it drives.
+        private ScriptCommand Line(string text)
+        {
+            if (!parsed.TryGetValue(text, out var c)) parsed[text] = c = ScriptParser.Parse(text)[0] with { Line = ++n };
+            return c;
+        }
 
         public IEnumerable<ScriptCommand> Lines()
         {
@@ -237,7 +252,7 @@ public static class LevelBench
             yield return Line("key-down down");
             while (!Straight)
             {
-                foreach (var side in new[] { "left", "right" })
+                foreach (var side in Sides)
                 {
                     yield return Line("key-down " + side);
                     yield return Line("wait 2");

@@ -156,6 +156,7 @@ internal static class Host
             if (runner is not null && !runner.BeforeFrame(o.FrameDt) && o.ExitWhenDone) break;
             runtime.Frame(o.FrameDt);
         }
+        runtime.Shutdown();
         runtime.Log.Info($"headless run ended after {runtime.Time.FrameCount} frames");
         if (o.Screenshot is not null && !runtime.Screen.SaveScreenshot(o.Screenshot)) return 1;
         return 0;

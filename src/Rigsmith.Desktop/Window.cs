@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Rigsmith.Desktop;
 
@@ -9,9 +10,18 @@ internal static class Window
     {
         var log = runtime.Log;
         SetTraceLogLevel(TraceLogLevel.Warning);
+        // The input's own X connection opens first and stays: an X server with no other client
+        // (Xvfb, xvfb-run) resets when the probe window's connection closes, and the real window
+        // could come up while it does.
+        var input = new RaylibInput(log);
         bool msaa = o.Msaa || (!o.NoMsaa && !SoftwareGl(log));
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | (msaa ? ConfigFlags.Msaa4xHint : 0));
-        OpenWindow(o.Width, o.Height, runtime.DataFolder);
+        if (!OpenWindow(o.Width, o.Height, runtime.DataFolder))
+        {
+            input.Dispose();
+            Console.Error.WriteLine($"rigsmith: the window cannot be opened on display '{Environment.GetEnvironmentVariable("DISPLAY")}'");
+            return 1;
+        }
         // Note: raylib keeps the flags of every SetConfigFlags call until exit, so the probe's
         // hidden flag made the real window too; show it in case a probe ran.
         if (IsWindowState(ConfigFlags.HiddenWindow)) ClearWindowState(ConfigFlags.HiddenWindow);
@@ -24,7 +34,6 @@ internal static class Window
         var audio = new RaylibAudio(log);
         runtime.Render = renderer;
         // A script layers its input over the devices: they work while it is idle.
-        var input = new RaylibInput(log);
         if (runner is not null) runner.Device = input;
         else runtime.Input.Source = input;
         bool fixedStep = runner is not null || o.FrameDtGiven;
@@ -34,9 +43,13 @@ internal static class Window
         var bench = o.Bench ? new Bench(o.Frames < 0 ? 600 : o.Frames, renderer) : null;
         long frames = bench?.TotalFrames ?? (o.Frames < 0 ? long.MaxValue : o.Frames);
         var fps = new FpsMeter();
+        // A terminal's Ctrl+C, a hang-up or a polite kill end the run as closing the window does,
+        // so the game can still keep the player's work.
+        bool signalled = false;
+        using var stops = Signals(() => signalled = true);
         try
         {
-            for (long f = 0; f < frames && !WindowShouldClose() && !runtime.QuitRequested; f++)
+            for (long f = 0; f < frames && !WindowShouldClose() && !runtime.QuitRequested && !Volatile.Read(ref signalled); f++)
             {
                 if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
                 float dt = fixedStep ? o.FrameDt : MathF.Min(GetFrameTime(), 0.1f);
@@ -46,6 +59,7 @@ internal static class Window
                 runtime.Frame(dt);
                 if (bench is null) fps.Tick(renderer.DrawCalls, log);
             }
+            runtime.Shutdown();
             if (bench is not null)
             {
                 var report = bench.Report(runtime, gpuName, msaa);
@@ -75,6 +89,7 @@ internal static class Window
     {
         SetConfigFlags(ConfigFlags.HiddenWindow);
         InitWindow(64, 64, "Rigsmith");
+        if (!IsWindowReady()) return true;   // no answer: take the cheaper choice; the real window reports the fault
         string name = Gl.GetString(Gl.Renderer);
         CloseWindow();
         bool software = Gl.IsSoftware(name);
@@ -82,10 +97,28 @@ internal static class Window
         return software;
     }
 
+    private static CompositeDisposable Signals(Action stop)
+    {
+        var all = new CompositeDisposable();
+        foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP })
+            all.Add(PosixSignalRegistration.Create(signal, context =>
+            {
+                context.Cancel = true;   // the loop ends at the next frame and shuts down in order
+                stop();
+            }));
+        return all;
+    }
+
+    private sealed class CompositeDisposable : List<IDisposable>, IDisposable
+    {
+        public void Dispose() { foreach (var d in this) d.Dispose(); }
+    }
+
     // HACK: raylib writes "screenshot000.png" into the folder that was current when the window
     // opened whenever F12 is pressed, and offers no switch for it. Opening the window from a
     // hidden scratch folder keeps those files out of the player's way.
-    private static void OpenWindow(int w, int h, string dataFolder)
+    // False when the display refused the window twice, a moment apart (a server that was resetting).
+    private static bool OpenWindow(int w, int h, string dataFolder)
     {
         var keep = Environment.CurrentDirectory;
         var scratch = Path.Combine(dataFolder, ".window");
@@ -95,7 +128,16 @@ internal static class Window
             Environment.CurrentDirectory = scratch;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-        try { InitWindow(w, h, "Rigsmith"); }
+        try
+        {
+            InitWindow(w, h, "Rigsmith");
+            if (!IsWindowReady())
+            {
+                Thread.Sleep(300);
+                InitWindow(w, h, "Rigsmith");
+            }
+            return IsWindowReady();
+        }
         finally { Environment.CurrentDirectory = keep; }
     }
 

@@ -5,7 +5,8 @@ namespace Rigsmith.Desktop.Tests;
 
 /// <summary>
 /// The built program started as a player starts it: no options, its data in a fresh folder of its
-/// own (through XDG_DATA_HOME), on the given screen. Its output is kept for failure messages.
+/// own (through XDG_DATA_HOME, deleted at the end), on the given screen. Its output is kept for
+/// failure messages.
 /// </summary>
 public sealed class GameProcess : IDisposable
 {
@@ -65,10 +66,13 @@ public sealed class GameProcess : IDisposable
         return File.Exists(dll) ? dll : throw new FileNotFoundException("build the desktop program first", dll);
     }
 
+    /// <summary>Ends the game if it still runs and deletes its data folder.</summary>
     public void Dispose()
     {
         try { if (!process.HasExited) process.Kill(entireProcessTree: true); process.WaitForExit(5000); }
         catch (InvalidOperationException) { }
         process.Dispose();
+        try { Directory.Delete(DataHome, recursive: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 }

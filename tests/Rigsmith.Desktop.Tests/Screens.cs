@@ -9,7 +9,10 @@ internal static class Screens
     public static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(90);
     public static readonly TimeSpan ActTimeout = TimeSpan.FromSeconds(5);
 
-    public static readonly (int x, int y) QuestionNo = (750, 440), MenuButton = (1019, 51), MenuClose = (640, 605);
+    public static readonly (int x, int y) QuestionNo = (750, 440), MenuButton = (1019, 51), MenuClose = (640, 605), MessageOk = (640, 424);
+
+    /// <summary>The message window (nothing to load, a vehicle that could not be read) is on the screen.</summary>
+    public static bool MessageShown(Picture p) => p.ShareOf(WindowBack, 414, 262, 8, 196) > 0.9;
 
     /// <summary>The tutorial question of the first start is on the screen (a strip of its margin left of its text).</summary>
     public static bool QuestionShown(Picture p) => p.ShareOf(WindowBack, 386, 240, 10, 240) > 0.9;

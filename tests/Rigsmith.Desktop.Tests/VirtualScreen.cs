@@ -9,6 +9,7 @@ public sealed unsafe class VirtualScreen : IDisposable
     public const int Width = 1280, Height = 720;
     private static readonly string[] Tools = ["Xvfb", "xdotool", "xwininfo"];
     private readonly Process server;
+    private IntPtr session;
 
     public static bool Required =>
         Environment.GetEnvironmentVariable("RIGSMITH_SCREEN_TESTS") == "required" || Environment.GetEnvironmentVariable("CI") == "true";
@@ -36,6 +37,22 @@ public sealed unsafe class VirtualScreen : IDisposable
             throw new InvalidOperationException("Xvfb gave no display number");
         }
         Display = ":" + number;
+        // The number comes as the server starts listening; make sure it answers before anything
+        // is started on it (and that it is ours that answers: it must still be running). The
+        // connection stays open, as a desktop's own clients do: an X server resets whenever its
+        // last client leaves, and a program starting during a reset finds no display.
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (true)
+        {
+            IntPtr d = server.HasExited ? IntPtr.Zero : X.XOpenDisplay(Display);
+            if (d != IntPtr.Zero) { session = d; break; }
+            if (server.HasExited || DateTime.UtcNow > deadline)
+            {
+                Dispose();
+                throw new InvalidOperationException($"Xvfb on {Display} does not answer");
+            }
+            Thread.Sleep(50);
+        }
     }
 
     /// <summary>The display name, such as ":1".</summary>
@@ -55,11 +72,38 @@ public sealed unsafe class VirtualScreen : IDisposable
         return output;
     }
 
-    /// <summary>Moves the pointer to a screen pixel (top left origin) and clicks as <c>xdotool click</c> does: press and release at once.</summary>
-    public void QuickClick(int x, int y) => Run("xdotool", "mousemove", $"{x}", $"{y}", "click", "1");
+    /// <summary>Moves the pointer to a screen pixel (top left origin), lets the game see it there, and
+    /// clicks as <c>xdotool click</c> does: press and release within a few milliseconds.</summary>
+    public void QuickClick(int x, int y) => Run("xdotool", "mousemove", $"{x}", $"{y}", "sleep", "0.1", "click", "1");
 
     /// <summary>A click held long enough for any frame rate to see it.</summary>
-    public void HeldClick(int x, int y) => Run("xdotool", "mousemove", $"{x}", $"{y}", "mousedown", "1", "sleep", "0.15", "mouseup", "1");
+    public void HeldClick(int x, int y) => Run("xdotool", "mousemove", $"{x}", $"{y}", "sleep", "0.1", "mousedown", "1", "sleep", "0.15", "mouseup", "1");
+
+    /// <summary>The id of the first window with exactly this title (xdotool's search).</summary>
+    public string WindowId(string title) => Run("xdotool", "search", "--name", $"^{title}$").Split('\n')[0].Trim();
+
+    /// <summary>Asks a window to close as a window manager's close button (or Alt+F4) does: the
+    /// WM_DELETE_WINDOW message of the window's protocols.</summary>
+    public void RequestClose(string windowId)
+    {
+        IntPtr d = X.XOpenDisplay(Display);
+        if (d == IntPtr.Zero) throw new InvalidOperationException($"cannot open display {Display}");
+        try
+        {
+            nuint window = nuint.Parse(windowId);
+            var ev = stackalloc long[24];   // XClientMessageEvent inside an XEvent
+            new Span<long>(ev, 24).Clear();
+            ((int*)ev)[0] = 33;                                  // ClientMessage
+            ev[4] = (long)window;
+            ev[5] = (long)X.XInternAtom(d, "WM_PROTOCOLS", 0);
+            ((int*)ev)[12] = 32;                                 // format
+            ev[7] = (long)X.XInternAtom(d, "WM_DELETE_WINDOW", 0);
+            ev[8] = 0;                                           // CurrentTime
+            if (X.XSendEvent(d, window, 0, 0, ev) == 0) throw new InvalidOperationException("XSendEvent failed");
+            X.XFlush(d);
+        }
+        finally { X.XCloseDisplay(d); }
+    }
 
     /// <summary>The whole screen as the X server holds it, RGB, top row first.</summary>
     public Picture Capture()
@@ -95,6 +139,8 @@ public sealed unsafe class VirtualScreen : IDisposable
 
     public void Dispose()
     {
+        if (session != IntPtr.Zero) X.XCloseDisplay(session);
+        session = IntPtr.Zero;
         try { if (!server.HasExited) server.Kill(); server.WaitForExit(5000); }
         catch (InvalidOperationException) { }
         server.Dispose();
@@ -118,6 +164,9 @@ public sealed unsafe class VirtualScreen : IDisposable
         [DllImport(Lib)] public static extern IntPtr XOpenDisplay(string name);
         [DllImport(Lib)] public static extern int XCloseDisplay(IntPtr display);
         [DllImport(Lib)] public static extern nuint XDefaultRootWindow(IntPtr display);
+        [DllImport(Lib)] public static extern nuint XInternAtom(IntPtr display, string name, int onlyIfExists);
+        [DllImport(Lib)] public static extern int XSendEvent(IntPtr display, nuint window, int propagate, nint mask, long* ev);
+        [DllImport(Lib)] public static extern int XFlush(IntPtr display);
         [DllImport(Lib)] public static extern IntPtr XGetImage(IntPtr display, nuint drawable, int x, int y, uint width, uint height, nuint planes, int format);
     }
 }

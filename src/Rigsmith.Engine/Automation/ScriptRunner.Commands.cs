@@ -17,15 +17,17 @@ public sealed partial class ScriptRunner
         {
             case WaitCommand w: return runtime.Time.NowPrecise - startedAt < w.Seconds - 1e-9;
             case FramesCommand f: return framesDone < f.Count;
-            case ClickCommand k: return Tap(() => ElementCentre(runtime, k.Line, k.Path, strict: true), release: true);
-            case PressCommand p: return Tap(() => ElementCentre(runtime, p.Line, p.Path, strict: true), release: false);
+            // Note: the commands that need a closure make it in a method of their own, so that a
+            // frame of waiting allocates nothing.
+            case ClickCommand k: return TapElement(k.Line, k.Path, release: true);
+            case PressCommand p: return TapElement(p.Line, p.Path, release: false);
             case ReleaseCommand r:
                 if (phase == Phase.Start) { target = ElementCentre(runtime, r.Line, r.Path, strict: false); phase = Phase.Release; }
                 return Tap(() => target, release: true);
-            case TapCommand t: return Tap(() => WindowPoint(runtime, t.Line, t.X, t.Y), release: true);
-            case TapObjectCommand o: return Tap(() => WarnIfHidden(o, ObjectPoint(runtime, o.Line, o.Path)), release: true);
+            case TapCommand t: return TapPixel(t);
+            case TapObjectCommand o: return TapObject(o);
             case DragCommand d: return Drag(d, dt);
-            case ScrollCommand s: return Once(() => { scroll += s.Amount; pointerBusy = true; });   // the wheel turns where the script's pointer is
+            case ScrollCommand s: return Scroll(s);
             case KeyCommand k:
                 switch (phase)
                 {
@@ -33,10 +35,10 @@ public sealed partial class ScriptRunner
                     case Phase.Release: keys.Remove(k.Key); phase = Phase.Done; return true;
                     default: return false;
                 }
-            case KeyDownCommand k: return Once(() => keys.Add(k.Key));
-            case KeyUpCommand k: return Once(() => keys.Remove(k.Key));
-            case TypeCommand t: return Once(() => text += t.Text);
-            case ShotCommand s: return Once(() => { shotFile = FullPath(s.File); shotLine = s.Line; });
+            case KeyDownCommand k: return KeyDown(k);
+            case KeyUpCommand k: return KeyUp(k);
+            case TypeCommand t: return Type(t);
+            case ShotCommand s: return Shot(s);
             case DumpCommand d: WriteDump(d); return false;
             case LogCommand l: runtime.Log.Info(l.Text); return false;
             case SendCommand m: Send(m); return false;
@@ -45,6 +47,15 @@ public sealed partial class ScriptRunner
             default: throw new LineFailure(c.Line, $"the runner has no rule for {c.GetType().Name}");
         }
     }
+
+    private bool TapElement(int line, string path, bool release) => Tap(() => ElementCentre(runtime, line, path, strict: true), release);
+    private bool TapPixel(TapCommand t) => Tap(() => WindowPoint(runtime, t.Line, t.X, t.Y), release: true);
+    private bool TapObject(TapObjectCommand o) => Tap(() => WarnIfHidden(o, ObjectPoint(runtime, o.Line, o.Path)), release: true);
+    private bool Scroll(ScrollCommand s) => Once(() => { scroll += s.Amount; pointerBusy = true; });   // the wheel turns where the script's pointer is
+    private bool KeyDown(KeyDownCommand k) => Once(() => keys.Add(k.Key));
+    private bool KeyUp(KeyUpCommand k) => Once(() => keys.Remove(k.Key));
+    private bool Type(TypeCommand t) => Once(() => text += t.Text);
+    private bool Shot(ShotCommand s) => Once(() => { shotFile = FullPath(s.File); shotLine = s.Line; });
 
     /// <summary>A command that sets something for exactly one frame.</summary>
     private bool Once(Action set)

@@ -162,8 +162,8 @@ public sealed partial class ScriptRunner : IInputSource
             state.MouseButtons[0] = button;
             state.MouseTaps[0] = buttonTap;
         }
-        state.KeysHeld.UnionWith(keys);
-        state.KeysTapped.UnionWith(keyTaps);
+        state.KeysHeld.AddAll(keys);
+        state.KeysTapped.AddAll(keyTaps);
         state.Text.Append(text);
         state.Scroll.Y += scroll;
     }

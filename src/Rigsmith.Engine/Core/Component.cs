@@ -87,6 +87,10 @@ public abstract class Behaviour : Component
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnDestroy() { }
 
+    /// <summary>The run is ending (the player quit or closed the window): the last moment to keep
+    /// what would otherwise be lost. Called once, on enabled behaviours of active objects.</summary>
+    protected internal virtual void OnApplicationQuit() { }
+
     // ---- physics reports (sent even while the behaviour is disabled, to active objects) -------
 
     /// <summary>A collider of this object, or of this object's rigid body, started touching another.</summary>

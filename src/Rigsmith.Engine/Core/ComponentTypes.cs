@@ -16,7 +16,11 @@ internal static class ComponentTypes
     [Flags]
     internal enum Hooks
     {
-        None = 0, Update = 1, FixedUpdate = 2, LateUpdate = 4, Collision = 8, Trigger = 16,
+        None = 0, Update = 1, FixedUpdate = 2, LateUpdate = 4,
+        CollisionEnter = 8, CollisionStay = 16, CollisionExit = 32,
+        TriggerEnter = 64, TriggerStay = 128, TriggerExit = 256,
+        Collision = CollisionEnter | CollisionStay | CollisionExit,
+        Trigger = TriggerEnter | TriggerStay | TriggerExit,
         Contact = Collision | Trigger,
     }
 
@@ -49,8 +53,12 @@ internal static class ComponentTypes
         if (Overrides(t, "FixedUpdate")) h |= Hooks.FixedUpdate;
         if (Overrides(t, "LateUpdate")) h |= Hooks.LateUpdate;
         Type[] col = [typeof(Collision)], trig = [typeof(Collider)];
-        if (Overrides(t, "OnCollisionEnter", col) || Overrides(t, "OnCollisionStay", col) || Overrides(t, "OnCollisionExit", col)) h |= Hooks.Collision;
-        if (Overrides(t, "OnTriggerEnter", trig) || Overrides(t, "OnTriggerStay", trig) || Overrides(t, "OnTriggerExit", trig)) h |= Hooks.Trigger;
+        if (Overrides(t, "OnCollisionEnter", col)) h |= Hooks.CollisionEnter;
+        if (Overrides(t, "OnCollisionStay", col)) h |= Hooks.CollisionStay;
+        if (Overrides(t, "OnCollisionExit", col)) h |= Hooks.CollisionExit;
+        if (Overrides(t, "OnTriggerEnter", trig)) h |= Hooks.TriggerEnter;
+        if (Overrides(t, "OnTriggerStay", trig)) h |= Hooks.TriggerStay;
+        if (Overrides(t, "OnTriggerExit", trig)) h |= Hooks.TriggerExit;
         return h;
     }
 

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Rigsmith.Engine;
 
 /// <summary>
@@ -13,8 +15,8 @@ public abstract class EngineObject
     public bool Exists => !destroyed;
 
     /// <summary>True when the reference is set and the object has not been destroyed.</summary>
-    public static implicit operator bool(EngineObject? o) => o is not null && !o.destroyed;
+    public static implicit operator bool([NotNullWhen(true)] EngineObject? o) => o is not null && !o.destroyed;
 
     /// <summary>Null-safe existence test for code that prefers a method call.</summary>
-    public static bool Alive(EngineObject? o) => o is not null && !o.destroyed;
+    public static bool Alive([NotNullWhen(true)] EngineObject? o) => o is not null && !o.destroyed;
 }

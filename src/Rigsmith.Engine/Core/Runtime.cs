@@ -95,6 +95,28 @@ public sealed partial class Runtime : IDisposable
         QuitRequested = true;
     }
 
+    private bool shutDown;
+
+    /// <summary>
+    /// Ends the run, whatever ended it (<see cref="Quit"/>, the window closed, a signal): every
+    /// enabled behaviour of every active object gets <see cref="Behaviour.OnApplicationQuit"/>, in
+    /// depth-first order. Hosts call it once when their loop ends; a second call does nothing.
+    /// </summary>
+    public void Shutdown()
+    {
+        if (shutDown) return;
+        shutDown = true;
+        var order = new List<Transform>();
+        foreach (var root in Objects.Roots.ToArray())
+        {
+            if (!root.Exists || !root.ActiveInHierarchy) continue;
+            root.Transform.ListActiveDepthFirst(order);
+            foreach (var t in order)
+                foreach (var c in t.GameObject.Components.ToArray())
+                    if (c is Behaviour { Enabled: true, awoken: true } b && b.Exists) b.OnApplicationQuit();
+        }
+    }
+
     // ---- scenes ----------------------------------------------------------------------------
 
     /// <summary>Registers a scene: <paramref name="build"/> creates its objects when it loads.</summary>

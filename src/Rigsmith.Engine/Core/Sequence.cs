@@ -6,7 +6,18 @@ namespace Rigsmith.Engine;
 public static class Wait
 {
     /// <summary>Resume on the first frame at least <paramref name="s"/> game seconds later.</summary>
-    public static WaitSeconds Seconds(float s) => new(s);
+    public static WaitSeconds Seconds(float s)
+    {
+        // A wait holds only its length, so one object serves every wait of that length: a
+        // sequence that waits a second in a loop allocates nothing per round.
+        if (waits.TryGetValue(s, out var w)) return w;
+        w = new WaitSeconds(s);
+        if (waits.Count < MaxKeptWaits) waits.TryAdd(s, w);
+        return w;
+    }
+
+    private const int MaxKeptWaits = 256;
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<float, WaitSeconds> waits = new();
 
     /// <summary>Resume after the frame has been drawn (screen capture sees that frame).</summary>
     public static readonly object EndOfFrame = new WaitMarker("end of frame");

@@ -111,15 +111,15 @@ public sealed partial class Input
         lastNow = now;
         Array.Copy(held, previousHeld, 3);
         previousKeys.Clear();
-        previousKeys.UnionWith(keys);
+        previousKeys.AddAll(keys);
 
         current.Clear();
         Source?.Poll(current, now);
 
         for (int b = 0; b < 3; b++) held[b] = current.MouseButtons[b] || current.MouseTaps[b];
         keys.Clear();
-        keys.UnionWith(current.KeysHeld);
-        keys.UnionWith(current.KeysTapped);   // a tap inside one frame is held for this frame
+        keys.AddAll(current.KeysHeld);
+        keys.AddAll(current.KeysTapped);   // a tap inside one frame is held for this frame
         mouseDelta = firstPoll ? Vector2.Zero : current.MousePosition - mousePosition;
         mousePosition = current.MousePosition;
         firstPoll = false;
@@ -130,10 +130,13 @@ public sealed partial class Input
         UpdateAxes((float)dt);
     }
 
+    private readonly HashSet<int> seenTouches = new();
+
     private void UpdateTouches()
     {
         touches.Clear();
-        var seen = new HashSet<int>();
+        var seen = seenTouches;
+        seen.Clear();
         foreach (var (id, pos) in current.Touches)
         {
             if (!seen.Add(id)) continue;

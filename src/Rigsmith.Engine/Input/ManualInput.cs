@@ -42,8 +42,8 @@ public sealed class ManualInput : IInputSource
     {
         state.MousePosition = MousePosition;
         Array.Copy(buttons, state.MouseButtons, 3);
-        state.KeysHeld.UnionWith(keys);
-        state.KeysTapped.UnionWith(taps);
+        state.KeysHeld.AddAll(keys);
+        state.KeysTapped.AddAll(taps);
         state.Text.Append(text);
         state.Backspaces = backspaces;
         state.Scroll = scroll;

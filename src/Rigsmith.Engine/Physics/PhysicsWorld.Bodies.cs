@@ -399,8 +399,8 @@ public sealed partial class PhysicsWorld
             var ts = new TransformedShape(part.prim, part.offset - com, JMatrix.CreateFromQuaternion(part.rot));
             if (!part.c.IsTrigger)
             {
-                ts.CalculateMassInertia(out var I, out _, out float v);
-                inertia += I;
+                ts.CalculateMassInertia(out var shapeInertia, out _, out float v);
+                inertia += shapeInertia;
                 volume += v;
             }
             shapes.Add(ts);

@@ -9,13 +9,16 @@ public sealed partial class PhysicsWorld
 {
     /// <summary>Two colliders in contact: the solver's arbiters between their shapes, and the
     /// relative velocity when they first touched.</summary>
-    private sealed class ContactPair(Collider a, Collider b)
+    private sealed class ContactPair
     {
-        public readonly Collider A = a, B = b;
+        public Collider A = null!, B = null!;
         public readonly List<Arbiter> Arbiters = new(1);
         public bool Reported;
         public Vector3 VelocityOfBRelativeToA;
+        public readonly Collision ReportA = new(), ReportB = new();   // filled again for each report
     }
+
+    private readonly Stack<ContactPair> freePairs = new();
 
     private readonly Dictionary<(int, int), ContactPair> pairs = new();
     private readonly List<ContactPair> pairOrder = new();
@@ -50,7 +53,10 @@ public sealed partial class PhysicsWorld
         var pk = (a.id, b.id);
         if (!pairs.TryGetValue(pk, out var pair))
         {
-            pair = new ContactPair(a, b);
+            pair = freePairs.Count > 0 ? freePairs.Pop() : new ContactPair();
+            pair.A = a;
+            pair.B = b;
+            pair.Reported = false;
             pairs[pk] = pair;
             pairOrder.Add(pair);
         }
@@ -107,11 +113,15 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    private readonly List<ContactPoint> pointBuffer = new(16);
+
+    /// <summary>The report for one side, filled in the pair's own report object.</summary>
     private Collision MakeCollision(ContactPair pair, bool forA)
     {
         var me = forA ? pair.A : pair.B;
         var other = forA ? pair.B : pair.A;
-        var points = new List<ContactPoint>(4);
+        var points = pointBuffer;
+        points.Clear();
         foreach (var arb in pair.Arbiters)
         {
             ref var cd = ref arb.Handle.Data;
@@ -129,7 +139,9 @@ public sealed partial class PhysicsWorld
             }
         }
         var rel = forA ? pair.VelocityOfBRelativeToA : -pair.VelocityOfBRelativeToA;
-        return new Collision(me, other, rel, points.ToArray());
+        var report = forA ? pair.ReportA : pair.ReportB;
+        report.Set(me, other, rel, points);
+        return report;
     }
 
     private enum Phase { Enter, Stay, Exit }
@@ -157,6 +169,10 @@ public sealed partial class PhysicsWorld
             if (pair.Arbiters.Count > 0 || pair.Reported) continue;
             pairs.Remove((pair.A.id, pair.B.id));
             pairOrder.RemoveAt(i);
+            pair.A = pair.B = null!;
+            pair.ReportA.Clear();
+            pair.ReportB.Clear();
+            freePairs.Push(pair);
         }
     }
 
@@ -166,22 +182,32 @@ public sealed partial class PhysicsWorld
     {
         var me = forA ? pair.A : pair.B;
         if (!me.Exists || me.gameObject is not { } o) return;
+        var hook = phase switch { Phase.Enter => ComponentTypes.Hooks.CollisionEnter, Phase.Stay => ComponentTypes.Hooks.CollisionStay, _ => ComponentTypes.Hooks.CollisionExit };
         receivers.Clear();
-        Gather(o, ComponentTypes.Hooks.Collision);
+        Gather(o, hook);
         var bodyObj = me.owner?.gameObject;
-        if (bodyObj is not null && bodyObj != o) Gather(bodyObj, ComponentTypes.Hooks.Collision);
+        if (bodyObj is not null && bodyObj != o) Gather(bodyObj, hook);
         if (receivers.Count == 0) return;
         var col = MakeCollision(pair, forA);
-        foreach (var b in receivers.ToArray())
+        // Handlers may add or remove components: they are called from a copy of the list.
+        int n = receivers.Count;
+        var called = System.Buffers.ArrayPool<Behaviour>.Shared.Rent(n);
+        receivers.CopyTo(called);
+        try
         {
-            if (!b.Exists) continue;
-            switch (phase)
+            for (int i = 0; i < n; i++)
             {
-                case Phase.Enter: b.OnCollisionEnter(col); break;
-                case Phase.Stay: b.OnCollisionStay(col); break;
-                default: b.OnCollisionExit(col); break;
+                var b = called[i];
+                if (!b.Exists) continue;
+                switch (phase)
+                {
+                    case Phase.Enter: b.OnCollisionEnter(col); break;
+                    case Phase.Stay: b.OnCollisionStay(col); break;
+                    default: b.OnCollisionExit(col); break;
+                }
             }
         }
+        finally { System.Buffers.ArrayPool<Behaviour>.Shared.Return(called, clearArray: true); }
     }
 
     private void Gather(GameObject o, ComponentTypes.Hooks hook)

@@ -71,8 +71,9 @@ public sealed partial class PhysicsWorld
 
     private void ReportTriggers()
     {
-        foreach (var (phase, a, b) in triggerEvents)
+        for (int i = 0; i < triggerEvents.Count; i++)
         {
+            var (phase, a, b) = triggerEvents[i];
             DeliverTrigger(a, b, phase);
             DeliverTrigger(b, a, phase);
         }
@@ -82,19 +83,29 @@ public sealed partial class PhysicsWorld
     private void DeliverTrigger(Collider me, Collider other, Phase phase)
     {
         if (!me.Exists || me.gameObject is not { } o) return;
+        var hook = phase switch { Phase.Enter => ComponentTypes.Hooks.TriggerEnter, Phase.Stay => ComponentTypes.Hooks.TriggerStay, _ => ComponentTypes.Hooks.TriggerExit };
         receivers.Clear();
-        Gather(o, ComponentTypes.Hooks.Trigger);
+        Gather(o, hook);
         var bodyObj = me.owner?.gameObject;
-        if (bodyObj is not null && bodyObj != o) Gather(bodyObj, ComponentTypes.Hooks.Trigger);
-        foreach (var b in receivers.ToArray())
+        if (bodyObj is not null && bodyObj != o) Gather(bodyObj, hook);
+        int n = receivers.Count;
+        if (n == 0) return;
+        var called = System.Buffers.ArrayPool<Behaviour>.Shared.Rent(n);
+        receivers.CopyTo(called);
+        try
         {
-            if (!b.Exists) continue;
-            switch (phase)
+            for (int i = 0; i < n; i++)
             {
-                case Phase.Enter: b.OnTriggerEnter(other); break;
-                case Phase.Stay: b.OnTriggerStay(other); break;
-                default: b.OnTriggerExit(other); break;
+                var b = called[i];
+                if (!b.Exists) continue;
+                switch (phase)
+                {
+                    case Phase.Enter: b.OnTriggerEnter(other); break;
+                    case Phase.Stay: b.OnTriggerStay(other); break;
+                    default: b.OnTriggerExit(other); break;
+                }
             }
         }
+        finally { System.Buffers.ArrayPool<Behaviour>.Shared.Return(called, clearArray: true); }
     }
 }

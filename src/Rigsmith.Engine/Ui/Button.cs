@@ -56,6 +56,6 @@ public sealed class Button : Behaviour, IPointerPressHandler, IPointerReleaseHan
     {
         var g = TargetGraphic;
         if (g is null) return;
-        g.Tint = !Interactable ? DisabledColor : IsPressed ? PressedColor : NormalColor;
+        g.tint = !Interactable ? DisabledColor : IsPressed ? PressedColor : NormalColor;
     }
 }

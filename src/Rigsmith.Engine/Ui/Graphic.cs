@@ -12,7 +12,7 @@ public abstract class Graphic : Behaviour
     public bool RaycastTarget = true;
 
     /// <summary>Colour multiplier a button sets for its pressed look; runtime state.</summary>
-    [NonSerialized] internal Color Tint = Color.White;
+    [NonSerialized] internal Color tint = Color.White;
 
     public RectTransform? RectTransform => GetComponent<RectTransform>();
 }

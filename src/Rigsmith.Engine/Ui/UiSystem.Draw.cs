@@ -68,8 +68,8 @@ public sealed partial class UiSystem
     {
         if (img.Backdrop.A > 0)
             drawList.Add(new UiDrawItem(UiDrawKind.Rect, new UiRect(Vector2.Zero, ScreenSize(img.GameObject)), null,
-                img.Backdrop * img.Tint, Uv: new UiRect(0, 0, 1, 1), Source: img.GameObject));
-        var color = img.Color * img.Tint;
+                img.Backdrop * img.tint, Uv: new UiRect(0, 0, 1, 1), Source: img.GameObject));
+        var color = img.Color * img.tint;
         var uv = new UiRect(0, 0, 1, 1);
         if (img.PreserveAspect && img.Picture is { } pic && rect.Height > 0)
         {
@@ -96,7 +96,7 @@ public sealed partial class UiSystem
         }
         float s = MathF.Abs(scale.Y);
         drawList.Add(new UiDrawItem(UiDrawKind.Rect, rect, clip, color, img.Picture, uv,
-            img.CornerRadius * s, img.BorderWidth * s, img.BorderColor * img.Tint, Source: img.GameObject));
+            img.CornerRadius * s, img.BorderWidth * s, img.BorderColor * img.tint, Source: img.GameObject));
     }
 
     private void AddText(Text t, UiFrame frame, UiRect? clip)
@@ -109,7 +109,7 @@ public sealed partial class UiSystem
         int col = (int)t.Alignment % 3, row = (int)t.Alignment / 3;
         float top = row switch { 0 => local.Max.Y, 1 => local.Center.Y + blockH / 2, _ => local.Min.Y + blockH };
         float sx = frame.Scale.X, sy = frame.Scale.Y;
-        var color = t.Color * t.Tint;
+        var color = t.Color * t.tint;
         for (int i = 0; i < lineBuffer.Count; i++)
         {
             var line = lineBuffer[i];

@@ -1,6 +1,7 @@
 using Rigsmith.Engine;
 using Rigsmith.Game.Records;
 using Rigsmith.Game.Services;
+using Rigsmith.Game.Texts;
 
 namespace Rigsmith.Game.Builder;
 
@@ -15,8 +16,16 @@ public sealed partial class constructor
         missions?.SendMessage(Msg.StartGame);
 
         // The vehicle as built (root still kinematic, nothing joined) becomes the temporary vehicle.
+        // When it cannot be written, it is kept in memory for the way back to building.
         car_name = VehicleFiles.TemporaryName;
-        SaveCar();
+        keptRecord = WriteCar();
+        if (keptRecord is not null)
+        {
+            KeptVehicle.Keep(Runtime, keptRecord);
+            ShowNotice(TextIds.DriveNotSaved);
+        }
+        else KeptVehicle.Forget(Runtime);
+        EndSave();
 
         if (aud is not null && start_sound is not null) aud.PlayOneShot(start_sound, 0.7f);
         Hide(constructor_gui);
@@ -34,6 +43,33 @@ public sealed partial class constructor
         if (temp_obj) Destroy(temp_obj);
         temp_obj = null;
         state = BuilderState.Game;
+    }
+
+    // The temporary vehicle of this run that no file holds: the play start could not write it.
+    [NonSerialized] private machine? keptRecord;
+
+    /// <summary>
+    /// Quitting keeps the build: from the builder the vehicle is written as the temporary vehicle,
+    /// as at play start, so the next start rebuilds it; in play the vehicle as it was when play
+    /// started is written if that write had failed. Nothing is written while a vehicle is being
+    /// rebuilt (it is incomplete and its file is still there), nor for an untouched first start
+    /// (the next start asks its tutorial question again).
+    /// </summary>
+    protected override void OnApplicationQuit()
+    {
+        var path = VehicleFiles.RecordPath(Runtime.DataFolder, VehicleFiles.TemporaryName);
+        machine? record;
+        if (state == BuilderState.Game || rebuilding || state == BuilderState.Null) record = keptRecord;
+        else if (!root_obj) return;
+        else
+        {
+            bool hasParts = root_obj!.Transform.Children.Any(c => c.GameObject.GetComponent<Parts.obj_tupe>() is not null);
+            if (!hasParts && !File.Exists(path)) return;
+            record = MachineFill.FromPartTree(root_obj.Transform, game_gui?.Transform, loadedPoses);
+        }
+        if (record is null) return;
+        if (RecordFile.TrySave(path, record, out var error)) Log.Info("the vehicle was kept for the next start");
+        else Log.Error($"the vehicle could not be kept for the next start: {error}");
     }
 
     // Anchors are building aids; while driving their markers would only clutter the view.

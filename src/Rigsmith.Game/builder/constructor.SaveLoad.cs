@@ -23,7 +23,11 @@ public sealed partial class constructor
             input.Content = "";
             input.Focus();
         }
+        SetLabel(SaveHint, "");
     }
+
+    /// <summary>The save window's line saying why a name was refused.</summary>
+    public Text? SaveHint => save_gui?.Transform.Find("hint")?.GameObject.GetComponent<Text>();
 
     /// <summary>The name field's Enter or the OK button: saves under the typed name, asking
     /// first when a vehicle of that name exists.</summary>
@@ -38,10 +42,11 @@ public sealed partial class constructor
             : name == VehicleFiles.TemporaryName ? TextIds.TempNameRefused : -1;
         if (refusal >= 0)
         {
-            Hint(refusal, VehicleFiles.TemporaryName);
+            SetLabel(SaveHint, string.Format(System.Globalization.CultureInfo.InvariantCulture, TextAt(refusal), VehicleFiles.TemporaryName));
             input?.Focus();
             return;
         }
+        SetLabel(SaveHint, "");
         // Only the typed name picks the file: separators, dot-only names and the like become "def",
         // and the player is told so once it is saved.
         car_name = VehicleFiles.CleanName(name);
@@ -125,10 +130,8 @@ public sealed partial class constructor
         {
             if (root_obj)
             {
-                var record = MachineFill.FromPartTree(root_obj!.Transform, game_gui?.Transform, loadedPoses);
-                if (!RecordFile.TrySave(VehicleFiles.RecordPath(Runtime.DataFolder, car_name), record, out var error))
+                if (WriteCar() is not null)
                 {
-                    Log.Error($"vehicle '{car_name}' not saved: {error}");
                     ShowNotice(TextIds.SaveFailed);
                     written = false;
                 }
@@ -140,13 +143,29 @@ public sealed partial class constructor
                 }
             }
         }
+        EndSave();
+        return written;
+    }
+
+    /// <summary>Fills the record from the part tree and writes it as <see cref="car_name"/>;
+    /// returns the record when it could not be written (logged), else null.</summary>
+    private machine? WriteCar()
+    {
+        if (!root_obj) return null;
+        var record = MachineFill.FromPartTree(root_obj!.Transform, game_gui?.Transform, loadedPoses);
+        if (RecordFile.TrySave(VehicleFiles.RecordPath(Runtime.DataFolder, car_name), record, out var error)) return null;
+        Log.Error($"vehicle '{car_name}' not saved: {error}");
+        return record;
+    }
+
+    private void EndSave()
+    {
         Hide(save_gui);
         Hide(menu);
         Show(constructor_gui);
         Show(recenter_button);
         orbit_cam?.SendMessage(Msg.StartGame);
         state = BuilderState.Constructor;
-        return written;
     }
 
     private bool CommitPicture(AtomicFile.PendingFile? picture)
@@ -197,14 +216,26 @@ public sealed partial class constructor
         Hide(load_gui);
         Show(constructor_gui);
         state = BuilderState.Mes;
-        Show(mes);
+        ShowMessage(TextIds.NothingToLoad);
     }
+
+    // The message window was opened by a load that failed: its OK returns to building, since the
+    // menu it would return to is closed by then.
+    [NonSerialized] private bool messageAfterFailedLoad;
 
     public void PonMes()
     {
-        state = BuilderState.Menu;
         Hide(mes);
         Show(recenter_button);
+        if (!messageAfterFailedLoad)
+        {
+            state = BuilderState.Menu;
+            return;
+        }
+        messageAfterFailedLoad = false;
+        Show(constructor_gui);
+        state = BuilderState.Constructor;
+        Changeobj(0);
     }
 
     public void CenselLoad()
@@ -230,9 +261,83 @@ public sealed partial class constructor
     /// <summary>Poses of the vehicle as last rebuilt from a file, written back unchanged while the parts stay put.</summary>
     private readonly LoadedPoses loadedPoses = new();
 
-    /// <summary>Rebuilds a saved vehicle, one part per frame.</summary>
+    /// <summary>
+    /// Rebuilds a saved vehicle, one part per frame. The file is read and checked before anything
+    /// changes: one that cannot be read leaves the vehicle being built as it is and says so.
+    /// </summary>
     public IEnumerator Loading(string file_load)
     {
+        if (!TryReadVehicle(file_load, out var record))
+        {
+            LoadFailed(file_load);
+            yield break;
+        }
+        var rebuild = Rebuild(record);
+        while (rebuild.MoveNext()) yield return rebuild.Current;
+    }
+
+    // The vehicle is being rebuilt: until the last part is back it is no vehicle to keep.
+    [NonSerialized] private bool rebuilding;
+
+    // Name shown in the message of a failed load, and the name of its file put aside (or null).
+    [NonSerialized] private string? failedFile, keptAsideAs;
+
+    private bool TryReadVehicle(string file_load, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out machine? record)
+    {
+        record = null;
+        failedFile = file_load;
+        keptAsideAs = null;
+        // A name that could stand for no file of the saves folder loads nothing.
+        if (!VehicleFiles.IsFileName(file_load))
+        {
+            Log.Warning($"'{file_load}' is no vehicle name; nothing loaded");
+            return false;
+        }
+        var path = VehicleFiles.RecordPath(Runtime.DataFolder, file_load);
+        if (RecordFile.TryLoad(path, out record, out var error, out bool damaged)) return true;
+        Log.Warning(error);
+        // A damaged file is moved aside, as the level file is: the list stops offering it, the
+        // next play start writes a fresh temporary vehicle, and the bytes stay for whoever wants them.
+        if (damaged) keptAsideAs = KeepAside(path);
+        return false;
+    }
+
+    private string? KeepAside(string path)
+    {
+        var aside = path + save_objects.DamagedSuffix;
+        try
+        {
+            File.Move(path, aside, overwrite: true);
+            Log.Warning($"the unreadable vehicle file is kept as '{aside}'");
+            return Path.GetFileName(aside);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"the unreadable vehicle file '{path}' could not be kept aside: {e.Message}");
+            return null;
+        }
+    }
+
+    // The list (or the start) gives way to a message that names the file; its OK leads to
+    // building with the vehicle as it was.
+    private void LoadFailed(string file_load)
+    {
+        Hide(load_gui);
+        Hide(menu);
+        Show(constructor_gui);
+        state = BuilderState.Mes;
+        messageAfterFailedLoad = true;
+        // A long name is cut to a line of the window, so the message keeps its room.
+        string Fit(string n) => Runtime.Ui.FitLines(n, 26, 400);
+        string name = Fit(failedFile ?? file_load);
+        if (keptAsideAs is { } aside) ShowMessage(TextIds.LoadFailedKeptAside, name, Fit(aside));
+        else ShowMessage(TextIds.LoadFailed, name);
+    }
+
+    /// <summary>Replaces the vehicle being built by the one in <paramref name="record"/>, one part per frame.</summary>
+    private IEnumerator Rebuild(machine record)
+    {
+        rebuilding = true;
         loadedPoses.Clear();
         Show(constructor_gui);
         Hide(load_gui);
@@ -244,23 +349,7 @@ public sealed partial class constructor
                 if (child.GameObject.Name != ObjectNames.Joint && child.GameObject.GetComponent<Parts.obj_tupe>() is not null)
                     Destroy(child.GameObject);
 
-        // A name that could stand for no file of the saves folder loads nothing.
-        var path = VehicleFiles.IsFileName(file_load) ? VehicleFiles.RecordPath(Runtime.DataFolder, file_load) : null;
-        machine? record = null;
-        if (path is null || !File.Exists(path))
-        {
-            state = BuilderState.Mes;
-            Show(mes);
-        }
-        else if (!RecordFile.TryLoad(path, out record, out var error))
-        {
-            // A file that cannot be read is treated like a missing one; the file itself is left alone.
-            Log.Warning(error);
-            state = BuilderState.Mes;
-            Show(mes);
-        }
-
-        if (record is not null && root_obj)
+        if (root_obj)
         {
             all_transforms = null;
             var list = new VehicleListing(root_obj!.Transform);
@@ -288,6 +377,7 @@ public sealed partial class constructor
         }
 
         all_transforms = null;
+        rebuilding = false;
         Hide(menu);
         Show(recenter_button);
         state = BuilderState.Constructor;
@@ -311,6 +401,21 @@ public sealed partial class constructor
             Show(game_gui);
             b.SendMessage(Msg.LoadObjects);
         }
+    }
+
+    /// <summary>Shows the message window with text <paramref name="textId"/>, its places filled with <paramref name="args"/>.</summary>
+    private void ShowMessage(int textId, params string[] args)
+    {
+        var label = mes?.Transform.Find("Text")?.GameObject;
+        string text = args.Length == 0 ? TextAt(textId) : string.Format(System.Globalization.CultureInfo.InvariantCulture, TextAt(textId), args);
+        // The text widget re-reads its entry whenever the window opens; a filled-in text is kept as it is.
+        if (label?.GetComponent<getmytext>() is { } localised)
+        {
+            localised.Enabled = args.Length == 0;
+            localised.my_id = textId;
+        }
+        SetLabel(label?.GetComponent<Text>(), text);
+        Show(mes);
     }
 
     /// <summary>Shows the notice window with text <paramref name="textId"/> on top of everything;

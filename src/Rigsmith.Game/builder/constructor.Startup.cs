@@ -136,7 +136,14 @@ public sealed partial class constructor
         }
 
         EnsureSavesFolder();
-        if (File.Exists(Records.VehicleFiles.RecordPath(Runtime.DataFolder, Records.VehicleFiles.TemporaryName)))
+        // A vehicle whose temporary file could not be written at play start came through the
+        // reload in memory; it is newer than any file.
+        if (KeptVehicle.Take(Runtime) is { } kept)
+        {
+            keptRecord = kept;
+            StartSequence(Rebuild(kept));
+        }
+        else if (File.Exists(Records.VehicleFiles.RecordPath(Runtime.DataFolder, Records.VehicleFiles.TemporaryName)))
             StartSequence(Loading(Records.VehicleFiles.TemporaryName));
         else
         {

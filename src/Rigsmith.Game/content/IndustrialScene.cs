@@ -58,7 +58,7 @@ public static class IndustrialScene
     private static void SceneServiceObjects(Runtime rt, GameObject root)
     {
         var music = rt.CreateObject("music");
-        music.AddComponent(new Game.Effects.music_by_mode { build_clip = Sounds.BuildMusic, play_clip = Sounds.PlayMusic });
+        music.AddComponent(new Game.Effects.music_by_mode { build_source = () => Sounds.BuildMusic, play_source = () => Sounds.PlayMusic });
 
         var missions = rt.CreateObject("missions");
         missions.Tag = GameTags.Missions;

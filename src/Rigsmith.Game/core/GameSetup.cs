@@ -15,6 +15,8 @@ public static class GameSetup
 
     public static void Install(Runtime runtime)
     {
+        // The sounds are made on a worker while the loading bar fills.
+        Sounds.PrepareInBackground();
         // Services a host did not install come with consent refused for the run.
         Services.GameServices.Install(runtime);
         HarbourCrane.BindInput(runtime);

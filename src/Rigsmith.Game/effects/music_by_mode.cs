@@ -13,6 +13,14 @@ public sealed class music_by_mode : Behaviour
 {
     public AudioClip? build_clip, play_clip;
 
+    /// <summary>Where the clips come from when they are not given: asked for only when a track
+    /// starts, so a clip still being made at start-up is not waited for while the scene loads.</summary>
+    public Func<AudioClip>? build_source, play_source;
+
+    /// <summary>Seconds after creation before the first track starts. Default 0: the clips are
+    /// made on a worker while the scene is built, so they are ready by its first frame.</summary>
+    public float start_delay;
+
     /// <summary>The volume a track starts its fade-in from.</summary>
     public float start_volume = 0.25f;
 
@@ -25,16 +33,20 @@ public sealed class music_by_mode : Behaviour
     public const float FadeOut = 1.5f;
 
     [NonSerialized] private bool? playing;
+    [NonSerialized] private float createdAt;
+
+    protected override void Awake() => createdAt = Time.Now;
 
     protected override void Start() => builder ??= FindWithTag(GameTags.MainCamera)?.GetComponent<constructor>();
 
     protected override void Update()
     {
+        if (Time.Now - createdAt < start_delay) return;
         bool game = builder is { state: BuilderState.Game };
         if (playing == game) return;
         playing = game;
         if (track) StartSequence(Fade(track!));
-        track = Track(game ? play_clip : build_clip, game ? "play_music" : "build_music");
+        track = Track(game ? play_clip ?? play_source?.Invoke() : build_clip ?? build_source?.Invoke(), game ? "play_music" : "build_music");
     }
 
     private GameObject? Track(AudioClip? clip, string name)

@@ -23,11 +23,20 @@ public static class RecordFile
 
     /// <summary>Reads a vehicle record. False with a message when the file is missing or unreadable.</summary>
     public static bool TryLoad(string path, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out machine? record, out string error)
+        => TryLoad(path, out record, out error, out _);
+
+    /// <summary>
+    /// As <see cref="TryLoad(string, out machine?, out string)"/>; when it fails,
+    /// <paramref name="damaged"/> tells a file that is there but holds no vehicle record (cut short,
+    /// altered, far too big) from one that is missing or that the system would not let us read.
+    /// </summary>
+    public static bool TryLoad(string path, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out machine? record, out string error, out bool damaged)
     {
         record = null;
-        if (!TryReadBytes(path, out var bytes, out error)) return false;
+        if (!TryReadBytes(path, out var bytes, out error, out damaged)) return false;
         if (RecordReader.TryReadMachine(bytes, out record, out var why)) return true;
         error = $"'{path}' is not a readable vehicle file: {why}";
+        damaged = true;
         return false;
     }
 
@@ -35,7 +44,7 @@ public static class RecordFile
     public static bool TryLoad(string path, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out objects? record, out string error)
     {
         record = null;
-        if (!TryReadBytes(path, out var bytes, out error)) return false;
+        if (!TryReadBytes(path, out var bytes, out error, out _)) return false;
         if (RecordReader.TryReadObjects(bytes, out record, out var why)) return true;
         error = $"'{path}' is not a readable level file: {why}";
         return false;
@@ -64,16 +73,18 @@ public static class RecordFile
         }
     }
 
-    private static bool TryReadBytes(string path, out byte[] bytes, out string error)
+    private static bool TryReadBytes(string path, out byte[] bytes, out string error, out bool tooBig)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         bytes = Array.Empty<byte>();
+        tooBig = false;
         try
         {
             using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
             if (fs.Length > MaxFileBytes)
             {
                 error = $"'{path}' is {fs.Length} bytes, too big for a record file";
+                tooBig = true;
                 return false;
             }
             bytes = new byte[fs.Length];

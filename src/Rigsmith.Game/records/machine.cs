@@ -1,4 +1,3 @@
-#pragma warning disable CS8981 // the record class names are part of the vehicle file and stay lower case
 
 using Rigsmith.Game.Records;
 

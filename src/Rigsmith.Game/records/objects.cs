@@ -1,4 +1,3 @@
-#pragma warning disable CS8981 // the record class names are part of the level file and stay lower case
 
 /// <summary>
 /// The props delivered in missions that stay in the level across runs: name and world pose of

@@ -1,4 +1,3 @@
-#pragma warning disable CS8981 // component names are lower case by the game's convention
 
 using Rigsmith.Engine;
 

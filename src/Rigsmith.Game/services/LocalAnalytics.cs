@@ -12,8 +12,9 @@ namespace Rigsmith.Game.Services;
 /// while the player has given consent (<see cref="UsageConsent"/>); nothing leaves the computer.
 /// Lines are written on a worker thread, so a slow or failing disk never holds up a frame. The
 /// file is capped: past <see cref="MaxBytes"/> it becomes <see cref="OldFileName"/> (one old file
-/// is kept) and a new one starts. A file found damaged is moved aside as
-/// <see cref="DamagedFileName"/> and a new one started; a file that cannot be written is reported
+/// is kept) and a new one starts. A partial last line (the game stopped while writing) is dropped;
+/// a file found damaged otherwise is moved aside as <see cref="DamagedFileName"/> and a new one
+/// started; a file that cannot be written is reported
 /// once and events are dropped until it can. Problems are logged from the frame loop.
 /// </summary>
 public sealed class LocalAnalytics : IAnalyticsService, IDisposable
@@ -198,29 +199,40 @@ public sealed class LocalAnalytics : IAnalyticsService, IDisposable
             return file;
         }
 
-        // A log whose lines are not all JSON objects (a cut last line after a crash, foreign bytes)
-        // is kept aside untouched, so new lines never run on from broken ones.
+        // A log that stops inside a line (the game ended while writing it) loses that partial line
+        // only. A log with lines that are not JSON objects (foreign bytes) is kept aside untouched,
+        // so new lines never run on from broken ones.
         private void SetAsideIfDamaged()
         {
             if (!File.Exists(Path)) return;
-            string? fault = Fault();
-            if (fault is null) return;
-            var aside = System.IO.Path.Combine(System.IO.Path.GetDirectoryName(Path)!, DamagedFileName);
-            File.Move(Path, aside, overwrite: true);
-            Reports.Enqueue((true, $"'{Path}' is damaged ({fault}); it was kept as '{DamagedFileName}' and a new log started"));
+            var (fault, goodLength) = Check();
+            if (fault is not null)
+            {
+                var aside = System.IO.Path.Combine(System.IO.Path.GetDirectoryName(Path)!, DamagedFileName);
+                File.Move(Path, aside, overwrite: true);
+                Reports.Enqueue((true, $"'{Path}' is damaged ({fault}); it was kept as '{DamagedFileName}' and a new log started"));
+            }
+            else if (goodLength >= 0)
+            {
+                using (var f = new FileStream(Path, FileMode.Open, FileAccess.Write, FileShare.Read)) f.SetLength(goodLength);
+                Reports.Enqueue((true, $"'{Path}' ended inside a line (the game stopped while writing it); that line was dropped"));
+            }
         }
 
-        private string? Fault()
+        /// <summary>What is wrong with the log, or null; and, when only its last line is cut short,
+        /// the length of its whole lines (else -1).</summary>
+        private (string? fault, long goodLength) Check()
         {
             using var f = new FileStream(Path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-            if (f.Length == 0) return null;
-            if (f.Length > maxBytes * 2) return $"{f.Length} bytes, more than the log ever holds";
+            if (f.Length == 0) return (null, -1);
+            if (f.Length > maxBytes * 2) return ($"{f.Length} bytes, more than the log ever holds", -1);
             var bytes = new byte[f.Length];
             f.ReadExactly(bytes);
-            if (bytes[^1] != (byte)'\n') return "its last line is cut short";
+            bool cut = bytes[^1] != (byte)'\n';
+            int whole = cut ? Array.LastIndexOf(bytes, (byte)'\n') + 1 : bytes.Length;
             string text;
-            try { text = new UTF8Encoding(false, true).GetString(bytes); }
-            catch (DecoderFallbackException) { return "it holds bytes that are not text"; }
+            try { text = new UTF8Encoding(false, true).GetString(bytes, 0, whole); }
+            catch (DecoderFallbackException) { return ("it holds bytes that are not text", -1); }
             int n = 0;
             foreach (var line in text.Split('\n'))
             {
@@ -229,11 +241,11 @@ public sealed class LocalAnalytics : IAnalyticsService, IDisposable
                 try
                 {
                     using var doc = JsonDocument.Parse(line);
-                    if (doc.RootElement.ValueKind != JsonValueKind.Object) return $"line {n} is not an event";
+                    if (doc.RootElement.ValueKind != JsonValueKind.Object) return ($"line {n} is not an event", -1);
                 }
-                catch (JsonException) { return $"line {n} is not an event"; }
+                catch (JsonException) { return ($"line {n} is not an event", -1); }
             }
-            return null;
+            return (null, cut ? whole : -1);
         }
 
         private void FlushFile()

@@ -106,7 +106,13 @@ public static class TextIds
     public const int EffectsLabel = 69;
     public const int SoundOn = 70;
     public const int SoundOff = 71;
+    /// <summary>Message: a vehicle file could not be read; {0} is the vehicle's name.</summary>
+    public const int LoadFailed = 73;
+    /// <summary>Message: a damaged vehicle file was put aside; {0} the vehicle's name, {1} the kept file's name.</summary>
+    public const int LoadFailedKeptAside = 74;
+    /// <summary>Notice: the vehicle could not be written at play start and is kept in memory instead.</summary>
+    public const int DriveNotSaved = 75;
 
     /// <summary>Number of entries of each text table.</summary>
-    public const int Count = 73;
+    public const int Count = 76;
 }

@@ -83,7 +83,10 @@ public static class TextTables
         (MusicLabel, "Music"),
         (EffectsLabel, "Effects"),
         (SoundOn, "Sound: on"),
-        (SoundOff, "Sound: off"));
+        (SoundOff, "Sound: off"),
+        (LoadFailed, "The vehicle “{0}” could not be read."),
+        (LoadFailedKeptAside, "The vehicle “{0}” could not be read. Its damaged file was kept as “{1}”."),
+        (DriveNotSaved, "The vehicle could not be written to disk. It is kept in memory until the game is closed."));
 
     public static string[] Russian() => Build(Count,
         (Play, "Играть"),
@@ -158,7 +161,10 @@ public static class TextTables
         (MusicLabel, "Музыка"),
         (EffectsLabel, "Эффекты"),
         (SoundOn, "Звук: вкл."),
-        (SoundOff, "Звук: выкл."));
+        (SoundOff, "Звук: выкл."),
+        (LoadFailed, "Не удалось прочитать машину «{0}»."),
+        (LoadFailedKeptAside, "Не удалось прочитать машину «{0}». Повреждённый файл сохранён как «{1}»."),
+        (DriveNotSaved, "Не удалось записать машину на диск. Она хранится в памяти до закрытия игры."));
 
     /// <summary>The part names in English, laid out by unit id (see <see cref="Catalog.PartCatalog"/>).</summary>
     public static string[] EnglishUnits() => Catalog.PartCatalog.UnitNames(russian: false);

@@ -47,7 +47,7 @@ public class CrossFadeTests
     public void Cross_fade_to_the_playing_state_keeps_it_going_and_an_ended_clip_starts_again()
     {
         var (t, anim, _) = Rig();
-        using var _t = t;
+        using var disposed = t;
         anim.CrossFade("high");
         t.Frames(30);
         float at = anim.ClipTime("high");

@@ -28,6 +28,26 @@ public class LifecycleTests : IDisposable
         protected internal override void LateUpdate() => Calls.Add($"{Id}.Late");
         protected internal override void OnDisable() => Calls.Add($"{Id}.OnDisable");
         protected internal override void OnDestroy() => Calls.Add($"{Id}.OnDestroy");
+        protected internal override void OnApplicationQuit() => Calls.Add($"{Id}.Quit");
+    }
+
+    [Fact]
+    public void Shutdown_tells_enabled_behaviours_of_active_objects_once_parents_first()
+    {
+        var parent = t.Runtime.CreateObject("parent");
+        var child = t.Runtime.CreateObject("child", parent);
+        var off = t.Runtime.CreateObject("off");
+        child.AddComponent<Hooks>().Id = "child";
+        parent.AddComponent<Hooks>().Id = "parent";
+        parent.AddComponent<Hooks>().Enabled = false;
+        off.AddComponent<Hooks>().Id = "off";
+        off.SetActive(false);
+        t.Frames();
+        Calls.Clear();
+
+        t.Runtime.Shutdown();
+        t.Runtime.Shutdown();
+        Assert.Equal(new[] { "parent.Quit", "child.Quit" }, Calls);
     }
 
     [Fact]

@@ -12,12 +12,12 @@ public class ContactTests : IDisposable
     private sealed class Recorder : Behaviour
     {
         public readonly List<string> Events = new();
-        public Collision? FirstEnter;
+        public (Vector3 relativeVelocity, int count, ContactPoint first)? FirstEnter;   // a report is filled again later: copied
 
         protected internal override void OnCollisionEnter(Collision c)
         {
             Events.Add("enter " + c.OtherCollider.Name);
-            FirstEnter ??= c;
+            FirstEnter ??= (c.RelativeVelocity, c.ContactCount, c.GetContact(0));
         }
 
         protected internal override void OnCollisionStay(Collision c) => Events.Add("stay " + c.OtherCollider.Name);
@@ -46,11 +46,10 @@ public class ContactTests : IDisposable
         Assert.Equal(1, log.Events.Count(e => e == "enter ground"));
         Assert.Equal(1, groundLog.Events.Count(e => e == "enter ball"));
         Assert.Contains("stay ground", log.Events);
-        var hit = log.FirstEnter!;
+        var (relativeVelocity, count, cp) = log.FirstEnter!.Value;
         // Fell 5 m: about 9.9 m/s; the ground moves up relative to the ball.
-        Assert.InRange(hit.RelativeVelocity.Y, 9.3f, 10.3f);
-        Assert.True(hit.ContactCount > 0);
-        var cp = hit.GetContact(0);
+        Assert.InRange(relativeVelocity.Y, 9.3f, 10.3f);
+        Assert.True(count > 0);
         Assert.True(Vector3.Dot(cp.Normal, Vector3.UnitY) > 0.99f, $"normal {cp.Normal}");
         Assert.InRange(cp.Point.Y, -0.05f, 0.05f);
         Assert.Same(ball.GetComponent<SphereCollider>(), cp.ThisCollider);

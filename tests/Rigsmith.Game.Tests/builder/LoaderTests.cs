@@ -20,7 +20,7 @@ public class LoaderTests
     public void Bar_fills_for_501_frames_and_the_502nd_asks_for_the_game_scene()
     {
         var (t, _, bar) = StartApp();
-        using var _t = t;
+        using var disposed = t;
         var caption = bar.LoadingText!;
 
         t.Frames(250);
@@ -47,7 +47,7 @@ public class LoaderTests
     public void Escape_quits_while_the_bar_fills()
     {
         var (t, input, bar) = StartApp();
-        using var _t = t;
+        using var disposed = t;
         t.Frames(100);
         Assert.False(t.Runtime.QuitRequested);
         input.TapKey(Key.Escape);
@@ -62,7 +62,7 @@ public class LoaderTests
     public void Any_other_key_or_a_click_fills_the_bar_and_the_game_scene_follows(string how)
     {
         var (t, input, bar) = StartApp();
-        using var _t = t;
+        using var disposed = t;
         t.Frames(30);
         if (how == "key") input.TapKey("space");
         else input.SetMouseButton(0, true);
@@ -79,7 +79,7 @@ public class LoaderTests
     public void Loading_scene_shows_title_caption_and_an_empty_bar_with_a_view(string language, string caption)
     {
         var (t, _, bar) = StartApp(language);
-        using var _t = t;
+        using var disposed = t;
         Assert.Equal(caption, bar.LoadingText!.GetComponent<Text>()!.Content);
         Assert.Equal(0f, bar.LoadingBar!.FillAmount);
         Assert.Contains(t.Runtime.Objects.FindWithTag(GameTags.GUI)!.GetComponentsInChildren<Text>(), x => x.Content == LoadingScene.Title);

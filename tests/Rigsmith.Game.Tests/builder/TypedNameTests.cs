@@ -65,7 +65,7 @@ public sealed class TypedNameTests : IDisposable
         {
             Assert.Empty(Vehicles());
             Assert.Equal(BuilderState.Save, s.Builder.state);   // the window stays for another name
-            Assert.Equal(told, s.Builder.toast!.Showing);
+            Assert.Equal(told, s.Builder.SaveHint!.Content);   // said in the window, beside the name
             return;
         }
         Assert.Equal([saved], Vehicles());

@@ -188,20 +188,6 @@ public class SaveLoadPlayTests : IDisposable
         Assert.Equal(BuilderState.Menu, B.state);
     }
 
-    [Fact]
-    public void A_damaged_vehicle_file_is_reported_and_left_alone()
-    {
-        Directory.CreateDirectory(Saves);
-        var path = Path.Combine(Saves, "broken.zt");
-        File.WriteAllBytes(path, [0, 1, 2, 3, 4]);
-        B.GameObject.SendMessage("Loading", "broken");
-        t.Frames(5);
-        Assert.Equal(BuilderState.Constructor, B.state);
-        Assert.True(Gui("mes").ActiveSelf);
-        Assert.Equal(new byte[] { 0, 1, 2, 3, 4 }, File.ReadAllBytes(path));
-        Assert.Contains(t.Problems(), p => p.Contains("broken"));
-    }
-
     public static TheoryData<string, bool> UnwritableSaves() => new()
     {
         { "a file named saves in place of the folder", false },

@@ -103,8 +103,28 @@ public class AnalyticsTests
         Assert.Equal(Enumerable.Range(100 - labels.Count, labels.Count).Select(i => "label " + i), labels);
     }
 
+    [Fact]
+    public void A_last_line_cut_short_is_dropped_and_the_lines_before_it_kept()
+    {
+        using var t = new TestRuntime();
+        var file = Path.Combine(t.Folder, LocalAnalytics.FileName);
+        Directory.CreateDirectory(t.Folder);
+        var whole = LocalAnalytics.Line(DateTime.UtcNow, "c", "a", "kept") + "\n";
+        File.WriteAllText(file, whole + "{\"time\":\"x\",\"categ");
+        var consent = new UsageConsent(t.Runtime.Settings, ConsentPolicy.Yes, t.Runtime.Log);
+        using var usage = new LocalAnalytics(t.Runtime, consent);
+        usage.StartTracking();
+        usage.SendEvent("c", "a", "new");
+        Assert.True(usage.Flush(TimeSpan.FromSeconds(10)));
+        t.Frames(2);
+
+        Assert.Equal(["kept", "new"], Events(file).Select(e => e.label));
+        Assert.False(File.Exists(Path.Combine(t.Folder, LocalAnalytics.DamagedFileName)));
+        Assert.Single(t.Problems(), p => p.Contains("that line was dropped", StringComparison.Ordinal));
+    }
+
     [Theory]
-    [InlineData("{\"time\":\"x\",\"category\":\"c\",\"action\":\"a\",\"label\":\"cut")]   // last line cut short
+    [InlineData("{\"time\":\"x\"\n{\"category\":\"c\"}\n")]   // a broken line among whole ones
     [InlineData("\u0000\u0001binary\n")]
     [InlineData("[1,2]\n")]
     public void A_damaged_log_is_kept_aside_reported_once_and_a_new_one_started(string content)

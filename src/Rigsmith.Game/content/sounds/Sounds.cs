@@ -3,79 +3,128 @@ using Rigsmith.Engine;
 namespace Rigsmith.Game.Content;
 
 /// <summary>
-/// The game's sounds. Each is synthesised the first time it is asked for and kept, so start-up
-/// makes only what the first scene plays and no clip is ever made twice.
+/// The game's sounds. Each is synthesised once, the first time it is asked for, and kept. At
+/// start <see cref="PrepareInBackground"/> makes them all on a worker thread while the game
+/// loads, so neither start-up nor the first placement or play waits for them; a clip asked
+/// for before the worker has made it is made (or waited for) there and then. Clips are plain
+/// data and come out the same whichever thread makes them.
 /// </summary>
 public static class Sounds
 {
     /// <summary>Sample rate of the game's effect clips (the mixer resamples them).</summary>
     public const int Rate = 22050;
 
-    private static AudioClip? playStart, engineNote, motorNote, servoWhine, thrusterRoar, waterChurn, wind, splash, wake,
-        placeClick, eraseCrunch, menuClick, buttonPress, buttonHold, buttonRelease, impact, partHit, partBreak, buildMusic, playMusic;
-
     /// <summary>The rising call played when play starts.</summary>
-    public static AudioClip PlayStart => playStart ??= InterfaceClips.PlayStart();
+    public static AudioClip PlayStart => playStart.Value;
+
+    private static readonly Lazy<AudioClip> playStart = new(InterfaceClips.PlayStart);
 
     /// <summary>A wheel's engine: a loop with its fundamental at <see cref="MachineClips.EngineHz"/> at pitch 1.</summary>
-    public static AudioClip EngineNote => engineNote ??= MachineClips.Engine();
+    public static AudioClip EngineNote => engineNote.Value;
+
+    private static readonly Lazy<AudioClip> engineNote = new(MachineClips.Engine);
 
     /// <summary>An electric motor turning a rotor or fan: a loop at <see cref="MachineClips.MotorHz"/>.</summary>
-    public static AudioClip MotorNote => motorNote ??= MachineClips.Motor();
+    public static AudioClip MotorNote => motorNote.Value;
+
+    private static readonly Lazy<AudioClip> motorNote = new(MachineClips.Motor);
 
     /// <summary>A hinge or piston servo moving: a thin whine loop.</summary>
-    public static AudioClip ServoWhine => servoWhine ??= MachineClips.Servo();
+    public static AudioClip ServoWhine => servoWhine.Value;
+
+    private static readonly Lazy<AudioClip> servoWhine = new(MachineClips.Servo);
 
     /// <summary>An air thruster firing: a roaring loop.</summary>
-    public static AudioClip ThrusterRoar => thrusterRoar ??= MachineClips.Roar();
+    public static AudioClip ThrusterRoar => thrusterRoar.Value;
+
+    private static readonly Lazy<AudioClip> thrusterRoar = new(MachineClips.Roar);
 
     /// <summary>A water motor pushing: a churning loop.</summary>
-    public static AudioClip WaterChurn => waterChurn ??= WaterClips.Churn();
+    public static AudioClip WaterChurn => waterChurn.Value;
+
+    private static readonly Lazy<AudioClip> waterChurn = new(WaterClips.Churn);
 
     /// <summary>Air rushing past: a loop that the camera plays louder with speed.</summary>
-    public static AudioClip Wind => wind ??= WaterClips.Wind();
+    public static AudioClip Wind => wind.Value;
+
+    private static readonly Lazy<AudioClip> wind = new(WaterClips.Wind);
 
     /// <summary>Something hitting the water.</summary>
-    public static AudioClip Splash => splash ??= WaterClips.Splash();
+    public static AudioClip Splash => splash.Value;
+
+    private static readonly Lazy<AudioClip> splash = new(WaterClips.Splash);
 
     /// <summary>Water rushing along a moving hull: a loop.</summary>
-    public static AudioClip Wake => wake ??= WaterClips.Wake();
+    public static AudioClip Wake => wake.Value;
+
+    private static readonly Lazy<AudioClip> wake = new(WaterClips.Wake);
 
     /// <summary>A part snapping onto its anchor.</summary>
-    public static AudioClip PlaceClick => placeClick ??= InterfaceClips.Place();
+    public static AudioClip PlaceClick => placeClick.Value;
+
+    private static readonly Lazy<AudioClip> placeClick = new(InterfaceClips.Place);
 
     /// <summary>A part being torn off in delete mode.</summary>
-    public static AudioClip EraseCrunch => eraseCrunch ??= InterfaceClips.Crunch();
+    public static AudioClip EraseCrunch => eraseCrunch.Value;
+
+    private static readonly Lazy<AudioClip> eraseCrunch = new(InterfaceClips.Crunch);
 
     /// <summary>A menu button pressed.</summary>
-    public static AudioClip MenuClick => menuClick ??= InterfaceClips.Click();
+    public static AudioClip MenuClick => menuClick.Value;
+
+    private static readonly Lazy<AudioClip> menuClick = new(InterfaceClips.Click);
 
     /// <summary>A driving button going down, held and let go (the three clips of a held button).</summary>
-    public static AudioClip ButtonPress => buttonPress ??= InterfaceClips.Press();
+    public static AudioClip ButtonPress => buttonPress.Value;
 
-    public static AudioClip ButtonHold => buttonHold ??= InterfaceClips.Hold();
+    private static readonly Lazy<AudioClip> buttonPress = new(InterfaceClips.Press);
 
-    public static AudioClip ButtonRelease => buttonRelease ??= InterfaceClips.Release();
+    public static AudioClip ButtonHold => buttonHold.Value;
+
+    private static readonly Lazy<AudioClip> buttonHold = new(InterfaceClips.Hold);
+
+    public static AudioClip ButtonRelease => buttonRelease.Value;
+
+    private static readonly Lazy<AudioClip> buttonRelease = new(InterfaceClips.Release);
 
     /// <summary>A body hitting something: a thud with a metal ring (its volume tells how hard).</summary>
-    public static AudioClip Impact => impact ??= ImpactClips.Hit();
+    public static AudioClip Impact => impact.Value;
+
+    private static readonly Lazy<AudioClip> impact = new(ImpactClips.Hit);
 
     /// <summary>A blow landing on a part of the vehicle.</summary>
-    public static AudioClip PartHit => partHit ??= ImpactClips.PartHit();
+    public static AudioClip PartHit => partHit.Value;
+
+    private static readonly Lazy<AudioClip> partHit = new(ImpactClips.PartHit);
 
     /// <summary>A part of the vehicle breaking, what it carried coming loose.</summary>
-    public static AudioClip PartBreak => partBreak ??= ImpactClips.PartBreak();
+    public static AudioClip PartBreak => partBreak.Value;
+
+    private static readonly Lazy<AudioClip> partBreak = new(ImpactClips.PartBreak);
 
     /// <summary>The calm loop played while building.</summary>
-    public static AudioClip BuildMusic => buildMusic ??= MusicClips.Build();
+    public static AudioClip BuildMusic => buildMusic.Value;
+
+    private static readonly Lazy<AudioClip> buildMusic = new(MusicClips.Build);
 
     /// <summary>The livelier loop played while driving.</summary>
-    public static AudioClip PlayMusic => playMusic ??= MusicClips.Play();
+    public static AudioClip PlayMusic => playMusic.Value;
+
+    private static readonly Lazy<AudioClip> playMusic = new(MusicClips.Play);
+
+    private static int preparing;
+
+    /// <summary>Starts making every clip on a worker thread (once per process; later calls do nothing).</summary>
+    public static void PrepareInBackground()
+    {
+        if (Interlocked.Exchange(ref preparing, 1) == 0) Task.Run(() => All());
+    }
 
     /// <summary>Every clip of the game, made now (tests and the start-up benchmark).</summary>
     public static IReadOnlyList<AudioClip> All() =>
     [
-        PlayStart, EngineNote, MotorNote, ServoWhine, ThrusterRoar, WaterChurn, Wind, Splash, Wake, PlaceClick, EraseCrunch,
-        MenuClick, ButtonPress, ButtonHold, ButtonRelease, Impact, PartHit, PartBreak, BuildMusic, PlayMusic,
+        // What the game scene needs first comes first.
+        PlayStart, BuildMusic, MenuClick, PlaceClick, EraseCrunch, ButtonPress, ButtonHold, ButtonRelease, PlayMusic,
+        EngineNote, MotorNote, ServoWhine, ThrusterRoar, WaterChurn, Wind, Splash, Wake, Impact, PartHit, PartBreak,
     ];
 }

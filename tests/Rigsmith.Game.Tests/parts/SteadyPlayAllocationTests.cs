@@ -1,0 +1,43 @@
+using Rigsmith.Engine;
+using Rigsmith.Game.Builder;
+
+namespace Rigsmith.Game.Tests.Parts;
+
+/// <summary>A frame of steady play allocates nothing: driving with the keys held, wheels, steering,
+/// springs, pistons and the vehicle root's impact reports all run on what they made before.</summary>
+[Collection(AllocationMeasured.Name)]
+public sealed class SteadyPlayAllocationTests
+{
+    [Fact]
+    public void Driving_and_steering_on_the_yard_allocates_nothing_per_frame()
+    {
+        var input = new ManualInput();
+        using var t = new TestRuntime(input: input);
+        GameSetup.Install(t.Runtime);
+        t.Runtime.LoadSceneNow(GameSetup.GameScene);
+        t.Frames(30);
+        var b = t.Runtime.Objects.FindWithTag(GameTags.MainCamera)!.GetComponent<constructor>()!;
+        b.Help_q_No();
+        new VehicleRig(t.Runtime, b.root_obj!, b.objs).BigVehicle(60);
+        t.Frames(2);
+        b.StartGame();
+        t.Frames(10);
+        if (b.help_missions_woindow is { ActiveSelf: true } help) help.SetActive(false);
+        Assert.Equal(BuilderState.Game, b.state);
+
+        input.SetKey(Key.Down, true);
+        void Turn(string key, int frames)
+        {
+            input.SetKey(key, true);
+            t.Frames(frames);
+            input.SetKey(key, false);
+        }
+        Turn(Key.Left, 60);   // every kind of report and message has been seen once
+        Turn(Key.Right, 60);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Turn(Key.Left, 60);   // long enough for the once-a-second waits of timed sequences
+        Turn(Key.Right, 60);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(bytes == 0, $"{bytes} bytes in 120 frames of driving");
+    }
+}
