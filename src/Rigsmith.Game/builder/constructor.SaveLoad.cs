@@ -152,7 +152,7 @@ public sealed partial class constructor
     private machine? WriteCar()
     {
         if (!root_obj) return null;
-        var record = MachineFill.FromPartTree(root_obj!.Transform, game_gui?.Transform, loadedPoses);
+        var record = MachineFill.FromPartTree(root_obj.Transform, game_gui?.Transform, loadedPoses);
         if (RecordFile.TrySave(VehicleFiles.RecordPath(Runtime.DataFolder, car_name), record, out var error)) return null;
         Log.Error($"vehicle '{car_name}' not saved: {error}");
         return record;
@@ -345,14 +345,14 @@ public sealed partial class constructor
         // The old vehicle's parts go; the root keeps its anchors and its own look (sub-objects
         // that are no part), so the rebuilt vehicle lists its objects in the saved order.
         if (root_obj)
-            foreach (var child in root_obj!.Transform.Children.ToArray())
+            foreach (var child in root_obj.Transform.Children.ToArray())
                 if (child.GameObject.Name != ObjectNames.Joint && child.GameObject.GetComponent<Parts.obj_tupe>() is not null)
                     Destroy(child.GameObject);
 
         if (root_obj)
         {
             all_transforms = null;
-            var list = new VehicleListing(root_obj!.Transform);
+            var list = new VehicleListing(root_obj.Transform);
             for (int o = 0; o < record.obj_count; o++)
             {
                 foreach (var template in objs)
@@ -361,7 +361,7 @@ public sealed partial class constructor
                     temp_obj = Instantiate(template, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
                     yield return Wait.Seconds(0.01f);
                     if (!root_obj || !temp_obj) yield break;
-                    temp_obj!.Name = template.Name;
+                    temp_obj.Name = template.Name;
                     temp_obj.Transform.Position = new(record.obj_pos_x[o], record.obj_pos_y[o], record.obj_pos_z[o]);
                     temp_obj.Transform.EulerAngles = new(record.obj_rot_x[o], record.obj_rot_y[o], record.obj_rot_z[o]);
                     var listed = list.Current();
@@ -373,7 +373,7 @@ public sealed partial class constructor
                 }
             }
             RebuildCustomButtons(record);
-            loadedPoses.Remember(root_obj!.Transform, record);
+            loadedPoses.Remember(root_obj.Transform, record);
         }
 
         all_transforms = null;

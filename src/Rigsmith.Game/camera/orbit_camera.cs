@@ -100,7 +100,7 @@ public sealed class orbit_camera : Behaviour
             StartGame();
             return;
         }
-        Transform.Position = Vector3.Lerp(Transform.Position, target!.Transform.Position, Math.Clamp(speed, 0f, 1f));
+        Transform.Position = Vector3.Lerp(Transform.Position, target.Transform.Position, Math.Clamp(speed, 0f, 1f));
         TrackViewVelocity();
 
         if (PanelPressed()) return;
@@ -112,20 +112,20 @@ public sealed class orbit_camera : Behaviour
         angle.X = Math.Clamp(angle.X, min_angle, max_angle);
         Transform.Rotation = VectorMath.FromEuler(angle);
         dist.Z = Math.Clamp(dist.Z, min_dist, max_dist);
-        if (cam) cam!.Transform.LocalPosition = dist;
+        if (cam) cam.Transform.LocalPosition = dist;
     }
 
     private void TrackViewVelocity()
     {
         if (!cam) return;
-        var pos = cam!.Transform.Position;
+        var pos = cam.Transform.Position;
         float dt = Time.DeltaTime;
         // A zero-length frame gives no velocity rather than an infinite one.
         move_dir = dt > 0 ? (pos - prev_pos) / dt : Vector3.Zero;
         prev_pos = pos;
     }
 
-    private bool PanelPressed() => constructor_gui && constructor_gui!.GetComponent<click_tester>() is { down: true };
+    private bool PanelPressed() => constructor_gui && constructor_gui.GetComponent<click_tester>() is { down: true };
 
     // Only the number of fingers decides: one orbits, two pinch, three or more do nothing.
     private void TouchInput()
@@ -164,7 +164,7 @@ public sealed class orbit_camera : Behaviour
     {
         // A view at rest casts no ray (the direction normalises to zero) and finds no floor.
         bool floor = cam
-            && Runtime.Physics.Raycast(cam!.Transform.Position, VectorMath.SafeNormalize(move_dir), out hit, GroundCheckDistance)
+            && Runtime.Physics.Raycast(cam.Transform.Position, VectorMath.SafeNormalize(move_dir), out hit, GroundCheckDistance)
             && hit.Normal.Y > FloorNormalY;
         if (floor)
         {

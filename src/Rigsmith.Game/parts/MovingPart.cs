@@ -59,7 +59,7 @@ internal static class MovingPart
     /// vehicle body's shape; a part without housing, or a vehicle without body, skips this.</summary>
     public static void HousingToBody(Transform? housing, Rigidbody? vehicle)
     {
-        if (housing is not null && housing.GameObject.Exists && vehicle) housing.SetParent(vehicle!.Transform, true);
+        if (housing is not null && housing.GameObject.Exists && vehicle) housing.SetParent(vehicle.Transform, true);
     }
 
     /// <summary>Takes <paramref name="piece"/> out of the hierarchy, turns it to

@@ -59,7 +59,7 @@ public sealed class under_water : Behaviour
     {
         if (!water) return;
         var look = Runtime.Rendering.Settings;
-        bool below = Transform.Position.Y < water!.Transform.Position.Y;
+        bool below = Transform.Position.Y < water.Transform.Position.Y;
         // The fog is someone else's (the scene's, the day's) unless it is still what was written here.
         bool ours = wroteUnder && look.FogColor == writtenColor && look.FogDensity == writtenDensity;
         if (!ours)
