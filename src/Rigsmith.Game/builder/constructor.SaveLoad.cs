@@ -279,6 +279,11 @@ public sealed partial class constructor
     // The vehicle is being rebuilt: until the last part is back it is no vehicle to keep.
     [NonSerialized] private bool rebuilding;
 
+    /// <summary>True while the builder of <paramref name="runtime"/>'s scene is starting up or
+    /// rebuilding a vehicle (a measured run waits for it before it starts timing).</summary>
+    public static bool IsLoading(Runtime runtime)
+        => runtime.Objects.FindWithTag(GameTags.MainCamera)?.GetComponent<constructor>() is { } b && (b.state == BuilderState.Null || b.rebuilding);
+
     // Name shown in the message of a failed load, and the name of its file put aside (or null).
     [NonSerialized] private string? failedFile, keptAsideAs;
 

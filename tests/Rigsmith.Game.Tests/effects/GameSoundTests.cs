@@ -72,10 +72,10 @@ public sealed class SceneSoundTests : IDisposable
     private constructor B => t.Runtime.Objects.FindWithTag(GameTags.MainCamera)!.GetComponent<constructor>()!;
     private GameObject Root => t.Runtime.Objects.FindWithTag(GameTags.Player)!;
 
-    private void Wheels()
+    private void Wheels(string part = "wheel")
     {
         B.Help_q_No();
-        int wheel = Array.FindIndex(B.objs, o => o.Name == "wheel");
+        int wheel = Array.FindIndex(B.objs, o => o.Name == part);
         foreach (var anchor in Root.Transform.Children.Where(c => c.GameObject.Name == "joint" && MathF.Abs(c.LocalPosition.X) > 0.4f).ToList())
         {
             B.Changeobj(wheel);
@@ -111,6 +111,34 @@ public sealed class SceneSoundTests : IDisposable
         B.Rool(false);
         t.Frames(90);
         Assert.DoesNotContain(t.Runtime.Objects.Roots, r => r.Name == "build_music");
+
+        // Back to building and into play again and again: the voices of the old scene all end.
+        int playing = t.Runtime.Audio.VoiceCount;
+        for (int cycle = 0; cycle < 3; cycle++)
+        {
+            B.ReloadLevel();
+            t.Frames(60);
+            B.StartGame();
+            t.Frames(120);
+        }
+        Assert.Equal(playing, t.Runtime.Audio.VoiceCount);
+    }
+
+    [Fact]
+    public void A_steering_hinge_whines_while_it_turns_and_is_quiet_at_rest()
+    {
+        Wheels(Rigsmith.Game.Content.Parts.HingeRotors.SteeringHingeName);
+        B.StartGame();
+        t.Frames(60);
+        var whines = t.Runtime.Objects.Roots.SelectMany(r => r.GetComponentsInChildren<motor_note>()).Where(n => n.clip == Sounds.ServoWhine).ToList();
+        Assert.NotEmpty(whines);
+        Assert.All(whines, n => Assert.True(n.aud!.Volume < 0.05f, $"at rest {n.aud.Volume}"));
+        B.TurnLeft(true);
+        t.Frames(12);
+        Assert.Contains(whines, n => n.aud!.Volume > 0.1f);
+        B.TurnLeft(false);
+        t.Frames(120);
+        Assert.All(whines, n => Assert.True(n.aud!.Volume < 0.05f, $"after the turn {n.aud.Volume}"));
     }
 
     [Fact]
@@ -128,9 +156,18 @@ public sealed class SceneSoundTests : IDisposable
         Assert.Equal("Sound: off", s.mute_label!.Content);
         Assert.Equal("0%", s.music_value!.Content);
 
+        // Escape closes the sound window first and leaves the menu under it open.
+        B.Help_q_No();
+        B.OpemMenu();
+        var window = gui.Transform.Find(GuiPaths.SoundWindow)!.GameObject;
+        window.SetActive(true);
+        B.CloseTopWindow();
+        Assert.False(window.ActiveSelf);
+        Assert.Equal(BuilderState.Menu, B.state);
+        B.CloseMenu();
+
         var settings = File.ReadAllText(Path.Combine(t.Folder, Settings.FileName));
         Assert.Contains("MusicVolume", settings);
-        B.Help_q_No();
         B.ReloadLevel();   // nothing in building mode; a fresh scene reads the store again
         t.Runtime.LoadSceneNow(GameSetup.GameScene);
         t.Frames(2);
