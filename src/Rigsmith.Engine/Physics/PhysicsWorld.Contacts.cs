@@ -12,17 +12,20 @@ public sealed partial class PhysicsWorld
     private sealed class ContactPair
     {
         public Collider A = null!, B = null!;
-        public readonly List<Arbiter> Arbiters = new(1);
+        public readonly List<Arbiter> Arbiters = new(4);
         public bool Reported;
         public Vector3 VelocityOfBRelativeToA;
         public readonly Collision ReportA = new(), ReportB = new();   // filled again for each report
     }
 
-    private readonly Stack<ContactPair> freePairs = new();
+    // PERF: a vehicle rolling over scenery keeps starting contacts it has not had before; with
+    // pairs and their tables made ready up front, such a contact costs no allocation in play.
+    private const int ReadyPairs = 128;
+    private readonly Stack<ContactPair> freePairs = new(Enumerable.Range(0, ReadyPairs).Select(_ => new ContactPair()));
 
-    private readonly Dictionary<(int, int), ContactPair> pairs = new();
-    private readonly List<ContactPair> pairOrder = new();
-    private readonly Dictionary<Arbiter, ContactPair> liveArbiters = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<(int, int), ContactPair> pairs = new(ReadyPairs);
+    private readonly List<ContactPair> pairOrder = new(ReadyPairs);
+    private readonly Dictionary<Arbiter, ContactPair> liveArbiters = new(2 * ReadyPairs, ReferenceEqualityComparer.Instance);
 
     private void Subscribe(RigidBody jb)
     {
