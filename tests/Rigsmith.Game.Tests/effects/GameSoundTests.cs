@@ -142,6 +142,26 @@ public sealed class SceneSoundTests : IDisposable
     }
 
     [Fact]
+    public void A_vehicle_dropped_onto_the_yard_knocks_and_the_harder_drop_knocks_louder()
+    {
+        float Drop(float height)
+        {
+            B.Help_q_No();
+            Root.Transform.Position = new System.Numerics.Vector3(0, 1 + height, 0);
+            B.StartGame();
+            t.Frames(150);
+            var knock = Root.GetComponent<impact_sound>()!;
+            Assert.True(knock.knocks >= 1, $"no knock from {height} m");
+            float v = knock.last_volume;
+            B.ReloadLevel();
+            t.Frames(60);
+            return v;
+        }
+        float low = Drop(0.6f), high = Drop(4f);
+        Assert.True(high > low, $"{low} from 0.6 m, {high} from 4 m");
+    }
+
+    [Fact]
     public void Sound_settings_set_the_buses_persist_and_a_button_press_clicks()
     {
         var gui = t.Runtime.Objects.FindWithTag(GameTags.GUI)!;
@@ -211,5 +231,44 @@ public class RecordingRepeatsTests
     public void Two_runs_with_the_same_seed_record_the_same_bytes()
     {
         Assert.Equal(Record(7), Record(7));
+    }
+}
+
+/// <summary>Thrusters, water motors and water on the preview scenes, where play starts by itself.</summary>
+[Collection(AllocationMeasured.Name)]
+public class PreviewSoundTests
+{
+    [Fact]
+    public void A_boat_splashes_down_churns_and_draws_a_wake_and_a_plane_roars()
+    {
+        using (var t = new TestRuntime())
+        {
+            GameSetup.Install(t.Runtime);
+            t.Runtime.LoadSceneNow(FlyPreview.BoatScene);
+            bool splashed = false;
+            for (int i = 0; i < 120; i++)
+            {
+                t.Frames();
+                splashed |= t.Runtime.Objects.Roots.Any(r => r.Name == "sound" && r.GetComponent<sound_destroyer>() is not null);
+            }
+            Assert.True(splashed, "no splash when the boat dropped onto the water");
+            var motors = t.Runtime.Objects.Roots.SelectMany(r => r.GetComponentsInChildren<thruster_roar>()).ToList();
+            Assert.NotEmpty(motors);
+            Assert.All(motors, m => Assert.Same(Sounds.WaterChurn, m.aud!.Clip));
+            Assert.All(motors, m => Assert.True(m.level > 0.9f));
+            t.Frames(240);
+            var wake = t.Runtime.Objects.FindWithTag(GameTags.Player)!.GetComponent<water_sounds>()!.wake!;
+            Assert.True(wake.Volume > 0.05f, $"wake {wake.Volume}");
+        }
+        using (var t = new TestRuntime())
+        {
+            GameSetup.Install(t.Runtime);
+            t.Runtime.LoadSceneNow(FlyPreview.PlaneScene);
+            t.Frames(60);
+            var jets = t.Runtime.Objects.Roots.SelectMany(r => r.GetComponentsInChildren<thruster_roar>()).ToList();
+            Assert.NotEmpty(jets);
+            Assert.All(jets, j => Assert.Same(Sounds.ThrusterRoar, j.aud!.Clip));
+            Assert.All(jets, j => Assert.True(j.aud!.Volume > 0.7f));
+        }
     }
 }
