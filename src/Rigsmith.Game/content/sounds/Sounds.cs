@@ -124,7 +124,7 @@ public static class Sounds
     public static IReadOnlyList<AudioClip> All() =>
     [
         // What the game scene needs first comes first.
-        PlayStart, BuildMusic, MenuClick, PlaceClick, EraseCrunch, ButtonPress, ButtonHold, ButtonRelease, PlayMusic,
+        BuildMusic, PlayStart, MenuClick, PlaceClick, EraseCrunch, ButtonPress, ButtonHold, ButtonRelease, PlayMusic,
         EngineNote, MotorNote, ServoWhine, ThrusterRoar, WaterChurn, Wind, Splash, Wake, Impact, PartHit, PartBreak,
     ];
 }
