@@ -191,8 +191,14 @@ public sealed partial class PhysicsWorld
         var bodyObj = me.owner?.gameObject;
         if (bodyObj is not null && bodyObj != o) Gather(bodyObj, hook);
         if (receivers.Count == 0) return;
-        var col = MakeCollision(pair, forA);
-        // Handlers may add or remove components: they are called from a copy of the list.
+        CallReceivers(phase, MakeCollision(pair, forA), null);
+    }
+
+    /// <summary>Calls the gathered receivers' collision hook (with <paramref name="collision"/>)
+    /// or trigger hook (with <paramref name="other"/>) for <paramref name="phase"/>. Handlers may
+    /// add or remove components: they are called from a pooled copy of the list.</summary>
+    private void CallReceivers(Phase phase, Collision? collision, Collider? other)
+    {
         int n = receivers.Count;
         var called = System.Buffers.ArrayPool<Behaviour>.Shared.Rent(n);
         receivers.CopyTo(called);
@@ -202,12 +208,20 @@ public sealed partial class PhysicsWorld
             {
                 var b = called[i];
                 if (!b.Exists) continue;
-                switch (phase)
-                {
-                    case Phase.Enter: b.OnCollisionEnter(col); break;
-                    case Phase.Stay: b.OnCollisionStay(col); break;
-                    default: b.OnCollisionExit(col); break;
-                }
+                if (collision is not null)
+                    switch (phase)
+                    {
+                        case Phase.Enter: b.OnCollisionEnter(collision); break;
+                        case Phase.Stay: b.OnCollisionStay(collision); break;
+                        default: b.OnCollisionExit(collision); break;
+                    }
+                else
+                    switch (phase)
+                    {
+                        case Phase.Enter: b.OnTriggerEnter(other!); break;
+                        case Phase.Stay: b.OnTriggerStay(other!); break;
+                        default: b.OnTriggerExit(other!); break;
+                    }
             }
         }
         finally { System.Buffers.ArrayPool<Behaviour>.Shared.Return(called, clearArray: true); }
