@@ -8,7 +8,7 @@ namespace Rigsmith.Bench;
 /// <summary>
 /// Saving and loading a vehicle record: filling it from a part tree of 300 parts (each with two
 /// anchors and a mesh), writing it, and the validated read; plus writing and reading the
-/// 1,000-entry record with three buttons.
+/// 1,000-entry record with three buttons; and refusing a flood of tiny records.
 /// </summary>
 [MemoryDiagnoser]
 public class RecordsBench
@@ -19,6 +19,7 @@ public class RecordsBench
     private byte[] vehiclePayload = null!;
     private machine large = null!;
     private byte[] largePayload = null!;
+    private byte[] floodPayload = null!;
 
     [Params(300)]
     public int Parts;
@@ -32,6 +33,7 @@ public class RecordsBench
         vehiclePayload = RecordWriter.Encode(vehicle);
         large = RecordSamples.Large(1000);
         largePayload = RecordWriter.Encode(large);
+        floodPayload = RecordSamples.Flood(RecordRules.MaxFileBytes - 1024);
     }
 
     /// <summary>A root with four anchors and <paramref name="parts"/> parts, each part under an
@@ -75,6 +77,11 @@ public class RecordsBench
 
     [Benchmark]
     public machine? Read1000WithButtons() => RecordReader.TryReadMachine(largePayload, out var m, out _) ? m : null;
+
+    /// <summary>A hostile payload just under the read cap, 2.8 million tiny records: refused by the
+    /// walk before the decoder builds any (the goal: well under 50 ms and 50 MB).</summary>
+    [Benchmark]
+    public bool RejectFlood() => RecordReader.TryReadMachine(floodPayload, out _, out _);
 
     [GlobalCleanup]
     public void Cleanup() => runtime.Dispose();

@@ -68,12 +68,22 @@ internal sealed partial class RaylibRenderer
     private readonly List<Batch> activeBatches = new();
     private readonly List<Batch> drawOrder = new();
     private readonly List<BatchKey> staleKeys = new();
-    private readonly List<(float dist, E.MeshRenderer r, Matrix4x4 world)> transparent = new();
+    /// <summary>A see-through renderer of this frame: drawn far to near, in runs of one batch key.</summary>
+    private readonly record struct Seethrough(float Dist, BatchKey Key, E.MeshRenderer Renderer, Matrix4x4 Instance, Vector4 Sphere);
+
+    private readonly List<Seethrough> transparent = new();
+    private Matrix4x4[] run = new Matrix4x4[64];
+
+    // See-through shadow casters, by mesh (their order does not matter in the depth-only pass).
+    private readonly Dictionary<int, Batch> transparentShadows = new();
+    private readonly List<Batch> activeTransparentShadows = new();
 
     private void Gather(E.Runtime runtime, E.Camera? cam)
     {
         foreach (var b in activeBatches) { b.Count = 0; b.MaxRadius = 0; }
         activeBatches.Clear();
+        foreach (var b in activeTransparentShadows) { b.Count = 0; b.MaxRadius = 0; }
+        activeTransparentShadows.Clear();
         transparent.Clear();
         if (cam is null) return;
         var eye = runtime.Physics.RenderMatrix(cam.Transform).Translation;
@@ -84,7 +94,18 @@ internal sealed partial class RaylibRenderer
             var world = runtime.Physics.RenderMatrix(r.Transform);
             if (mat.IsTransparent)
             {
-                transparent.Add((Vector3.DistanceSquared(world.Translation, eye), r, world));
+                var instance = GpuMath.Instance(world, mat.Color);
+                var sphere = GpuMath.BoundingSphere(r.Mesh, world);
+                var tkey = new BatchKey(r.Mesh.Id, mat.MainTexture?.Id ?? 0, mat.TextureOffset, mat.TextureScale, mat.Lit, false);
+                transparent.Add(new Seethrough(Vector3.DistanceSquared(world.Translation, eye), tkey, r, instance, sphere));
+                if (r.CastShadows && mat.Color.A > 0.5f)
+                {
+                    if (!transparentShadows.TryGetValue(r.Mesh.Id, out var caster))
+                        transparentShadows[r.Mesh.Id] = caster = new Batch { Mesh = r.Mesh, Casts = true };
+                    if (caster.Count == 0) activeTransparentShadows.Add(caster);
+                    caster.Mesh = r.Mesh;
+                    caster.Add(instance, sphere);
+                }
                 continue;
             }
             var key = new BatchKey(r.Mesh.Id, mat.MainTexture?.Id ?? 0, mat.TextureOffset, mat.TextureScale, mat.Lit, r.CastShadows);
@@ -101,7 +122,46 @@ internal sealed partial class RaylibRenderer
             foreach (var (k, b) in batches) if (b.Count == 0) staleKeys.Add(k);
             foreach (var k in staleKeys) batches.Remove(k);
         }
-        if (transparent.Count > 1) transparent.Sort(static (a, b) => b.dist.CompareTo(a.dist));
+        if (transparentShadows.Count > 4 * activeTransparentShadows.Count + 64)
+        {
+            staleMeshes.Clear();
+            foreach (var (k, b) in transparentShadows) if (b.Count == 0) staleMeshes.Add(k);
+            foreach (var k in staleMeshes) transparentShadows.Remove(k);
+        }
+        if (transparent.Count > 1) transparent.Sort(FarFirst);
+    }
+
+    private readonly List<int> staleMeshes = new();
+    private static readonly Comparison<Seethrough> FarFirst = static (a, b) => b.Dist.CompareTo(a.Dist);
+
+    /// <summary>
+    /// See-through renderers, far to near as blending needs; neighbours in that order that share
+    /// a batch key (the markers of one colour, say) go in one instanced draw, so the picture is
+    /// the same as drawing them one by one.
+    /// </summary>
+    private void DrawTransparent(in Frustum volume)
+    {
+        int n = 0;
+        Seethrough first = default;
+        foreach (var t in transparent)
+        {
+            if (!volume.Touches(t.Sphere)) continue;
+            if (n > 0 && t.Key != first.Key)
+            {
+                DrawRun(first, n);
+                n = 0;
+            }
+            if (n == 0) first = t;
+            if (n == run.Length) Array.Resize(ref run, n * 2);
+            run[n++] = t.Instance;
+        }
+        if (n > 0) DrawRun(first, n);
+    }
+
+    private void DrawRun(in Seethrough first, int n)
+    {
+        var m = first.Renderer.Material;
+        DrawBatch(first.Renderer.Mesh!, m.MainTexture, m.TextureOffset, m.TextureScale, m.Lit, run, n);
     }
 
     /// <summary>

@@ -78,12 +78,7 @@ internal sealed unsafe partial class RaylibRenderer
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
             Rlgl.DisableBackfaceCulling();
-            foreach (var (_, r, world) in transparent)
-            {
-                var m = r.Material;
-                one[0] = GpuMath.Instance(world, m.Color);
-                DrawBatch(r.Mesh!, m.MainTexture, m.TextureOffset, m.TextureScale, m.Lit, one, 1);
-            }
+            DrawTransparent(frustum);
             Rlgl.EnableBackfaceCulling();
             Rlgl.EnableDepthMask();
         }

@@ -77,11 +77,10 @@ internal sealed unsafe partial class RaylibRenderer
             int n = b.Select(box);
             if (n > 0) Instanced(b.Mesh, depthMat, b.Visible, n);
         }
-        foreach (var (_, r, world) in transparent)
+        foreach (var b in activeTransparentShadows)
         {
-            if (!r.CastShadows || r.Material.Color.A <= 0.5f) continue;
-            one[0] = GpuMath.Instance(world, r.Material.Color);
-            Instanced(r.Mesh!, depthMat, one, 1);
+            int n = b.Select(box);
+            if (n > 0) Instanced(b.Mesh, depthMat, b.Visible, n);
         }
         EndMode3D();
         EndTextureMode();

@@ -9,6 +9,11 @@ internal static class Window
     public static int Run(E.Runtime runtime, HostOptions o, E.ScriptRunner? runner)
     {
         var log = runtime.Log;
+        if (XDisplay.WhyNoWindow() is { } why)
+        {
+            Console.Error.WriteLine($"rigsmith: the window cannot be opened: {why}");
+            return 1;
+        }
         SetTraceLogLevel(TraceLogLevel.Warning);
         // The input's own X connection opens first and stays: an X server with no other client
         // (Xvfb, xvfb-run) resets when the probe window's connection closes, and the real window
@@ -18,6 +23,7 @@ internal static class Window
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | (msaa ? ConfigFlags.Msaa4xHint : 0));
         if (!OpenWindow(o.Width, o.Height, runtime.DataFolder))
         {
+            if (IsWindowReady()) CloseWindow();
             input.Dispose();
             Console.Error.WriteLine($"rigsmith: the window cannot be opened on display '{Environment.GetEnvironmentVariable("DISPLAY")}'");
             return 1;
@@ -40,8 +46,8 @@ internal static class Window
         runtime.Audio.Output = audio;
         runtime.System.UrlOpener = OpenInBrowser;
 
-        var bench = o.Bench ? new Bench(o.Frames < 0 ? 600 : o.Frames, renderer) : null;
-        long frames = bench?.TotalFrames ?? (o.Frames < 0 ? long.MaxValue : o.Frames);
+        var bench = o.Bench ? new Bench(o.Frames < 0 ? 600 : o.Frames, renderer, () => !Rigsmith.Game.Builder.constructor.IsLoading(runtime)) : null;
+        long frames = bench is not null || o.Frames < 0 ? long.MaxValue : o.Frames;
         var fps = new FpsMeter();
         // A terminal's Ctrl+C, a hang-up or a polite kill end the run as closing the window does,
         // so the game can still keep the player's work.
@@ -49,7 +55,7 @@ internal static class Window
         using var stops = Signals(() => signalled = true);
         try
         {
-            for (long f = 0; f < frames && !WindowShouldClose() && !runtime.QuitRequested && !Volatile.Read(ref signalled); f++)
+            for (long f = 0; f < frames && bench?.Finished != true && !WindowShouldClose() && !runtime.QuitRequested && !Volatile.Read(ref signalled); f++)
             {
                 if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
                 float dt = fixedStep ? o.FrameDt : MathF.Min(GetFrameTime(), 0.1f);
@@ -136,7 +142,9 @@ internal static class Window
                 Thread.Sleep(300);
                 InitWindow(w, h, "Rigsmith");
             }
-            return IsWindowReady();
+            // raylib can call a window ready whose display never opened: with no OpenGL context
+            // behind it every shader fails, so a window without a renderer is no window.
+            return IsWindowReady() && Gl.GetString(Gl.Renderer).Length > 0;
         }
         finally { Environment.CurrentDirectory = keep; }
     }
@@ -160,27 +168,36 @@ internal static class Window
     }
 
     /// <summary>
-    /// The measured run of --bench: warm-up frames, then the measured frames with no frame cap, then
-    /// a shorter profiled stretch that times each render phase (it waits for the GPU after each).
+    /// The measured run of --bench: warm-up frames (at least 120, and until the scene has finished
+    /// loading what it loads at start, such as the vehicle of the last run), then the measured
+    /// frames with no frame cap, then a shorter profiled stretch that times each render phase (it
+    /// waits for the GPU after each).
     /// </summary>
-    private sealed class Bench(long measured, RaylibRenderer renderer)
+    private sealed class Bench(long measured, RaylibRenderer renderer, Func<bool> ready)
     {
-        private const int Warmup = 120;
+        private const int MinWarmup = 120, MaxWarmup = 6000;
         private readonly long profiled = Math.Max(30, measured / 4);
         private readonly Stopwatch clock = new();
         private double seconds, worst, cpuSeconds;
         private TimeSpan cpuStart;
-        private long last;
+        private long last, warmup = -1;
 
-        public long TotalFrames => Warmup + measured + profiled;
+        public bool Finished { get; private set; }
 
         public void BeforeFrame(long f)
         {
             long now = Stopwatch.GetTimestamp();
-            if (f == Warmup) { clock.Start(); cpuStart = Process.GetCurrentProcess().TotalProcessorTime; }
-            else if (f > Warmup && f <= Warmup + measured)
+            if (warmup < 0)
+            {
+                last = now;
+                if (f < MinWarmup || f < MaxWarmup && !ready()) return;
+                warmup = f;
+            }
+            if (f == warmup + measured + profiled) { Finished = true; return; }
+            if (f == warmup) { clock.Start(); cpuStart = Process.GetCurrentProcess().TotalProcessorTime; }
+            else if (f > warmup && f <= warmup + measured)
                 worst = Math.Max(worst, (now - last) / (double)Stopwatch.Frequency);
-            if (f == Warmup + measured)
+            if (f == warmup + measured)
             {
                 clock.Stop();
                 seconds = clock.Elapsed.TotalSeconds;

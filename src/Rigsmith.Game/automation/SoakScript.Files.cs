@@ -143,7 +143,7 @@ public sealed partial class SoakScript
         {
             // The window stays, with a hint, for another name.
             if (Builder is not { state: BuilderState.Save }) { NoteFault($"the name '{Visible(typed)}' was not refused"); yield break; }
-            if (Builder.toast?.Showing is null) NoteFault($"the name '{Visible(typed)}' was refused without a hint");
+            if (string.IsNullOrEmpty(Builder.SaveHint?.Content)) NoteFault($"the name '{Visible(typed)}' was refused without a hint");
             foreach (var l in CancelSave($"cancelling after '{Visible(typed)}' was refused")) yield return l;
             yield break;
         }

@@ -155,7 +155,7 @@ public sealed partial class constructor
             if (obj_priwiev is null) return;
             temp_obj = Instantiate(obj_priwiev, pose.Position, pose.Rotation);
         }
-        else temp_obj!.Transform.SetPositionAndRotation(pose.Position, pose.Rotation);
+        else temp_obj.Transform.SetPositionAndRotation(pose.Position, pose.Rotation);
     }
 
     private void PickPart(Input input)

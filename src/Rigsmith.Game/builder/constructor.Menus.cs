@@ -27,7 +27,7 @@ public sealed partial class constructor
         Hide(select_ico_window);
         bool underConstruction = state is BuilderState.CreateButton or BuilderState.AddObjsToButton
             or BuilderState.ChangeObjsRotation or BuilderState.SelectIco;
-        if (underConstruction && temp_obj && temp_obj!.GetComponent<Records.ICustomButtonSource>() is not null)
+        if (underConstruction && temp_obj && temp_obj.GetComponent<Records.ICustomButtonSource>() is not null)
             temp_obj.SendMessage(Msg.CancelCreate);
         else Hide(game_gui); // no button is there to hide the driving panel again
         Show(constructor_gui);

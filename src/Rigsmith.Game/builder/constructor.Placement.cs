@@ -35,7 +35,7 @@ public sealed partial class constructor
     private void TurnPreview(float degrees)
     {
         if (state != BuilderState.Constructor || !temp_obj) return;
-        var t = temp_obj!.Transform;
+        var t = temp_obj.Transform;
         t.Rotation = t.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * VectorMath.Deg2Rad);
         inst_rotation = t.Rotation;
     }
@@ -50,7 +50,7 @@ public sealed partial class constructor
         {
             // A click that places nothing says why.
             if (!temp_obj || !temp_hit_obj) Hint(TextIds.PickAnchorHint);
-            else if (ShowsBlocked(temp_obj!)) Hint(TextIds.BlockedHint);
+            else if (ShowsBlocked(temp_obj)) Hint(TextIds.BlockedHint);
             return;
         }
         if (state == BuilderState.Constructor)
@@ -170,7 +170,7 @@ public sealed partial class constructor
     public void PaintForDestroy()
     {
         if (!temp_obj) return;
-        renders = temp_obj!.GetComponentsInChildren<MeshRenderer>().ToArray();
+        renders = temp_obj.GetComponentsInChildren<MeshRenderer>().ToArray();
         if (renders.Length > 0) startColor = renders[0].Color;
         foreach (var r in renders) r.Color = DestroyMark;
     }

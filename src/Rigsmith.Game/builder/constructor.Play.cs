@@ -63,7 +63,7 @@ public sealed partial class constructor
         else if (!root_obj) return;
         else
         {
-            bool hasParts = root_obj!.Transform.Children.Any(c => c.GameObject.GetComponent<Parts.obj_tupe>() is not null);
+            bool hasParts = root_obj.Transform.Children.Any(c => c.GameObject.GetComponent<Parts.obj_tupe>() is not null);
             if (!hasParts && !File.Exists(path)) return;
             record = MachineFill.FromPartTree(root_obj.Transform, game_gui?.Transform, loadedPoses);
         }
@@ -76,7 +76,7 @@ public sealed partial class constructor
     private void HideAnchorMarks()
     {
         if (!root_obj) return;
-        foreach (var r in root_obj!.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        foreach (var r in root_obj.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
             if (r.GameObject.Name == ObjectNames.Joint) r.Enabled = false;
     }
 

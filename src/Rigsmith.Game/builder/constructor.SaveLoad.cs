@@ -23,7 +23,11 @@ public sealed partial class constructor
             input.Content = "";
             input.Focus();
         }
+        SetLabel(SaveHint, "");
     }
+
+    /// <summary>The save window's line saying why a name was refused.</summary>
+    public Text? SaveHint => save_gui?.Transform.Find("hint")?.GameObject.GetComponent<Text>();
 
     /// <summary>The name field's Enter or the OK button: saves under the typed name, asking
     /// first when a vehicle of that name exists.</summary>
@@ -38,10 +42,11 @@ public sealed partial class constructor
             : name == VehicleFiles.TemporaryName ? TextIds.TempNameRefused : -1;
         if (refusal >= 0)
         {
-            Hint(refusal, VehicleFiles.TemporaryName);
+            SetLabel(SaveHint, string.Format(System.Globalization.CultureInfo.InvariantCulture, TextAt(refusal), VehicleFiles.TemporaryName));
             input?.Focus();
             return;
         }
+        SetLabel(SaveHint, "");
         // Only the typed name picks the file: separators, dot-only names and the like become "def",
         // and the player is told so once it is saved.
         car_name = VehicleFiles.CleanName(name);
@@ -147,7 +152,7 @@ public sealed partial class constructor
     private machine? WriteCar()
     {
         if (!root_obj) return null;
-        var record = MachineFill.FromPartTree(root_obj!.Transform, game_gui?.Transform, loadedPoses);
+        var record = MachineFill.FromPartTree(root_obj.Transform, game_gui?.Transform, loadedPoses);
         if (RecordFile.TrySave(VehicleFiles.RecordPath(Runtime.DataFolder, car_name), record, out var error)) return null;
         Log.Error($"vehicle '{car_name}' not saved: {error}");
         return record;
@@ -274,6 +279,11 @@ public sealed partial class constructor
     // The vehicle is being rebuilt: until the last part is back it is no vehicle to keep.
     [NonSerialized] private bool rebuilding;
 
+    /// <summary>True while the builder of <paramref name="runtime"/>'s scene is starting up or
+    /// rebuilding a vehicle (a measured run waits for it before it starts timing).</summary>
+    public static bool IsLoading(Runtime runtime)
+        => runtime.Objects.FindWithTag(GameTags.MainCamera)?.GetComponent<constructor>() is { } b && (b.state == BuilderState.Null || b.rebuilding);
+
     // Name shown in the message of a failed load, and the name of its file put aside (or null).
     [NonSerialized] private string? failedFile, keptAsideAs;
 
@@ -340,14 +350,14 @@ public sealed partial class constructor
         // The old vehicle's parts go; the root keeps its anchors and its own look (sub-objects
         // that are no part), so the rebuilt vehicle lists its objects in the saved order.
         if (root_obj)
-            foreach (var child in root_obj!.Transform.Children.ToArray())
+            foreach (var child in root_obj.Transform.Children.ToArray())
                 if (child.GameObject.Name != ObjectNames.Joint && child.GameObject.GetComponent<Parts.obj_tupe>() is not null)
                     Destroy(child.GameObject);
 
         if (root_obj)
         {
             all_transforms = null;
-            var list = new VehicleListing(root_obj!.Transform);
+            var list = new VehicleListing(root_obj.Transform);
             for (int o = 0; o < record.obj_count; o++)
             {
                 foreach (var template in objs)
@@ -356,7 +366,7 @@ public sealed partial class constructor
                     temp_obj = Instantiate(template, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
                     yield return Wait.Seconds(0.01f);
                     if (!root_obj || !temp_obj) yield break;
-                    temp_obj!.Name = template.Name;
+                    temp_obj.Name = template.Name;
                     temp_obj.Transform.Position = new(record.obj_pos_x[o], record.obj_pos_y[o], record.obj_pos_z[o]);
                     temp_obj.Transform.EulerAngles = new(record.obj_rot_x[o], record.obj_rot_y[o], record.obj_rot_z[o]);
                     var listed = list.Current();
@@ -368,7 +378,7 @@ public sealed partial class constructor
                 }
             }
             RebuildCustomButtons(record);
-            loadedPoses.Remember(root_obj!.Transform, record);
+            loadedPoses.Remember(root_obj.Transform, record);
         }
 
         all_transforms = null;

@@ -72,6 +72,7 @@ public sealed partial class constructor
         if (notice is { ActiveSelf: true }) { Hide(notice); return; }
         if (Asking) { AnswerNo(); return; }
         if (share_menu is { ActiveSelf: true }) { CloseShareMenu(); return; }
+        if (root_gui?.Transform.Find(GuiPaths.SoundWindow)?.GameObject is { ActiveSelf: true } sound) { Hide(sound); return; }
         if (help_missions_woindow is { ActiveInHierarchy: true }) { CloseMissionsHelp(); return; }
         switch (state)
         {

@@ -35,13 +35,13 @@ public sealed class loader : Behaviour
 
         if (currentLoadPercent >= 1)
         {
-            if (LoadingText) LoadingText!.SetActive(false);
+            if (LoadingText) LoadingText.SetActive(false);
             Runtime.LoadScene(GameScene);
         }
         else
         {
             currentLoadPercent += Step;
-            if (LoadingBar) LoadingBar!.FillAmount = currentLoadPercent;
+            if (LoadingBar) LoadingBar.FillAmount = currentLoadPercent;
         }
 
         if (quit) Runtime.Quit();

@@ -100,7 +100,7 @@ public sealed class orbit_camera : Behaviour
             StartGame();
             return;
         }
-        Transform.Position = Vector3.Lerp(Transform.Position, target!.Transform.Position, Math.Clamp(speed, 0f, 1f));
+        Transform.Position = Vector3.Lerp(Transform.Position, target.Transform.Position, Math.Clamp(speed, 0f, 1f));
         TrackViewVelocity();
 
         if (PanelPressed()) return;
@@ -110,22 +110,25 @@ public sealed class orbit_camera : Behaviour
         GroundCheck();
 
         angle.X = Math.Clamp(angle.X, min_angle, max_angle);
-        Transform.Rotation = VectorMath.FromEuler(angle);
         dist.Z = Math.Clamp(dist.Z, min_dist, max_dist);
-        if (cam) cam!.Transform.LocalPosition = dist;
+        // Note: the ground check above only slows a view heading for the floor; a quick drag
+        // still pitched it underground in one frame. The view is kept out of the scenery here.
+        angle.X = HighestClearPitch(angle.X);
+        Transform.Rotation = VectorMath.FromEuler(angle);
+        if (cam) cam.Transform.LocalPosition = dist * ClearShare(Transform.Rotation);
     }
 
     private void TrackViewVelocity()
     {
         if (!cam) return;
-        var pos = cam!.Transform.Position;
+        var pos = cam.Transform.Position;
         float dt = Time.DeltaTime;
         // A zero-length frame gives no velocity rather than an infinite one.
         move_dir = dt > 0 ? (pos - prev_pos) / dt : Vector3.Zero;
         prev_pos = pos;
     }
 
-    private bool PanelPressed() => constructor_gui && constructor_gui!.GetComponent<click_tester>() is { down: true };
+    private bool PanelPressed() => constructor_gui && constructor_gui.GetComponent<click_tester>() is { down: true };
 
     // Only the number of fingers decides: one orbits, two pinch, three or more do nothing.
     private void TouchInput()
@@ -164,7 +167,7 @@ public sealed class orbit_camera : Behaviour
     {
         // A view at rest casts no ray (the direction normalises to zero) and finds no floor.
         bool floor = cam
-            && Runtime.Physics.Raycast(cam!.Transform.Position, VectorMath.SafeNormalize(move_dir), out hit, GroundCheckDistance)
+            && Runtime.Physics.Raycast(cam.Transform.Position, VectorMath.SafeNormalize(move_dir), out hit, GroundCheckDistance)
             && hit.Normal.Y > FloorNormalY;
         if (floor)
         {
@@ -172,5 +175,83 @@ public sealed class orbit_camera : Behaviour
             can_down = false;
         }
         else can_down = true;
+    }
+
+    /// <summary>Radius kept clear around the view, metres: the near plane never cuts into a wall.</summary>
+    public const float ViewClearance = 0.3f;
+
+    // The largest pitch up to the wanted one whose view, at the full zoom distance, clears every
+    // floor: dragging the view under the ground stops it on the ground, at any speed. A view that
+    // no pitch can lift clear (a low roof over the target) keeps its pitch and is pulled in.
+    private float HighestClearPitch(float wanted)
+    {
+        if (!cam || !FloorInTheWay(wanted)) return wanted;
+        float low = min_angle, high = wanted;
+        if (FloorInTheWay(low)) return wanted;
+        for (int i = 0; i < 10; i++)   // to a tenth of a degree over the 120 degrees of the range
+        {
+            float mid = (low + high) / 2;
+            if (FloorInTheWay(mid)) high = mid;
+            else low = mid;
+        }
+        return low;
+    }
+
+    private bool FloorInTheWay(float pitch) => ArmHit(VectorMath.FromEuler(angle with { X = pitch }), out var hit) && hit.Normal.Y > FloorNormalY;
+
+    // The share of the zoom distance the view can have before it meets scenery (walls, roofs).
+    private float ClearShare(Quaternion rotation)
+    {
+        float length = dist.Length();
+        if (!cam || length < 1e-4f || !ArmHit(rotation, out var hit)) return 1;
+        return Math.Clamp(hit.Distance / length, 0, 1);
+    }
+
+    /// <summary>
+    /// The first piece of scenery (a static collider) between the pivot and where the view would
+    /// be, with the distance the view can have: a sweep of the view's sphere, and a ray for
+    /// scenery that the sphere already touches at the pivot (a low vehicle on the ground). Bodies
+    /// (the vehicle, props, enemies) never push the view; both casts pass through them.
+    /// </summary>
+    private bool ArmHit(Quaternion rotation, out RaycastHit hit)
+    {
+        var pivot = Transform.Position;
+        var offset = Vector3.Transform(dist, rotation);
+        float length = offset.Length();
+        hit = default;
+        if (length < 1e-4f) return false;
+        var dir = offset / length;
+        bool found = false;
+        if (FirstScenery(pivot, dir, length, ViewClearance, out var swept)) { hit = swept; found = true; }
+        if (FirstScenery(pivot, dir, length + ViewClearance, 0, out var ray) && (!found || ray.Distance - ViewClearance < hit.Distance))
+        {
+            hit = ray;
+            hit.Distance = MathF.Max(0, ray.Distance - ViewClearance);
+            found = true;
+        }
+        return found;
+    }
+
+    private bool FirstScenery(Vector3 from, Vector3 dir, float length, float radius, out RaycastHit hit)
+    {
+        float travelled = 0;
+        for (int i = 0; i < 8; i++)
+        {
+            var start = from + dir * travelled;
+            bool any = radius > 0
+                ? Runtime.Physics.SphereCast(start, radius, dir, out hit, length - travelled)
+                : Runtime.Physics.Raycast(start, dir, out hit, length - travelled);
+            if (!any) break;
+            if (hit.Collider.AttachedRigidbody is null)
+            {
+                hit.Distance += travelled;
+                return true;
+            }
+            // A body: go on from just past where the cast met it (the start is then inside it, and it is skipped).
+            travelled += hit.Distance + 0.01f;
+            if (travelled >= length) break;
+        }
+        hit = default;
+        return false;
     }
 }

@@ -52,6 +52,7 @@ public static class FlyPreview
         IndustrialLevel.Build(rt);
         var root = rt.AddToScene(PartLooks.Dress(CoreBlock.Create(), new Color(0.85f, 0.30f, 0.18f)));
         root.Transform.Position = at;
+        root.AddComponent<Game.Effects.machine_sounds>();
         parts(rt, root);
         Eye(rt, eye, target);
     }

@@ -17,6 +17,8 @@ public static class GuiPaths
     // ---- windows at the top level ----------------------------------------------------------
 
     public const string Constructor = "constructor";
+    /// <summary>The sound window, opened from the menu over it.</summary>
+    public const string SoundWindow = "sound_window";
     public const string Controls = "controls";
     public const string Recenter = "recenter";
     public const string RecenterHelp = "recenter_help";

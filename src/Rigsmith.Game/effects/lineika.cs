@@ -16,6 +16,6 @@ public sealed class lineika : Behaviour
 
     protected override void Update()
     {
-        if (first && second) Log.Info(Vector3.Distance(first!.Transform.Position, second!.Transform.Position).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (first && second) Log.Info(Vector3.Distance(first.Transform.Position, second.Transform.Position).ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 }

@@ -41,7 +41,7 @@ public sealed class machine_sounds : Behaviour
             if (c.joint is { } j)
             {
                 bool spins = j.AngularXMotion == JointMotion.Free || j.AngularYMotion == JointMotion.Free || j.AngularZMotion == JointMotion.Free;
-                Note(j, spins ? Content.Sounds.MotorNote : Content.Sounds.ServoWhine, engine: false, topSpeed: spins ? 15 : 2, servo: !spins);
+                Note(j, spins ? Content.Sounds.MotorNote : Content.Sounds.ServoWhine, engine: false, topSpeed: spins ? c.speed * VectorMath.Deg2Rad : 2, servo: !spins);
             }
         foreach (var a in root.GetComponentsInChildren<for_axis>())
         {

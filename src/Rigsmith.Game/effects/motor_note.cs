@@ -54,7 +54,7 @@ public sealed class motor_note : Behaviour
     protected override void Update()
     {
         if (aud is null) return;
-        if (!joint || !joint!.IsActive)
+        if (!joint || !joint.IsActive)
         {
             aud.Stop();
             return;

@@ -45,7 +45,7 @@ public sealed class music_by_mode : Behaviour
         bool game = builder is { state: BuilderState.Game };
         if (playing == game) return;
         playing = game;
-        if (track) StartSequence(Fade(track!));
+        if (track) StartSequence(Fade(track));
         track = Track(game ? play_clip ?? play_source?.Invoke() : build_clip ?? build_source?.Invoke(), game ? "play_music" : "build_music");
     }
 
@@ -70,7 +70,7 @@ public sealed class music_by_mode : Behaviour
         float from = s?.Volume ?? 0;
         for (float t = 0; t < FadeOut && s; t += Time.DeltaTime)
         {
-            s!.Volume = from * (1 - t / FadeOut);
+            s.Volume = from * (1 - t / FadeOut);
             yield return null;
         }
         Destroy(old);

@@ -30,7 +30,7 @@ public sealed class thruster_roar : Behaviour
     protected override void Update()
     {
         if (aud is null) return;
-        bool on = thruster && thruster!.fly && Pushing(thruster);
+        bool on = thruster && thruster.fly && Pushing(thruster);
         // Quick to swell, slower to die, as a jet spools.
         float rate = on ? 8 : 3;
         level += ((on ? 1 : 0) - level) * (1 - MathF.Exp(-Time.DeltaTime * rate));
@@ -41,7 +41,7 @@ public sealed class thruster_roar : Behaviour
     private static bool Pushing(force f)
     {
         var nozzle = f.turbina ?? f.Transform;
-        float? water = f.water ? f.water!.Transform.Position.Y : null;
+        float? water = f.water ? f.water.Transform.Position.Y : null;
         return force.CanFire(nozzle.Position.Y, water, f.water_motor);
     }
 }

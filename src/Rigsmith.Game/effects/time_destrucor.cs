@@ -43,7 +43,7 @@ public sealed class time_destrucor : Behaviour
         }
         else
         {
-            if (dust) Instantiate(dust!, Transform.Position + new Vector3(0, DustLift, 0), Quaternion.Identity);
+            if (dust) Instantiate(dust, Transform.Position + new Vector3(0, DustLift, 0), Quaternion.Identity);
             Destroy(GameObject);
         }
     }

@@ -44,7 +44,7 @@ public sealed class water_sounds : Behaviour
     protected override void FixedUpdate()
     {
         if (!water || !body || wake is null) return;
-        float level = water!.Transform.Position.Y;
+        float level = water.Transform.Position.Y;
         bool touching = false;
         for (int i = 0; i < points.Count; i++)
         {
@@ -57,7 +57,7 @@ public sealed class water_sounds : Behaviour
             lastHeight[i] = y;
             touching |= MathF.Abs(y - level) < Band;
         }
-        var v = body!.Velocity;
+        var v = body.Velocity;
         float along = touching ? new Vector2(v.X, v.Z).Length() : 0;
         wakeLevel += (Math.Clamp(along / 8, 0, 1) - wakeLevel) * 0.1f;
         wake.Volume = 0.8f * wakeLevel;

@@ -22,7 +22,7 @@ public sealed class BladeDrag : Behaviour
 
     protected override void FixedUpdate()
     {
-        if (!body || body!.IsKinematic) return;
+        if (!body || body.IsKinematic) return;
         var up = Transform.Up;
         var centre = body.WorldCenterOfMass;
         body.AddForce(-up * (Vector3.Dot(body.Velocity, up) * resistance));

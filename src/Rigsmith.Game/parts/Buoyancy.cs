@@ -102,7 +102,7 @@ public sealed class Buoyancy : Behaviour
         voxels = Sample(local, slicesPerAxis, concave ? p => Inside(collider, Transform.TransformPoint(p)) : null);
         if (concave) meshCollider!.Convex = wasConvex;
 
-        float volume = body!.Mass / density;
+        float volume = body.Mass / density;
         Merge(voxels, voxelsLimit);
         localArchimedesForce = new Vector3(0, WATER_DENSITY * MathF.Abs(Runtime.Physics.Gravity.Y) * volume, 0) / voxels.Count;
         // Velocity is measured from here on, so the first step sees no jump.
@@ -172,8 +172,8 @@ public sealed class Buoyancy : Behaviour
         vel = (pos - prev_vel) / Time.FixedDeltaTime;
         prev_vel = pos;
         if (!water) return;
-        float level = water!.Transform.Position.Y;
-        float mass = body!.Mass;
+        float level = water.Transform.Position.Y;
+        float mass = body.Mass;
         foreach (var v in voxels)
         {
             var w = Transform.TransformPoint(v);
@@ -191,8 +191,8 @@ public sealed class Buoyancy : Behaviour
         if (!emiter) return;
         if (height > level - SplashBand && height < level + SplashBand && vel.Length() > SplashSpeed)
         {
-            if (!emiter!.IsEmitting) emiter.Play();
+            if (!emiter.IsEmitting) emiter.Play();
         }
-        else emiter!.Stop();
+        else emiter.Stop();
     }
 }

@@ -28,7 +28,7 @@ internal static class PartBodies
     /// top of the craft ahead of its bottom, so a helicopter tipped further into any drift.</summary>
     public static void ShareDrag(Rigidbody sub, Rigidbody? vehicle)
     {
-        if (vehicle) sub.Drag = vehicle!.Drag;
+        if (vehicle) sub.Drag = vehicle.Drag;
     }
 
     /// <summary>World forward (local +z) of a part.</summary>

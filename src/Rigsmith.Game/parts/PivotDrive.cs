@@ -62,13 +62,13 @@ public sealed class PivotDrive : Behaviour
         if (!_joint) return;
         if (whichAxis != AxisList.xAxis)
         {
-            var d = _joint!.AngularYZDrive;
+            var d = _joint.AngularYZDrive;
             d.Mode = mode;
             _joint.AngularYZDrive = d;
         }
         else
         {
-            var d = _joint!.AngularXDrive;
+            var d = _joint.AngularXDrive;
             d.Mode = mode;
             _joint.AngularXDrive = d;
         }
@@ -80,8 +80,8 @@ public sealed class PivotDrive : Behaviour
     protected override void FixedUpdate()
     {
         if (!_joint) return;
-        var connected = _joint!.ConnectedBody;
-        if (connected) connected!.WakeUp();
+        var connected = _joint.ConnectedBody;
+        if (connected) connected.WakeUp();
         GetComponent<Rigidbody>()?.WakeUp();
         float a = Target(Runtime.Input.GetAxis(HostInputAxis), speed, Time.FixedDeltaTime);
         if (a == 0)

@@ -182,13 +182,13 @@ public sealed class conf_joint_rull : Behaviour
         MovingPart.HousingToBody(tbody, root_body);
         shtok.Rotation = Transform.Rotation;
         if (!body) body = shtok.GameObject.AddComponent<Rigidbody>();
-        body!.Interpolate = true;
+        body.Interpolate = true;
         PartBodies.ShareDrag(body, root_body);
         body.GameObject.BroadcastMessage(Msg.NewParent);
         body.MaxAngularVelocity = ang_speed;
 
         if (!joint) joint = shtok.GameObject.AddComponent<SixDofJoint>();
-        var j = joint!;
+        var j = joint;
         j.ConnectedBody = root_body;
         j.Anchor = Vector3.Zero;
         j.Axis = axies;
@@ -229,7 +229,7 @@ public sealed class conf_joint_rull : Behaviour
     /// <summary>The part this one sits on was cut loose: the joint goes and the rotor falls free.</summary>
     public void NewConnectedBody(Rigidbody? b)
     {
-        Log.Info(b ? b!.GameObject.Name : "none");
+        Log.Info(b ? b.GameObject.Name : "none");
         // Note: a repeated delivery to the body this part already hangs from changes nothing; only
         // a new body (the part below was cut loose into a chunk) takes the joint away.
         if (b is not null && b == root_body) return;
@@ -312,11 +312,11 @@ public sealed class conf_joint_rull : Behaviour
         }
         if (joint)
         {
-            if (is_linear) joint!.TargetPosition = new Vector3(angle, 0, 0);
+            if (is_linear) joint.TargetPosition = new Vector3(angle, 0, 0);
             else
             {
                 rot = Quaternion.CreateFromAxisAngle(Vector3.UnitX, angle * VectorMath.Deg2Rad);
-                joint!.TargetRotation = rot;
+                joint.TargetRotation = rot;
             }
         }
         MovingPart.DropWhenMountGone(this, real_parent, joint);
@@ -325,8 +325,8 @@ public sealed class conf_joint_rull : Behaviour
     protected override void FixedUpdate()
     {
         if (!body || !joint) return;
-        body!.WakeUp();
-        joint!.TargetRotation = rot;
+        body.WakeUp();
+        joint.TargetRotation = rot;
         joint.TargetAngularVelocity = new Vector3(1, 0, 0);
     }
 }

@@ -257,7 +257,7 @@ public sealed class fly_force : Behaviour
         }
         else if (root_body)
         {
-            vel = TiltedSpin(root_body!.AngularVelocity, perekos, f, perecos_value);
+            vel = TiltedSpin(root_body.AngularVelocity, perekos, f, perecos_value);
         }
         up = Transform.Up;
         right = -Transform.Right;
@@ -272,6 +272,6 @@ public sealed class fly_force : Behaviour
             ApplyLift(lift, at);
             if (steer != 1f) ApplySteering(f, at, steer);
         }
-        else root_body!.AddForceAtPosition(up * vel.Length() * angular_force_value, Transform.Position);
+        else root_body.AddForceAtPosition(up * vel.Length() * angular_force_value, Transform.Position);
     }
 }

@@ -155,9 +155,9 @@ public sealed class for_axis : Behaviour
     protected override void Update()
     {
         if (!game || !MovingPart.BodyAlive(this, fx_body)) return;
-        if (fx_joint) fx_joint!.Motor = fx_mot;
+        if (fx_joint) fx_joint.Motor = fx_mot;
         if (!MovingPart.BodyAlive(this, fy_body)) return;
-        if (fy_joint) fy_joint!.Motor = fy_mot;
+        if (fy_joint) fy_joint.Motor = fy_mot;
         MovingPart.DropWhenMountGone(this, real_parent, fx_joint, fy_joint);
     }
 }

@@ -90,7 +90,7 @@ public sealed class force : Behaviour
 
     protected override void Update()
     {
-        can_fire = CanFire(Transform.Position.Y, water ? water!.Transform.Position.Y : (float?)null, water_motor);
+        can_fire = CanFire(Transform.Position.Y, water ? water.Transform.Position.Y : (float?)null, water_motor);
         // A nozzle shot away takes the thruster with it.
         if (turbina is not null && !turbina.GameObject.Exists) Destroy(GameObject);
     }
@@ -114,12 +114,12 @@ public sealed class force : Behaviour
         if (!real_parent) return;
         if (!fly || !can_fire)
         {
-            if (part) part!.Stop();
+            if (part) part.Stop();
             return;
         }
         if (turbina is null || !turbina.GameObject.Exists) return;
-        var at = part ? part!.Transform.Position : turbina.Position;
-        if (body) body!.AddForceAtPosition(Push(turbina.Rotation, water_motor), at);
-        if (part && !part!.IsEmitting) part.Play();
+        var at = part ? part.Transform.Position : turbina.Position;
+        if (body) body.AddForceAtPosition(Push(turbina.Rotation, water_motor), at);
+        if (part && !part.IsEmitting) part.Play();
     }
 }

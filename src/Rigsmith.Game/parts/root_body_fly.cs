@@ -20,7 +20,7 @@ public sealed class root_body_fly : Behaviour
 
     protected override void Update()
     {
-        if (!body || body!.IsKinematic) return;
+        if (!body || body.IsKinematic) return;
         var v = body.Velocity;
         vec = Vector3.Clamp(v, new Vector3(-Limit), new Vector3(Limit));
         // Written back only when clamped: writing an unchanged velocity would keep a resting body awake.

@@ -38,7 +38,7 @@ public sealed class root_obj : Behaviour
         new_center = c;
         if (body)
         {
-            var t = body!.Transform;
+            var t = body.Transform;
             body.CenterOfMass = Vector3.Transform(c - t.Position, Quaternion.Conjugate(t.Rotation));
         }
     }
@@ -48,7 +48,7 @@ public sealed class root_obj : Behaviour
     protected override void OnCollisionEnter(Collision collision)
     {
         float impact = collision.RelativeVelocity.Length();
-        float speed = body ? body!.Velocity.Length() : 0, spin = body ? body!.AngularVelocity.Length() : 0;
+        float speed = body ? body.Velocity.Length() : 0, spin = body ? body.AngularVelocity.Length() : 0;
         var contacts = collision.Contacts;
         for (int i = 0; i < contacts.Count; i++)
         {

@@ -100,7 +100,7 @@ public sealed class rul_vis : Behaviour
     protected override void Update()
     {
         if (!game || !MovingPart.BodyAlive(this, body)) return;
-        if (joint) joint!.Motor = mot;
+        if (joint) joint.Motor = mot;
         MovingPart.DropWhenMountGone(this, real_parent, joint);
     }
 }

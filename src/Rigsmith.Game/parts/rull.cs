@@ -235,14 +235,14 @@ public sealed class rull : Behaviour
     private void Centre()
     {
         if (!Steers || custon_control || holdSteer || leftHeld || rightHeld || !joint) return;
-        mot.TargetVelocity = Math.Clamp(-joint!.Angle * CentringGain, -speed, speed);
+        mot.TargetVelocity = Math.Clamp(-joint.Angle * CentringGain, -speed, speed);
     }
 
     protected override void Update()
     {
         if (!game || !MovingPart.BodyAlive(this, body)) return;
         Centre();
-        if (joint) joint!.Motor = mot;
+        if (joint) joint.Motor = mot;
         MovingPart.DropWhenMountGone(this, real_parent, joint);
     }
 }

@@ -57,8 +57,8 @@ public sealed class spring : Behaviour
             rbody.IsKinematic = true;
             rbody.Interpolate = true;
         }
-        if (!joint) joint = rbody!.GameObject.AddComponent<SixDofJoint>();
-        var j = joint!;
+        if (!joint) joint = rbody.GameObject.AddComponent<SixDofJoint>();
+        var j = joint;
         j.ConnectedBody = vehicle;
         j.XMotion = j.YMotion = JointMotion.Locked;
         j.ZMotion = JointMotion.Limited;
@@ -70,7 +70,7 @@ public sealed class spring : Behaviour
         j.ZDrive = new JointDrive(Stiffness, Damping, float.PositiveInfinity);
         j.TargetPosition = Vector3.Zero;
 
-        var end = rbody!.GameObject;
+        var end = rbody.GameObject;
         end.BroadcastMessage(Msg.GetBody);
         end.BroadcastMessage(Msg.NewParent);
         rbody.IsKinematic = false;

@@ -48,6 +48,23 @@ public sealed class under_water : Behaviour
         if (water is not null) normal_angle = VectorMath.ToEuler(water.Transform.Rotation);
     }
 
+    /// <summary>
+    /// True when <paramref name="point"/> is below the water's height and the water's surface is
+    /// over it: height alone would make a view under the dry yard (beside the basin, lower than
+    /// its surface) look as if it were under water. A water object without a surface mesh counts
+    /// everywhere, as the height rule alone says.
+    /// </summary>
+    public static bool UnderTheWater(Vector3 point, GameObject water)
+    {
+        ArgumentNullException.ThrowIfNull(water);
+        if (point.Y >= water.Transform.Position.Y) return false;
+        if (water.GetComponent<MeshRenderer>()?.Mesh is not { } surface) return true;
+        // The surface is turned over while the view is under it; its outline stays where it was.
+        var local = water.Transform.InverseTransformPoint(point);
+        return MathF.Abs(local.X) <= MathF.Max(MathF.Abs(surface.BoundsMin.X), MathF.Abs(surface.BoundsMax.X))
+            && local.Z >= surface.BoundsMin.Z && local.Z <= surface.BoundsMax.Z;
+    }
+
     /// <summary>The sky multiplier for a tint: a tint of 0.5 grey is neutral, so it is doubled.</summary>
     public static Color SkyMultiplier(Color tint) => new(tint.R * 2, tint.G * 2, tint.B * 2, 1f);
 
@@ -59,7 +76,7 @@ public sealed class under_water : Behaviour
     {
         if (!water) return;
         var look = Runtime.Rendering.Settings;
-        bool below = Transform.Position.Y < water!.Transform.Position.Y;
+        bool below = UnderTheWater(Transform.Position, water);
         // The fog is someone else's (the scene's, the day's) unless it is still what was written here.
         bool ours = wroteUnder && look.FogColor == writtenColor && look.FogDensity == writtenDensity;
         if (!ours)

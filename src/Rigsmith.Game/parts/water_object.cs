@@ -79,7 +79,7 @@ public sealed class water_object : Behaviour
         if (force_factor > 0)
         {
             up_lift = -Runtime.Physics.Gravity * (force_factor - tr_vel.Y * bounce_dump) / objs_num;
-            root_body!.AddForceAtPosition(up_lift, pos);
+            root_body.AddForceAtPosition(up_lift, pos);
         }
     }
 }

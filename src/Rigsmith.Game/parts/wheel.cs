@@ -76,7 +76,7 @@ public sealed class wheel : Behaviour
         real_parent = GameObject.Parent;
         direct = Direct(Transform.Forward, direct);
         root_body = PartBodies.VehicleBody(Transform);
-        Log.Info(root_body ? root_body!.GameObject.Name : "no body");
+        Log.Info(root_body ? root_body.GameObject.Name : "no body");
         Transform.SetParent(root_transform, true);
         owheel = PartBodies.CutLoose(tr);
         PartBodies.ShareDrag(owheel, root_body);
@@ -129,7 +129,7 @@ public sealed class wheel : Behaviour
     public void awake_body()
     {
         if (!owheel) return;
-        owheel!.GameObject.SendMessage(Msg.GetBody);
+        owheel.GameObject.SendMessage(Msg.GetBody);
         owheel.IsKinematic = false;
         owheel.WakeUp();
     }
@@ -137,7 +137,7 @@ public sealed class wheel : Behaviour
     protected override void Update()
     {
         if (!game || !MovingPart.BodyAlive(this, owheel)) return;
-        if (temp_joint) temp_joint!.Motor = mot;
+        if (temp_joint) temp_joint.Motor = mot;
         MovingPart.DropWhenMountGone(this, real_parent, temp_joint);
     }
 }

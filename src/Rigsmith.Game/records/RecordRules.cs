@@ -129,6 +129,6 @@ public static class RecordRules
     private static void Poses(float[]? a, int n, string member, string countMember)
     {
         Array(a, n, member, countMember);
-        Finite(a!, member);
+        Finite(a, member);
     }
 }

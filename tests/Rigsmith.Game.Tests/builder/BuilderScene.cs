@@ -144,5 +144,27 @@ public sealed class BuilderScene : IDisposable
     /// <summary>Runs frames until the start-up sequences are done (palette built, tutorial question open).</summary>
     public void Start() => Seconds(0.4f);
 
+    /// <summary>A scene started and in build mode (the tutorial question answered no).</summary>
+    public static BuilderScene Building()
+    {
+        var s = new BuilderScene();
+        s.Start();
+        s.Builder.Help_q_No();
+        s.Frames();
+        return s;
+    }
+
+    /// <summary>Saves under <paramref name="typed"/> through the menu and the name window, replacing
+    /// a vehicle of that name when asked, and gives the picture its time to be written.</summary>
+    public void SaveAs(string typed)
+    {
+        Builder.OpemMenu();
+        Builder.Save();
+        Builder.input!.Content = typed;
+        Builder.input.Submit();
+        Builder.AnswerYes();
+        Seconds(constructor.PictureWriteTime + 0.05f);
+    }
+
     public void Dispose() => T.Dispose();
 }

@@ -10,14 +10,7 @@ namespace Rigsmith.Game.Tests.Builder;
 /// <summary>Saving and removing when the file system fails part way: old files stay whole, nothing is left behind, and the player is told what happened.</summary>
 public sealed class SaveDebrisTests : IDisposable
 {
-    private readonly BuilderScene s = new();
-
-    public SaveDebrisTests()
-    {
-        s.Start();
-        s.Builder.Help_q_No();
-        s.Frames();
-    }
+    private readonly BuilderScene s = BuilderScene.Building();
 
     public void Dispose() => s.Dispose();
 
@@ -27,12 +20,7 @@ public sealed class SaveDebrisTests : IDisposable
 
     private void SaveAs(string name)
     {
-        s.Builder.OpemMenu();
-        s.Builder.Save();
-        s.Builder.input!.Content = name;
-        s.Builder.input.Submit();
-        s.Builder.AnswerYes();   // replace the vehicle of that name, when asked
-        s.Seconds(constructor.PictureWriteTime + 0.05f);   // the picture gets its time off the frame
+        s.SaveAs(name);
         Assert.Equal(BuilderState.Constructor, s.Builder.state);
     }
 

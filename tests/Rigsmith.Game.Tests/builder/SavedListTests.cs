@@ -8,14 +8,7 @@ namespace Rigsmith.Game.Tests.Builder;
 [Collection(AllocationMeasured.Name)]
 public sealed class SavedListTests : IDisposable
 {
-    private readonly BuilderScene s = new();
-
-    public SavedListTests()
-    {
-        s.Start();
-        s.Builder.Help_q_No();
-        s.Frames();
-    }
+    private readonly BuilderScene s = BuilderScene.Building();
 
     public void Dispose() => s.Dispose();
 

@@ -3,14 +3,7 @@ namespace Rigsmith.Game.Tests.Builder;
 /// <summary>Keys typed into a focused text field do nothing else.</summary>
 public sealed class TextFieldKeyTests : IDisposable
 {
-    private readonly BuilderScene s = new();
-
-    public TextFieldKeyTests()
-    {
-        s.Start();
-        s.Builder.Help_q_No();
-        s.Frames();
-    }
+    private readonly BuilderScene s = BuilderScene.Building();
 
     public void Dispose() => s.Dispose();
 

@@ -8,14 +8,7 @@ namespace Rigsmith.Game.Tests.Builder;
 /// <summary>Names typed into the save window: what is saved, what is refused, and what the player is told.</summary>
 public sealed class TypedNameTests : IDisposable
 {
-    private readonly BuilderScene s = new();
-
-    public TypedNameTests()
-    {
-        s.Start();
-        s.Builder.Help_q_No();
-        s.Frames();
-    }
+    private readonly BuilderScene s = BuilderScene.Building();
 
     public void Dispose() => s.Dispose();
 
@@ -23,15 +16,7 @@ public sealed class TypedNameTests : IDisposable
 
     private static string English(int id, string name = "temp") => string.Format(TextTables.English()[id], name);
 
-    private void Type(string typed)
-    {
-        s.Builder.OpemMenu();
-        s.Builder.Save();
-        s.Builder.input!.Content = typed;
-        s.Builder.input.Submit();
-        s.Builder.AnswerYes();
-        s.Seconds(constructor.PictureWriteTime + 0.05f);   // the picture gets its time off the frame
-    }
+    private void Type(string typed) => s.SaveAs(typed);
 
     private string[] Vehicles() => Directory.Exists(Saves) ? Directory.GetFiles(Saves, "*.zt").Select(f => Path.GetFileNameWithoutExtension(f)).Order().ToArray() : [];
 
@@ -65,7 +50,7 @@ public sealed class TypedNameTests : IDisposable
         {
             Assert.Empty(Vehicles());
             Assert.Equal(BuilderState.Save, s.Builder.state);   // the window stays for another name
-            Assert.Equal(told, s.Builder.toast!.Showing);
+            Assert.Equal(told, s.Builder.SaveHint!.Content);   // said in the window, beside the name
             return;
         }
         Assert.Equal([saved], Vehicles());

@@ -194,12 +194,14 @@ public class OrbitCameraTests
     [Fact]
     public void Ground_check_lifts_the_view_and_blocks_mouse_pitch_but_never_past_the_limits()
     {
-        // A floor just under the view; the vehicle sinks, so the view heads down towards it.
+        // A floor just under the view; the vehicle sinks, so the view heads down towards it. The
+        // pivot stays inside the thick floor (the view's clearance casts skip what holds their
+        // start), so only the ground check acts.
         using var s = new CameraScene(extra: r =>
         {
             var floor = r.CreateObject("floor");
-            floor.AddComponent(new BoxCollider { Size = new Vector3(100, 1, 100) });
-            floor.Transform.Position = new Vector3(0, 0.5f, 0);   // top at 1 m
+            floor.AddComponent(new BoxCollider { Size = new Vector3(100, 10, 100) });
+            floor.Transform.Position = new Vector3(0, -4, 0);   // top at 1 m
         });
         s.Frames();
         s.Orbit.angle.X = -39.5f;

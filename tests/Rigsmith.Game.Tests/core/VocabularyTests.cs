@@ -43,7 +43,7 @@ public class VocabularyTests
         Msg.exit_object,
     ];
 
-    // Documented builder operations, called by buttons, whose names sit next to a message's.
+    // Builder operations, called by buttons, whose names sit next to a message's.
     private static readonly string[] OperationsNamedLikeMessages = ["TurnLeft", "TurnRight", "FunUp", "FireEnd"];
 
     private static readonly string[] Messages = typeof(Msg).GetFields(BindingFlags.Public | BindingFlags.Static)

@@ -115,24 +115,7 @@ public class DamagedRecordTests
         return p;
     }
 
-    /// <summary>A sound one-entry vehicle with empty string records, each of its own id, filling
-    /// it up to <paramref name="bytes"/>: cheap to write, and each one more record the decoder keeps.</summary>
-    private static byte[] Flood(int bytes)
-    {
-        var good = RecordWriter.Encode(RecordSamples.Vehicle(["root"]));
-        var flood = new byte[bytes];
-        good.AsSpan(0, good.Length - 1).CopyTo(flood);
-        int at = good.Length - 1, id = 1000;
-        while (at + 6 + 1 <= bytes)
-        {
-            flood[at] = 6;
-            BitConverter.TryWriteBytes(flood.AsSpan(at + 1, 4), id++);
-            flood[at + 5] = 0;
-            at += 6;
-        }
-        flood[at] = 11;   // message end; what follows is never read
-        return flood;
-    }
+    private static byte[] Flood(int bytes) => RecordSamples.Flood(bytes);
 
     [Fact]
     public void FloodFile_JustUnderTheOldCap_IsRefusedUnread()

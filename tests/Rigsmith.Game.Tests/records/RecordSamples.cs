@@ -1,3 +1,5 @@
+using Rigsmith.Game.Records;
+
 namespace Rigsmith.Game.Tests.Records;
 
 /// <summary>
@@ -50,6 +52,25 @@ internal static class RecordSamples
 
     /// <summary>The benchmark vehicle: <paramref name="entries"/> entries, every third one an
     /// anchor, names "part_N", and three buttons.</summary>
+    /// <summary>A sound one-entry vehicle with empty string records, each of its own id, filling
+    /// it up to <paramref name="bytes"/>: cheap to write, and each one more record the decoder keeps.</summary>
+    public static byte[] Flood(int bytes)
+    {
+        var good = RecordWriter.Encode(Vehicle(["root"]));
+        var flood = new byte[bytes];
+        good.AsSpan(0, good.Length - 1).CopyTo(flood);
+        int at = good.Length - 1, id = 1000;
+        while (at + 6 + 1 <= bytes)
+        {
+            flood[at] = 6;
+            BitConverter.TryWriteBytes(flood.AsSpan(at + 1, 4), id++);
+            flood[at + 5] = 0;
+            at += 6;
+        }
+        flood[at] = 11;   // message end; what follows is never read
+        return flood;
+    }
+
     public static machine Large(int entries, int buttons = 3)
     {
         var names = new string?[entries];

@@ -41,7 +41,7 @@ public class AdCallbackTests
     public void Start_prepares_then_asks_and_initialises_only_on_the_answer()
     {
         var (t, ads, _) = Start(debug: true, test: true);
-        using var _t = t;
+        using var disposed = t;
         Assert.Equal(["logging True", "testing True", "prepare consent", "device info False", "register", "show consent"], ads.Calls);
         var lines = t.Runtime.Log.Recent.Select(l => l.text).ToList();
         Assert.Contains(AdController.debugPrefix + "Debug mode enabled", lines);
@@ -70,7 +70,7 @@ public class AdCallbackTests
     public void Each_callback_writes_its_line(Action<AdCallbacks> raise, string line)
     {
         var (t, ads, _) = Start(debug: false, test: false);
-        using var _t = t;
+        using var disposed = t;
         int before = t.Runtime.Log.Recent.Count;
         raise(ads.Callbacks!);
         Assert.Equal([line], t.Runtime.Log.Recent.Skip(before).Select(l => l.text));
@@ -80,7 +80,7 @@ public class AdCallbackTests
     public void Without_debug_nothing_is_shown_when_nothing_is_ready()
     {
         var (t, ads, c) = Start(debug: false, test: false);
-        using var _t = t;
+        using var disposed = t;
         c.ShowRewardedAd();
         c.ShowVideoAd();
         Assert.DoesNotContain(ads.Calls, call => call.StartsWith("show ", StringComparison.Ordinal) && call != "show consent");

@@ -43,9 +43,11 @@ internal static class MenuWindows
         Caption(mes, GuiPaths.Text, TextIds.NothingToLoad, Anchor.Top, new Vector2(0, -20), new Vector2(420, 110), 26);
         TextButton(mes, "ok", TextIds.Ok, Anchor.Bottom, new Vector2(0, 18), new Vector2(180, 56), Go).OnClick.Bind(builder, c => c.PonMes());
 
-        var save = Window(gui, GuiPaths.SaveGui, new Vector2(560, 230), anchor: Anchor.Top, position: new Vector2(0, -60));
+        var save = Window(gui, GuiPaths.SaveGui, new Vector2(560, 270), anchor: Anchor.Top, position: new Vector2(0, -60));
         Caption(save, "title", TextIds.EnterName, Anchor.Top, new Vector2(0, -14), new Vector2(520, 50), 28);
-        var field = Widgets.TextField(save, GuiPaths.NameFieldName, Anchor.Center, new Vector2(0, -6), new Vector2(480, 60), "", 28, 32);
+        var field = Widgets.TextField(save, GuiPaths.NameFieldName, Anchor.Top, new Vector2(0, -72), new Vector2(480, 60), "", 28, 32);
+        // Why a name was refused ("temp", nothing visible); empty while the window is fresh.
+        Widgets.Label(save, "hint", "", Anchor.Bottom, new Vector2(0, 72), new Vector2(520, 44), 19, Accent, TextAlign.MiddleCenter);
         // Only Enter or OK takes the name; Escape, Cancel or a press elsewhere saves nothing.
         field.OnSubmit.Bind(builder, (c, _) => c.EnterEnded());
         var ok = TextButton(save, "ok", TextIds.Ok, Anchor.Bottom, new Vector2(-100, 14), new Vector2(180, 52), Go);

@@ -16,7 +16,7 @@ internal static class SoundWindow
     public static GameObject Create(GameObject gui)
     {
         var settings = gui.GetComponent<sound_settings>() ?? (sound_settings)gui.AddComponent(new sound_settings());
-        var w = Window(gui, "sound_window", new Vector2(460, 380), modal: true);
+        var w = Window(gui, GuiPaths.SoundWindow, new Vector2(460, 380), modal: true);
         Caption(w, "title", TextIds.Sound, Anchor.Top, new Vector2(0, -14), new Vector2(420, 50), 32);
         settings.music_value = Row(w, "music", TextIds.MusicLabel, -84, settings, s => s.MusicDown(), s => s.MusicUp());
         settings.effects_value = Row(w, "effects", TextIds.EffectsLabel, -158, settings, s => s.EffectsDown(), s => s.EffectsUp());
@@ -31,7 +31,7 @@ internal static class SoundWindow
     private static Text Row(GameObject w, string name, int textId, float y, sound_settings settings, Action<sound_settings> down, Action<sound_settings> up)
     {
         Caption(w, name, textId, Anchor.Top, new Vector2(-120, y), new Vector2(170, 56), 26, TextAlign.MiddleLeft);
-        GlyphButton(w, name + "_down", "−", Anchor.Top, new Vector2(20, y), new Vector2(56, 56), fontSize: 32).OnClick.Bind(settings, down);
+        GlyphButton(w, name + "_down", "-", Anchor.Top, new Vector2(20, y), new Vector2(56, 56), fontSize: 40).OnClick.Bind(settings, down);
         var value = Widgets.Label(w, name + "_value", "", Anchor.Top, new Vector2(100, y), new Vector2(90, 56), 26, TextLight, TextAlign.MiddleCenter);
         GlyphButton(w, name + "_up", "+", Anchor.Top, new Vector2(180, y), new Vector2(56, 56), fontSize: 32).OnClick.Bind(settings, up);
         return value;

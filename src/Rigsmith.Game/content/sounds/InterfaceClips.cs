@@ -49,13 +49,14 @@ internal static class InterfaceClips
     public static AudioClip Press() =>
         new Synth(0.08f, Rate).Tone(Waveform.Sine, t => 900 + 3000 * t, 0.6f).Decay(0.014f).FadeEnds().Normalize(0.45f).ToClip("button_press", variation: 0.04f);
 
-    /// <summary>While a driving button is held: a faint ratchet, 12 ticks a second (a whole number in the loop).</summary>
+    /// <summary>While a driving button is held: a faint, soft pulse three times a second, felt more than heard.</summary>
     public static AudioClip Hold()
     {
-        var s = new Synth(0.5f, Rate, seed: 34);
-        for (int k = 0; k < 6; k++)
-            s.Mix(new Synth(0.02f, Rate, seed: 35 + k).Noise(0.4f).Filter(FilterKind.BandPass, 2000, 3).Decay(0.003f), k / 12f);
-        return s.Normalize(0.12f).ToClip("button_hold");
+        const float len = 1f;
+        var s = new Synth(len, Rate, seed: 34);
+        for (int k = 0; k < 3; k++)
+            s.Mix(new Synth(0.2f, Rate).Tone(Waveform.Sine, _ => 180, 0.5f).Tone(Waveform.Sine, _ => 360, 0.15f).Decay(0.04f, attack: 0.01f).FadeEnds(), k / 3f);
+        return s.Normalize(0.08f).ToClip("button_hold");
     }
 
     public static AudioClip Release() =>
