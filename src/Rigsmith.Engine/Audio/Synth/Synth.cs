@@ -121,12 +121,24 @@ public sealed class Synth
         return this;
     }
 
-    /// <summary>Adds another synth's buffer, starting at <paramref name="at"/> seconds (cut at the end).</summary>
-    public Synth Mix(Synth other, float at = 0, float gain = 1)
+    /// <summary>
+    /// Adds another synth's buffer, starting at <paramref name="at"/> seconds. What runs past the
+    /// end is cut, or with <paramref name="wrap"/> carried round to the start (a note ringing over
+    /// a loop's end).
+    /// </summary>
+    public Synth Mix(Synth other, float at = 0, float gain = 1, bool wrap = false)
     {
-        int start = (int)(at * SampleRate);
-        for (int i = 0; i < other.Samples.Length && start + i < Samples.Length; i++)
-            if (start + i >= 0) Samples[start + i] += other.Samples[i] * gain;
+        int start = (int)(at * SampleRate), n = Samples.Length;
+        for (int i = 0; i < other.Samples.Length; i++)
+        {
+            int j = start + i;
+            if (j >= n)
+            {
+                if (!wrap) break;
+                j %= n;
+            }
+            if (j >= 0) Samples[j] += other.Samples[i] * gain;
+        }
         return this;
     }
 
