@@ -11,7 +11,7 @@ namespace Rigsmith.Game.Buttons;
 /// after the vehicle has been rebuilt from a file. Every operation that the builder sends here
 /// ends by telling the builder (<see cref="cam"/>) to hide the panel again.
 /// </summary>
-public sealed class custom_button : Behaviour, ICustomButtonSource
+public sealed partial class custom_button : Behaviour, ICustomButtonSource
 {
     /// <summary>The picked pieces (an "owheel" rotor or a "turbina" nozzle); an entry may be empty.</summary>
     public List<GameObject?> objs = new();
@@ -27,6 +27,10 @@ public sealed class custom_button : Behaviour, ICustomButtonSource
 
     /// <summary>Number of pieces picked while the button was being made (0 on a restored button).</summary>
     public int objs_count;
+
+    /// <summary>Colour given back to highlighted pieces: that of the piece picked last, taken just
+    /// before it was highlighted.</summary>
+    public Color start_color = new(0, 0, 0, 0);
 
     /// <summary>The builder's object (tagged "MainCamera"); found on creation when not set.</summary>
     public GameObject? cam;

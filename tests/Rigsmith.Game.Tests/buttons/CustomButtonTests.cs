@@ -127,6 +127,22 @@ public class CustomButtonSceneTests : IDisposable
         Assert.Same(b.objs_indexis, b.ToRecord().objs_indexies);   // the record carries the live array
         Assert.False(Panel.ActiveSelf);
     }
+
+    [Fact]
+    public void Indices_follow_the_vehicle_when_a_part_is_placed_before_a_bound_piece()
+    {
+        var block = Place("block", 0);
+        var servo = Place("servo", 3);
+        var b = MakeButton("b", Vector2.Zero, 0, [1], Rotor(servo));
+        int before = b.objs_indexis![0];
+
+        // On the first block, so before the servo in the vehicle order.
+        s.Place("block", block.Transform.Children.First(c => c.GameObject.Name == ObjectNames.Joint).GameObject);
+
+        Assert.True(b.objs_indexis[0] > before, "the new block comes first");
+        Assert.Equal(IndexOf(Rotor(servo)), b.objs_indexis[0]);
+        Assert.False(Panel.ActiveSelf);
+    }
 }
 
 /// <summary>The button on its own: restoring from a record with indices and icons that name nothing.</summary>

@@ -61,4 +61,29 @@ internal static class InterfaceClips
 
     public static AudioClip Release() =>
         new Synth(0.08f, Rate).Tone(Waveform.Sine, t => 1100 - 3000 * t, 0.6f).Decay(0.014f).FadeEnds().Normalize(0.4f).ToClip("button_release", variation: 0.04f);
+
+    /// <summary>A custom button going down: a firm two-part click, a knock under a bright tick.</summary>
+    public static AudioClip CustomOn()
+    {
+        var knock = new Synth(0.12f, Rate).Tone(Waveform.Sine, t => 320 - 900 * t, 0.7f).Decay(0.02f);
+        var tick = new Synth(0.12f, Rate).Tone(Waveform.Triangle, t => 1800 + 2400 * t, 0.35f).Decay(0.01f);
+        return knock.Mix(tick).FadeEnds().Normalize(0.55f).ToClip("custom_on", variation: 0.04f);
+    }
+
+    /// <summary>While a custom button is held: a low electric hum with a slow beat, seamless as a loop.</summary>
+    public static AudioClip CustomHum() =>
+        new Synth(1f, Rate)
+            .Tone(Waveform.Saw, _ => 110, 0.25f, t => 0.8f + 0.2f * MathF.Sin(MathF.Tau * 4 * t))
+            .Tone(Waveform.Sine, _ => 220, 0.3f)
+            .Tone(Waveform.Sine, _ => 111, 0.2f)
+            .Filter(FilterKind.LowPass, 900, loop: true)
+            .LoopSeam().Normalize(0.16f).ToClip("custom_hum");
+
+    /// <summary>A custom button let go: the click of <see cref="CustomOn"/> falling.</summary>
+    public static AudioClip CustomOff()
+    {
+        var knock = new Synth(0.12f, Rate).Tone(Waveform.Sine, t => 260 - 700 * t, 0.6f).Decay(0.018f);
+        var tick = new Synth(0.12f, Rate).Tone(Waveform.Triangle, t => 2200 - 2400 * t, 0.3f).Decay(0.008f);
+        return knock.Mix(tick).FadeEnds().Normalize(0.45f).ToClip("custom_off", variation: 0.04f);
+    }
 }
