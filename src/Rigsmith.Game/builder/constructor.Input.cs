@@ -10,23 +10,35 @@ public sealed partial class constructor
     protected override void Update()
     {
         var input = Runtime.Input;
-        if (AnyKeyDown(input, ScreenshotRow)) Screenshot();
-        if (AnyKeyDown(input, KeyTable.Back)) CloseTopWindow();
+        // A key press that the settings window takes for a binding does nothing else.
+        bool keys = settings is null || !settings.TookKeys;
+        if (keys && AnyKeyDown(input, ScreenshotRow)) Screenshot();
+        if (keys && AnyKeyDown(input, FullScreenRow)) ToggleFullScreen();
+        if (keys && AnyKeyDown(input, KeyTable.Back)) CloseTopWindow();
+        if (input.GetGamepadButtonDown(GamepadButton.Start)) StartButton();
+        if (settings is { IsOpen: true })
+        {
+            // Held driving keys let go while the game holds; nothing else answers under the window.
+            ReleaseHeldRows();
+            ShowTurnAngle();
+            return;
+        }
 
         switch (state)
         {
             case BuilderState.CreateButton: PlaceNewButton(input); break;
             case BuilderState.AddObjsToButton: PickPieces(input, rotation: false); break;
             case BuilderState.ChangeObjsRotation: PickPieces(input, rotation: true); break;
-            case BuilderState.Constructor: PickAnchor(input); break;
+            case BuilderState.Constructor: PickAnchor(input); PadInBuilder(input); break;
             case BuilderState.Destroy: PickPart(input); break;
             case BuilderState.Recenter: PickCameraTarget(input); break;
-            case BuilderState.Game: DriveByKeyboard(input); break;
+            case BuilderState.Game: DriveByKeyboard(input); PadInPlay(input); break;
         }
         ShowTurnAngle();
     }
 
     private static readonly KeyRow ScreenshotRow = KeyTable.Rows.First(r => r.Message == KeyTable.Screenshot);
+    private static readonly KeyRow FullScreenRow = KeyTable.Rows.First(r => r.Message == KeyTable.FullScreen);
 
     // ---- terms of the input loop --------------------------------------------------------------
 
@@ -224,22 +236,32 @@ public sealed partial class constructor
                 if (AnyKeyDown(input, row)) GameObject.SendMessage(row.Message!);
                 continue;
             }
-            bool held = AnyKeyHeld(input, row);
+            bool held = AnyKeyHeld(input, row) || PadHolds(input, row.Message!);
             if (held == playRowHeld[i]) continue;
             playRowHeld[i] = held;
             root_obj?.BroadcastMessage(row.Message!, held);
         }
     }
 
-    private static bool AnyKeyHeld(Input input, KeyRow row)
+    private void ReleaseHeldRows()
     {
-        foreach (var k in row.Keys) if (input.GetKey(k)) return true;
+        for (int i = 0; i < PlayRows.Length; i++)
+        {
+            if (!playRowHeld[i]) continue;
+            playRowHeld[i] = false;
+            root_obj?.BroadcastMessage(PlayRows[i].Message!, false);
+        }
+    }
+
+    private bool AnyKeyHeld(Input input, KeyRow row)
+    {
+        foreach (var k in PlayerSettings.KeyBindings.Of(Runtime, row)) if (input.GetKey(k)) return true;
         return false;
     }
 
-    private static bool AnyKeyDown(Input input, KeyRow row)
+    private bool AnyKeyDown(Input input, KeyRow row)
     {
-        foreach (var k in row.Keys) if (input.GetKeyDown(k)) return true;
+        foreach (var k in PlayerSettings.KeyBindings.Of(Runtime, row)) if (input.GetKeyDown(k)) return true;
         return false;
     }
 

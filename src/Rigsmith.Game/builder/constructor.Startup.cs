@@ -91,6 +91,7 @@ public sealed partial class constructor
         change_boj_rot_help = Find(GuiPaths.CreateButtonRotObj);
         select_ico_window = Find(GuiPaths.CreateButtonIco);
         delete_button_help = Find(GuiPaths.DestroyButtonHelp);
+        settings = Get<PlayerSettings.settings_window>(GuiPaths.Settings);
     }
 
     private IEnumerator ReadTexts()

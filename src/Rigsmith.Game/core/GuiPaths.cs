@@ -17,8 +17,8 @@ public static class GuiPaths
     // ---- windows at the top level ----------------------------------------------------------
 
     public const string Constructor = "constructor";
-    /// <summary>The sound window, opened from the menu over it.</summary>
-    public const string SoundWindow = "sound_window";
+    /// <summary>The settings window (display, sound and language, camera, keys).</summary>
+    public const string Settings = "settings";
     public const string Controls = "controls";
     public const string Recenter = "recenter";
     public const string RecenterHelp = "recenter_help";

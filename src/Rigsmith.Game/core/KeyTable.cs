@@ -21,7 +21,10 @@ public static class KeyTable
     public const string Play = "play", Builder = "builder", Everywhere = "everywhere";
 
     /// <summary>Builder operations the pressed rows stand for.</summary>
-    public const string ReloadLevel = "ReloadLevel", Screenshot = "Screenshot", CloseTopWindow = "CloseTopWindow";
+    public const string ReloadLevel = "ReloadLevel", Screenshot = "Screenshot", CloseTopWindow = "CloseTopWindow", ToggleCamera = "ToggleCamera", FullScreen = "ToggleFullScreen";
+
+    /// <summary>The action of the row that switches the play camera between orbit and chase.</summary>
+    public const string CameraModeAction = "camera mode";
 
     /// <summary>Escape: closes the window on top; on the loading screen it quits.</summary>
     public static readonly KeyRow Back = new(Everywhere, [Key.Escape], "close the topmost window; on the loading screen, quit", CloseTopWindow);
@@ -40,9 +43,10 @@ public static class KeyTable
         new(Play, ["e"], "fan up", Msg.fun_up, Held: true),
         new(Play, ["f"], "fan down", Msg.fun_down, Held: true),
         new(Play, ["b"], "back to building", ReloadLevel),
+        new(Play, ["c"], CameraModeAction, ToggleCamera),
         Crane,
         new(Everywhere, ["q"], "save a screenshot", Screenshot),
-        new(Everywhere, [Key.F11], "full screen", null),
+        new(Everywhere, [Key.F11], "full screen", FullScreen),
         Back,
     ];
 

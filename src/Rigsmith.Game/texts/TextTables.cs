@@ -10,7 +10,13 @@ namespace Rigsmith.Game.Texts;
 /// </summary>
 public static class TextTables
 {
-    public static string[] English() => Build(Count,
+    public static string[] English() => [.. Main(false), .. SettingsTexts.English()];
+
+    public static string[] Russian() => [.. Main(true), .. SettingsTexts.Russian()];
+
+    private static string[] Main(bool russian) => russian ? MainRussian() : MainEnglish();
+
+    private static string[] MainEnglish() => Build(Count,
         (Play, "Play"),
         (Create, "Create"),
         (Erasing, "Erasing"),
@@ -88,7 +94,7 @@ public static class TextTables
         (LoadFailedKeptAside, "The vehicle “{0}” could not be read. Its damaged file was kept as “{1}”."),
         (DriveNotSaved, "The vehicle could not be written to disk. It is kept in memory until the game is closed."));
 
-    public static string[] Russian() => Build(Count,
+    private static string[] MainRussian() => Build(Count,
         (Play, "Играть"),
         (Create, "Создать"),
         (Erasing, "Удаление"),
