@@ -22,6 +22,13 @@ public sealed class settings_window : Behaviour
     public readonly List<KeyLine> keys = new();
     public Text? status;
 
+    /// <summary>The tab buttons, in the order of <see cref="TabNames"/>; the shown one is lit.</summary>
+    public readonly List<Image> tab_buttons = new();
+
+    public static readonly string[] TabNames = [.. SettingsTable.Tabs, KeysTab];
+
+    public static readonly Color TabColor = new(0.22f, 0.27f, 0.34f, 0.96f), ShownTabColor = new(0.93f, 0.60f, 0.12f, 1f);
+
     /// <summary>The tab shown.</summary>
     public string tab = SettingsTable.DisplayTab;
 
@@ -50,6 +57,7 @@ public sealed class settings_window : Behaviour
     public void Open(bool pause)
     {
         GameObject.SetActive(true);
+        ShowTab(tab);
         Runtime.Paused = pause;
         Say("");
         Refresh();
@@ -73,8 +81,11 @@ public sealed class settings_window : Behaviour
     {
         tab = name;
         EndCapture("");
-        foreach (var t in (string[])[.. SettingsTable.Tabs, KeysTab])
-            Transform.Find("body_" + t)?.GameObject.SetActive(t == name);
+        for (int i = 0; i < TabNames.Length; i++)
+        {
+            Transform.Find("body_" + TabNames[i])?.GameObject.SetActive(TabNames[i] == name);
+            if (i < tab_buttons.Count) tab_buttons[i].Color = TabNames[i] == name ? ShownTabColor : TabColor;
+        }
         Refresh();
     }
 

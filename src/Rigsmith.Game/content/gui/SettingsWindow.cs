@@ -11,7 +11,7 @@ namespace Rigsmith.Game.Content.Gui;
 /// <summary>
 /// The settings window, opened from the menu and with Escape (or a pad's Start) in play: tabs for
 /// the display, the sound and language, the camera and the keys. Each setting is a row with the
-/// value between a "‹" and a "›" button; each action of the key table a row with its two keys,
+/// value between a "◀" and a "▶" button; each action of the key table a row with its two keys,
 /// a click on a key waiting for the new one. The rows are made from <see cref="SettingsTable"/>
 /// and <see cref="KeyBindings"/>, so a new setting is one line there.
 /// </summary>
@@ -25,17 +25,19 @@ internal static class SettingsWindow
         // The sound settings put the volumes on the mixer; the game settings put everything else where it acts.
         if (gui.GetComponent<sound_settings>() is null) gui.AddComponent(new sound_settings());
         if (gui.GetComponent<game_settings>() is null) gui.AddComponent(new game_settings());
-        var w = Window(gui, GuiPaths.Settings, Size, modal: true);
+        // Not modal: the scene stays in view around it, so a new field of view or shadow shows at once.
+        var w = Window(gui, GuiPaths.Settings, Size);
         var window = w.AddComponent<settings_window>();
         Caption(w, "title", T.Settings, Anchor.Top, new Vector2(0, -12), new Vector2(500, 50), 32);
 
-        string[] tabNames = [.. SettingsTable.Tabs, settings_window.KeysTab];
+        string[] tabNames = settings_window.TabNames;
         int[] tabLabels = [T.Display, TextIds.Sound, T.Camera, T.Keys];
         for (int i = 0; i < tabNames.Length; i++)
         {
             string tab = tabNames[i];
-            TextButton(w, "tab_" + tab, tabLabels[i], Anchor.Top, new Vector2(-315 + i * 210, -68), new Vector2(196, 48), null, 24)
-                .OnClick.Bind(window, s => s.ShowTab(tab));
+            var button = TextButton(w, "tab_" + tab, tabLabels[i], Anchor.Top, new Vector2(-315 + i * 210, -68), new Vector2(196, 48), null, 24);
+            button.OnClick.Bind(window, s => s.ShowTab(tab));
+            window.tab_buttons.Add(button.GetComponent<Image>()!);
             var body = Widgets.Rect(w, "body_" + tab, Anchor.Stretch, Vector2.Zero, Vector2.Zero).GameObject;
             if (tab == settings_window.KeysTab) KeysBody(body, window);
             else SettingsBody(body, tab, window);
@@ -54,10 +56,10 @@ internal static class SettingsWindow
         {
             var name = setting.Key;
             Caption(body, name, setting.LabelId, Anchor.Top, new Vector2(-200, y), new Vector2(400, RowHeight), 24, TextAlign.MiddleLeft);
-            GlyphButton(body, name + "_down", "‹", Anchor.Top, new Vector2(60, y), new Vector2(56, RowHeight), fontSize: 36)
+            GlyphButton(body, name + "_down", "◀", Anchor.Top, new Vector2(60, y), new Vector2(56, RowHeight), fontSize: 24)
                 .OnClick.Bind(window, s => s.Step(setting, -1));
             var value = Widgets.Label(body, name + "_value", "", Anchor.Top, new Vector2(218, y), new Vector2(250, RowHeight), 23, TextLight, TextAlign.MiddleCenter);
-            GlyphButton(body, name + "_up", "›", Anchor.Top, new Vector2(376, y), new Vector2(56, RowHeight), fontSize: 36)
+            GlyphButton(body, name + "_up", "▶", Anchor.Top, new Vector2(376, y), new Vector2(56, RowHeight), fontSize: 24)
                 .OnClick.Bind(window, s => s.Step(setting, +1));
             window.values.Add(new settings_window.ValueRow(setting, value));
             y -= RowStep;
@@ -66,7 +68,7 @@ internal static class SettingsWindow
 
     private static void KeysBody(GameObject body, settings_window window)
     {
-        var list = Widgets.ScrollList(body, "list", Anchor.Top, new Vector2(0, -108), new Vector2(820, 390), false, 4, 6, new Color(0.06f, 0.07f, 0.10f, 1f));
+        var list = Widgets.ScrollList(body, "list", Anchor.Top, new Vector2(0, -128), new Vector2(820, 414), false, 4, 6, new Color(0.06f, 0.07f, 0.10f, 1f));
         var content = list.Content!.GameObject;
         foreach (var (where, label) in new[] { (KeyTable.Play, T.ForPlay), (KeyTable.Builder, T.ForBuilder), (KeyTable.Everywhere, T.ForEverywhere) })
         {
