@@ -43,12 +43,7 @@ public sealed partial class constructor
     /// <summary>The language changed: the builder's own labels and the palette's names are read again.</summary>
     public void LanguageChanged()
     {
-        build_text = TextAt(build_text_id);
-        destroy_text = TextAt(destroy_text_id);
-        building_text = TextAt(building_text_id);
-        destroing_text = TextAt(destroing_text_id);
-        zooming_text = TextAt(zooming_id);
-        back_text = TextAt(back_text_id);
+        ReadLabels();
         bool erasing = state == BuilderState.Destroy;
         SetLabel(button_state_text, erasing ? building_text : destroy_text);
         SetLabel(build_del_text, erasing ? destroing_text : build_text);

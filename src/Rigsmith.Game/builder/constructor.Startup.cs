@@ -97,6 +97,11 @@ public sealed partial class constructor
     private IEnumerator ReadTexts()
     {
         yield return Wait.Seconds(TextDelay);
+        ReadLabels();
+    }
+
+    private void ReadLabels()
+    {
         build_text = TextAt(build_text_id);
         destroy_text = TextAt(destroy_text_id);
         building_text = TextAt(building_text_id);
