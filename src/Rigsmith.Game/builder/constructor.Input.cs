@@ -10,8 +10,11 @@ public sealed partial class constructor
     protected override void Update()
     {
         var input = Runtime.Input;
-        if (AnyKeyDown(input, ScreenshotRow)) Screenshot();
-        if (AnyKeyDown(input, KeyTable.Back)) CloseTopWindow();
+        // A key control that listens takes the key; Q or Escape then is no screenshot or close.
+        bool listening = ListeningForKey;
+        ListenForKey(input);
+        if (!listening && AnyKeyDown(input, ScreenshotRow)) Screenshot();
+        if (!listening && AnyKeyDown(input, KeyTable.Back)) CloseTopWindow();
 
         switch (state)
         {
@@ -21,7 +24,11 @@ public sealed partial class constructor
             case BuilderState.Constructor: PickAnchor(input); break;
             case BuilderState.Destroy: PickPart(input); break;
             case BuilderState.Recenter: PickCameraTarget(input); break;
-            case BuilderState.Game: DriveByKeyboard(input); break;
+            case BuilderState.Game:
+                DriveByKeyboard(input);
+                DriveCustomKeys(input);
+                break;
+            case BuilderState.DeleteButton: RefreshKeyControls(); break;
         }
         ShowTurnAngle();
     }
