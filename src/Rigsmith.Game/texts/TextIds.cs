@@ -113,6 +113,16 @@ public static class TextIds
     /// <summary>Notice: the vehicle could not be written at play start and is kept in memory instead.</summary>
     public const int DriveNotSaved = 75;
 
+    /// <summary>The missions' titles (mission n at <see cref="MissionTitle1"/> + n − 1) and their tasks.</summary>
+    public const int MissionTitle1 = 76, MissionTitle2 = 77, MissionTitle3 = 78, MissionTitle4 = 79, MissionTitle5 = 80, MissionTitle6 = 81;
+    public const int MissionTask1 = 82, MissionTask2 = 83, MissionTask3 = 84, MissionTask4 = 85, MissionTask5 = 86, MissionTask6 = 87;
+    /// <summary>A mission's standing in the mission list.</summary>
+    public const int MissionDone = 88, MissionActive = 89, MissionLocked = 90;
+    /// <summary>The mission list's line once every mission is done.</summary>
+    public const int MissionsAllDone = 91;
+    /// <summary>The mission list's button that starts the missions again, and its question.</summary>
+    public const int MissionsRestart = 92, MissionsRestartQuestion = 93;
+
     /// <summary>Number of entries of each text table.</summary>
-    public const int Count = 76;
+    public const int Count = 94;
 }
