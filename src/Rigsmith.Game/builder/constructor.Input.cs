@@ -12,6 +12,8 @@ public sealed partial class constructor
         var input = Runtime.Input;
         if (AnyKeyDown(input, ScreenshotRow)) Screenshot();
         if (AnyKeyDown(input, KeyTable.Back)) CloseTopWindow();
+        BuildByKeyboard(input);
+        if (state != BuilderState.Constructor) ShowHover(null);
 
         switch (state)
         {
@@ -138,6 +140,9 @@ public sealed partial class constructor
         if (!input.TouchMode)
         {
             bool hitSomething = Cast(input.MousePosition);
+            bool onAnchor = hitSomething && HitObject.Name == ObjectNames.Joint && OnVehicle(HitObject)
+                            && !Runtime.Ui.IsOverWidget(input.MousePosition);
+            ShowHover(onAnchor ? HitObject : null);
             if (input.GetMouseButtonDown(0) && !OverPanel && hitSomething && HitObject.Name == ObjectNames.Joint)
                 ShowPreviewOn(HitObject);
             return;

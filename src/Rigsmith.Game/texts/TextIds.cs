@@ -112,7 +112,21 @@ public static class TextIds
     public const int LoadFailedKeptAside = 74;
     /// <summary>Notice: the vehicle could not be written at play start and is kept in memory instead.</summary>
     public const int DriveNotSaved = 75;
+    /// <summary>The building panel's undo and redo buttons.</summary>
+    public const int Undo = 76;
+    public const int Redo = 77;
+    /// <summary>Hints: undo or redo pressed with no step to take.</summary>
+    public const int NothingToUndo = 78;
+    public const int NothingToRedo = 79;
+    /// <summary>Hint: a step no longer matched the vehicle and was dropped.</summary>
+    public const int StepSkipped = 80;
+    /// <summary>The vehicle stats line; {0} is the part count, {1} the mass in kilograms.</summary>
+    public const int VehicleStats = 81;
+    /// <summary>The centre-of-mass toggle.</summary>
+    public const int CentreOfMass = 82;
+    /// <summary>Title of the key list window (F1).</summary>
+    public const int KeysTitle = 83;
 
     /// <summary>Number of entries of each text table.</summary>
-    public const int Count = 76;
+    public const int Count = 84;
 }
