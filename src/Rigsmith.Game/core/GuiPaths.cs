@@ -40,17 +40,10 @@ public static class GuiPaths
     public const string DestroyButtonHelp = "destroy_button_help";
     public const string Ask = "ask";
     public const string Toast = "toast";
-    /// <summary>The list of keys (F1) and the building panel's undo, redo, stats and
-    /// centre-of-mass controls.</summary>
+    /// <summary>The list of keys (F1).</summary>
     public const string KeysWindow = "keys_window";
     public const string KeysText = KeysWindow + Slash + "list";
     public const string KeysClose = KeysWindow + Slash + "close";
-    public const string UndoName = "undo", RedoName = "redo", StatsName = "stats", MassMarkName = "mass_mark";
-    public const string UndoButton = Constructor + Slash + UndoName;
-    public const string RedoButton = Constructor + Slash + RedoName;
-    public const string Stats = Constructor + Slash + StatsName;
-    public const string StatsText = Stats + Slash + Text;
-    public const string MassMarkButton = Constructor + Slash + MassMarkName;
 
     // ---- inside windows: names, then paths -------------------------------------------------
 
