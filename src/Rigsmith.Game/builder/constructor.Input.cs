@@ -10,9 +10,12 @@ public sealed partial class constructor
     protected override void Update()
     {
         var input = Runtime.Input;
-        if (AnyKeyDown(input, ScreenshotRow)) Screenshot();
-        if (AnyKeyDown(input, KeyTable.Back)) CloseTopWindow();
-        BuildByKeyboard(input);
+        // A key control that listens takes the key; Q or Escape then is no screenshot or close.
+        bool listening = ListeningForKey;
+        ListenForKey(input);
+        if (!listening && AnyKeyDown(input, ScreenshotRow)) Screenshot();
+        if (!listening && AnyKeyDown(input, KeyTable.Back)) CloseTopWindow();
+        if (!listening) BuildByKeyboard(input);
         if (state != BuilderState.Constructor) ShowHover(null);
 
         switch (state)
@@ -23,7 +26,11 @@ public sealed partial class constructor
             case BuilderState.Constructor: PickAnchor(input); break;
             case BuilderState.Destroy: PickPart(input); break;
             case BuilderState.Recenter: PickCameraTarget(input); break;
-            case BuilderState.Game: DriveByKeyboard(input); break;
+            case BuilderState.Game:
+                DriveByKeyboard(input);
+                DriveCustomKeys(input);
+                break;
+            case BuilderState.DeleteButton: RefreshKeyControls(); break;
         }
         ShowTurnAngle();
     }
