@@ -44,6 +44,10 @@ public static class GuiPaths
     public const string MissionComplete = "mission_complete";
     /// <summary>The list of missions, opened from the menu.</summary>
     public const string MissionList = "missions_window";
+    /// <summary>The list of keys (F1).</summary>
+    public const string KeysWindow = "keys_window";
+    public const string KeysText = KeysWindow + Slash + "list";
+    public const string KeysClose = KeysWindow + Slash + "close";
 
     // ---- inside windows: names, then paths -------------------------------------------------
 
@@ -92,6 +96,9 @@ public static class GuiPaths
     public const string MissionTask = MissionIndicator + Slash + TaskName;
     /// <summary>The completed mission's title on the completion panel.</summary>
     public const string MissionCompleteTitle = MissionComplete + Slash + TaskName;
+    /// <summary>The icon window's key control.</summary>
+    public const string IcoKeyName = "key";
+    public const string IcoKey = CreateButtonIco + Slash + IcoKeyName;
 
     public const string ToBuilderName = "to_builder";
     public const string ToBuilder = Controls + Slash + ToBuilderName;

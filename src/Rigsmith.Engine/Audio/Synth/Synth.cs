@@ -48,8 +48,22 @@ public sealed class Synth
         int a = Math.Clamp((int)(from * SampleRate), 0, Samples.Length), b = Math.Clamp((int)(to * SampleRate), a, Samples.Length);
         float phase = 0, step = hz / SampleRate, rise = 1 / Math.Max(attack, 1e-4f), fall = 1 / Math.Max(release, 1e-4f);
         var s = Samples;
+        // Between the attack and the release the envelope is 1: that middle, most of a long
+        // note, skips the envelope's arithmetic (the sum comes out the same).
+        int attackEnd = Math.Min(b, a + (int)MathF.Ceiling(attack * SampleRate) + 1);
+        int releaseStart = Math.Max(attackEnd, b - (int)MathF.Ceiling(release * SampleRate) - 1);
         for (int i = a; i < b; i++)
         {
+            if (i == attackEnd)
+            {
+                for (; i < releaseStart; i++)
+                {
+                    s[i] += Waves.Cycle(wave, phase) * gain;
+                    phase += step;
+                    if (phase >= 1) phase -= 1;
+                }
+                if (i >= b) break;
+            }
             float t = T(i) - from, left = to - T(i);
             float env = MathF.Min(1, MathF.Min(t * rise, left * fall));
             s[i] += Waves.Cycle(wave, phase) * gain * env;

@@ -142,7 +142,7 @@ public static class Sounds
     public static IReadOnlyList<AudioClip> All() =>
     [
         // What the game scene needs first comes first.
-        PlayStart, BuildMusic, MenuClick, PlaceClick, EraseCrunch, ButtonPress, ButtonHold, ButtonRelease, CustomOn, CustomHum, CustomOff, PlayMusic,
+        BuildMusic, PlayStart, MenuClick, PlaceClick, EraseCrunch, ButtonPress, ButtonHold, ButtonRelease, CustomOn, CustomHum, CustomOff, PlayMusic,
         EngineNote, MotorNote, ServoWhine, ThrusterRoar, WaterChurn, Wind, Splash, Wake, Impact, PartHit, PartBreak,
     ];
 }
