@@ -49,6 +49,7 @@ public class BenchmarkSmokeTests
         new[] { "level-frames", Path.Combine(LevelBench.FixtureFolder(), "vehicle50.zt"), "2" },
         new[] { "level-frames", "empty", "2" },
         new[] { "records-fuzz", "50", "1" },
+        new[] { "nav-frames", "0.5" },
     };
 
     [Theory]
@@ -60,6 +61,7 @@ public class BenchmarkSmokeTests
             "vehicle-frames" => VehicleBench.Run(args),
             "level-frames" => LevelBench.Run(args),
             "records-fuzz" => RecordsFuzzCommand.Run(args),
+            "nav-frames" => NavBench.Run(args),
             _ => throw new ArgumentException(args[0]),
         };
         Assert.Equal(0, code);

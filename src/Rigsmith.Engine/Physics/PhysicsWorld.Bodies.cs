@@ -316,6 +316,20 @@ public sealed partial class PhysicsWorld
 
     private readonly List<(RigidBodyShape shape, Vector3 offset, Quaternion rotation)> primBuffer = new();
 
+    /// <summary>A collider's primitives into <see cref="primBuffer"/>, in its object's frame; returns
+    /// that frame in the body's (kept as the built pose, which moves are checked against).</summary>
+    private (Vector3 pos, Quaternion rot) Primitives(Collider c, Rigidbody rb)
+    {
+        WatchCompoundPath(c, rb);
+        RelativePose(c, rb, out var p, out var q, out var s);
+        c.builtPos = p;
+        c.builtRot = q;
+        c.builtScale = s;
+        primBuffer.Clear();
+        c.BuildPrimitives(s, primBuffer);
+        return (p, q);
+    }
+
     /// <summary>Adds the shapes of the colliders that joined a body that is not dynamic, in the
     /// frame of the centre of mass it has now.</summary>
     private void AddNewShapes(Rigidbody rb)
@@ -325,13 +339,7 @@ public sealed partial class PhysicsWorld
         foreach (var c in rb.added)
         {
             if (c.owner != rb || !c.inWorld || c.shapes.Count > 0) continue;
-            WatchCompoundPath(c, rb);
-            RelativePose(c, rb, out var p, out var q, out var s);
-            c.builtPos = p;
-            c.builtRot = q;
-            c.builtScale = s;
-            primBuffer.Clear();
-            c.BuildPrimitives(s, primBuffer);
+            var (p, q) = Primitives(c, rb);
             var mine = new List<RigidBodyShape>(primBuffer.Count);
             foreach (var (shape, offset, rotation) in primBuffer)
                 mine.Add(new TransformedShape(shape, p + Vector3.Transform(offset, q) - rb.com, JMatrix.CreateFromQuaternion(Quaternion.Normalize(q * rotation))));
@@ -362,13 +370,7 @@ public sealed partial class PhysicsWorld
         var parts = new List<(Collider c, RigidBodyShape prim, Vector3 offset, Quaternion rot)>();
         foreach (var c in rb.colliders)
         {
-            WatchCompoundPath(c, rb);
-            RelativePose(c, rb, out var p, out var q, out var s);
-            c.builtPos = p;
-            c.builtRot = q;
-            c.builtScale = s;
-            primBuffer.Clear();
-            c.BuildPrimitives(s, primBuffer);
+            var (p, q) = Primitives(c, rb);
             foreach (var (shape, offset, rotation) in primBuffer)
                 parts.Add((c, shape, p + Vector3.Transform(offset, q), Quaternion.Normalize(q * rotation)));
         }

@@ -12,17 +12,20 @@ public sealed partial class PhysicsWorld
     private sealed class ContactPair
     {
         public Collider A = null!, B = null!;
-        public readonly List<Arbiter> Arbiters = new(1);
+        public readonly List<Arbiter> Arbiters = new(4);
         public bool Reported;
         public Vector3 VelocityOfBRelativeToA;
         public readonly Collision ReportA = new(), ReportB = new();   // filled again for each report
     }
 
-    private readonly Stack<ContactPair> freePairs = new();
+    // PERF: a vehicle rolling over scenery keeps starting contacts it has not had before; with
+    // pairs and their tables made ready up front, such a contact costs no allocation in play.
+    private const int ReadyPairs = 128;
+    private readonly Stack<ContactPair> freePairs = new(Enumerable.Range(0, ReadyPairs).Select(_ => new ContactPair()));
 
-    private readonly Dictionary<(int, int), ContactPair> pairs = new();
-    private readonly List<ContactPair> pairOrder = new();
-    private readonly Dictionary<Arbiter, ContactPair> liveArbiters = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<(int, int), ContactPair> pairs = new(ReadyPairs);
+    private readonly List<ContactPair> pairOrder = new(ReadyPairs);
+    private readonly Dictionary<Arbiter, ContactPair> liveArbiters = new(2 * ReadyPairs, ReferenceEqualityComparer.Instance);
 
     private void Subscribe(RigidBody jb)
     {
@@ -188,8 +191,14 @@ public sealed partial class PhysicsWorld
         var bodyObj = me.owner?.gameObject;
         if (bodyObj is not null && bodyObj != o) Gather(bodyObj, hook);
         if (receivers.Count == 0) return;
-        var col = MakeCollision(pair, forA);
-        // Handlers may add or remove components: they are called from a copy of the list.
+        CallReceivers(phase, MakeCollision(pair, forA), null);
+    }
+
+    /// <summary>Calls the gathered receivers' collision hook (with <paramref name="collision"/>)
+    /// or trigger hook (with <paramref name="other"/>) for <paramref name="phase"/>. Handlers may
+    /// add or remove components: they are called from a pooled copy of the list.</summary>
+    private void CallReceivers(Phase phase, Collision? collision, Collider? other)
+    {
         int n = receivers.Count;
         var called = System.Buffers.ArrayPool<Behaviour>.Shared.Rent(n);
         receivers.CopyTo(called);
@@ -199,12 +208,20 @@ public sealed partial class PhysicsWorld
             {
                 var b = called[i];
                 if (!b.Exists) continue;
-                switch (phase)
-                {
-                    case Phase.Enter: b.OnCollisionEnter(col); break;
-                    case Phase.Stay: b.OnCollisionStay(col); break;
-                    default: b.OnCollisionExit(col); break;
-                }
+                if (collision is not null)
+                    switch (phase)
+                    {
+                        case Phase.Enter: b.OnCollisionEnter(collision); break;
+                        case Phase.Stay: b.OnCollisionStay(collision); break;
+                        default: b.OnCollisionExit(collision); break;
+                    }
+                else
+                    switch (phase)
+                    {
+                        case Phase.Enter: b.OnTriggerEnter(other!); break;
+                        case Phase.Stay: b.OnTriggerStay(other!); break;
+                        default: b.OnTriggerExit(other!); break;
+                    }
             }
         }
         finally { System.Buffers.ArrayPool<Behaviour>.Shared.Return(called, clearArray: true); }

@@ -88,24 +88,6 @@ public sealed partial class PhysicsWorld
         Gather(o, hook);
         var bodyObj = me.owner?.gameObject;
         if (bodyObj is not null && bodyObj != o) Gather(bodyObj, hook);
-        int n = receivers.Count;
-        if (n == 0) return;
-        var called = System.Buffers.ArrayPool<Behaviour>.Shared.Rent(n);
-        receivers.CopyTo(called);
-        try
-        {
-            for (int i = 0; i < n; i++)
-            {
-                var b = called[i];
-                if (!b.Exists) continue;
-                switch (phase)
-                {
-                    case Phase.Enter: b.OnTriggerEnter(other); break;
-                    case Phase.Stay: b.OnTriggerStay(other); break;
-                    default: b.OnTriggerExit(other); break;
-                }
-            }
-        }
-        finally { System.Buffers.ArrayPool<Behaviour>.Shared.Return(called, clearArray: true); }
+        if (receivers.Count > 0) CallReceivers(phase, null, other);
     }
 }

@@ -86,6 +86,7 @@ public sealed partial class constructor
                 or BuilderState.ChangeObjsRotation or BuilderState.SelectIco:
                 CanselCreateButton();
                 break;
+            case BuilderState.DeleteButton: DeletButtonReady(); break;
         }
     }
 }

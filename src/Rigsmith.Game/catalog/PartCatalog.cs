@@ -40,7 +40,7 @@ public static class PartCatalog
     ];
 
     /// <summary>Names of units whose part is still to come: their display names hold their ids
-    /// in the part-name tables until each part's own entry takes its line over.</summary>
+    /// in the part-name tables until a part's own entry takes the id, whose names then count.</summary>
     public static readonly IReadOnlyList<(int id, string english, string russian)> Reserved =
     [
         (16, "Pivot", "Ось"),
@@ -74,7 +74,8 @@ public static class PartCatalog
     public static string[] UnitNames(bool russian)
     {
         var named = All.Select(e => (id: e.UnitId, name: russian ? e.Russian : e.English))
-            .Concat(Reserved.Select(r => (r.id, name: russian ? r.russian : r.english))).ToList();
+            .Concat(Reserved.Where(r => All.All(e => e.UnitId != r.id)).Select(r => (r.id, name: russian ? r.russian : r.english)))
+            .ToList();
         var table = new string?[named.Max(n => n.id) + 1];
         foreach (var (id, name) in named)
         {

@@ -81,6 +81,10 @@ public static class GuiPaths
     public const string StopRecord = ShareMenu + Slash + StopName;
     public const string CreateButtonReady = CreateButton + Slash + ReadyName;
 
+    /// <summary>The icon window's key control.</summary>
+    public const string IcoKeyName = "key";
+    public const string IcoKey = CreateButtonIco + Slash + IcoKeyName;
+
     public const string ToBuilderName = "to_builder";
     public const string ToBuilder = Controls + Slash + ToBuilderName;
 }

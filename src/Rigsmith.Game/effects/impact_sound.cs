@@ -19,6 +19,11 @@ public sealed class impact_sound : Behaviour
     /// <summary>Shortest time between two knocks of this body, seconds.</summary>
     public const float Gap = 0.08f;
 
+    /// <summary>Knocks sounded so far, and the loudness of the last (for tests and the state dump).</summary>
+    public int knocks;
+
+    public float last_volume;
+
     [NonSerialized] private float lastAt = -1;
 
     protected override void Awake()
@@ -38,6 +43,8 @@ public sealed class impact_sound : Behaviour
         float v = Loudness(speed * mass);
         if (v <= 0) return;
         lastAt = Time.Now;
+        knocks++;
+        last_volume = v;
         aud.Pitch = 1.15f - 0.3f * v;
         aud.PlayOneShot(Content.Sounds.Impact, v);
     }

@@ -8,7 +8,7 @@ namespace Rigsmith.Game.Parts;
 /// The steps the moving parts (<see cref="wheel"/>, <see cref="rull"/>, <see cref="rul_vis"/>,
 /// <see cref="conf_joint_rull"/>, <see cref="for_axis"/>) share: the look-ups on creation, the
 /// pieces of assembly at play start and the per-frame check that the part still hangs on
-/// something. Each part calls them in its own documented order; they keep no state.
+/// something. Each part calls them in its own order of assembly; they keep no state.
 /// </summary>
 internal static class MovingPart
 {

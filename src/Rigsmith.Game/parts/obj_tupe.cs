@@ -109,17 +109,23 @@ public sealed class obj_tupe : Behaviour
     /// <summary>
     /// Re-attachment: a trigger contact with a collider of the vehicle (its top-most object is the
     /// root), other than the part this one was cut from, hangs this part's whole chunk from what
-    /// it touched. A chunk's own body goes and its "box" colliders turn solid again.
+    /// it touched. A chunk's own body goes and its "box" colliders turn solid again. True when
+    /// the chunk was taken back.
     /// </summary>
-    protected override void OnTriggerEnter(Collider other)
+    /// <remarks>PERF: heard through <see cref="ChunkReattach"/>, which a part carries only while it
+    /// heads a loose chunk, so the parts of a whole vehicle do not all listen for trigger contacts.</remarks>
+    internal bool TakeBack(Collider other)
     {
-        if (!other || other.GameObject == par) return;
+        if (!other || other.GameObject == par) return false;
         var chunk = Transform.Root;
         var vehicle = other.Transform.Root;
-        if (vehicle.GameObject.Name != ObjectNames.Root) return;
+        if (vehicle.GameObject.Name != ObjectNames.Root) return false;
         // Note: parts of the vehicle itself touch its own triggers (anchors); hanging the vehicle
-        // from one of its own parts would make a loop, so only a separate chunk comes back.
-        if (vehicle == chunk) return;
+        // from one of its own parts would make a loop, so only a separate chunk comes back. And a
+        // chunk is a part cut loose: a moving part's sub-body (a rotor carrying this part) is no
+        // part and stays on its joint; hung from the vehicle it would go when whatever it
+        // brushed against is destroyed.
+        if (vehicle == chunk || chunk.GameObject.GetComponent<obj_tupe>() is null) return false;
         rb = GetComponent<Rigidbody>();
         if (rb)
         {
@@ -128,6 +134,7 @@ public sealed class obj_tupe : Behaviour
                 if (c.GameObject.Name == BoxName) c.IsTrigger = false;
         }
         chunk.SetParent(other.Transform);
+        return true;
     }
 
     /// <summary>Name of the collider objects made solid again when a chunk re-attaches.</summary>
@@ -147,6 +154,7 @@ public sealed class obj_tupe : Behaviour
         }
         rb = GameObject.AddComponent<Rigidbody>();
         rb.IsKinematic = true;
+        if (GetComponent<ChunkReattach>() is null) GameObject.AddComponent<ChunkReattach>();
         GameObject.BroadcastMessage(Msg.NewParent);
         yield return Wait.Seconds(CutLooseWait);
         foreach (var c in colliders)

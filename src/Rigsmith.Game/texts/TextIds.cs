@@ -113,6 +113,15 @@ public static class TextIds
     /// <summary>Notice: the vehicle could not be written at play start and is kept in memory instead.</summary>
     public const int DriveNotSaved = 75;
 
+    /// <summary>A custom button's key control: no key, key {0}, waiting for a key.</summary>
+    public const int KeyNone = 76;
+    public const int KeyIs = 77;
+    public const int KeyListen = 78;
+    /// <summary>Hint: key {0} is one of the game's own controls.</summary>
+    public const int KeyRefused = 79;
+    /// <summary>Question: key {0} is on another button; move it to this one?</summary>
+    public const int KeyMoveQuestion = 80;
+
     /// <summary>Number of entries of each text table.</summary>
-    public const int Count = 76;
+    public const int Count = 81;
 }

@@ -27,7 +27,6 @@ public class PartCatalogTests
             Assert.False(string.IsNullOrWhiteSpace(e.English) || string.IsNullOrWhiteSpace(e.Russian), $"{e.Name} lacks a name");
             Assert.Equal((e.English, e.Russian), (en[e.UnitId], ru[e.UnitId]));
         }
-        Assert.DoesNotContain(PartCatalog.Reserved, r => PartCatalog.All.Any(e => e.UnitId == r.id));
     }
 
     [Theory]

@@ -37,12 +37,11 @@ public class VocabularyTests
     // list can only shrink.
     private static readonly string[] NotReceivedYet =
     [
-        Msg.AddObj, Msg.CancelCreate, Msg.ChangeRot, Msg.CreateEnd, Msg.DeleteMode, Msg.RotIndicator,   // custom-button editing
         Msg.EnterToZone, Msg.ExitZone, Msg.IndicatorChange, Msg.StartGetObjects, Msg.enter_object,         // missions
         Msg.exit_object,
     ];
 
-    // Documented builder operations, called by buttons, whose names sit next to a message's.
+    // Builder operations, called by buttons, whose names sit next to a message's.
     private static readonly string[] OperationsNamedLikeMessages = ["TurnLeft", "TurnRight", "FunUp", "FireEnd"];
 
     private static readonly string[] Messages = typeof(Msg).GetFields(BindingFlags.Public | BindingFlags.Static)

@@ -72,10 +72,10 @@ public sealed class SceneSoundTests : IDisposable
     private constructor B => t.Runtime.Objects.FindWithTag(GameTags.MainCamera)!.GetComponent<constructor>()!;
     private GameObject Root => t.Runtime.Objects.FindWithTag(GameTags.Player)!;
 
-    private void Wheels()
+    private void Wheels(string part = "wheel")
     {
         B.Help_q_No();
-        int wheel = Array.FindIndex(B.objs, o => o.Name == "wheel");
+        int wheel = Array.FindIndex(B.objs, o => o.Name == part);
         foreach (var anchor in Root.Transform.Children.Where(c => c.GameObject.Name == "joint" && MathF.Abs(c.LocalPosition.X) > 0.4f).ToList())
         {
             B.Changeobj(wheel);
@@ -111,6 +111,54 @@ public sealed class SceneSoundTests : IDisposable
         B.Rool(false);
         t.Frames(90);
         Assert.DoesNotContain(t.Runtime.Objects.Roots, r => r.Name == "build_music");
+
+        // Back to building and into play again and again: the voices of the old scene all end.
+        int playing = t.Runtime.Audio.VoiceCount;
+        for (int cycle = 0; cycle < 3; cycle++)
+        {
+            B.ReloadLevel();
+            t.Frames(60);
+            B.StartGame();
+            t.Frames(120);
+        }
+        Assert.Equal(playing, t.Runtime.Audio.VoiceCount);
+    }
+
+    [Fact]
+    public void A_steering_hinge_whines_while_it_turns_and_is_quiet_at_rest()
+    {
+        Wheels(Rigsmith.Game.Content.Parts.HingeRotors.SteeringHingeName);
+        B.StartGame();
+        t.Frames(60);
+        var whines = t.Runtime.Objects.Roots.SelectMany(r => r.GetComponentsInChildren<motor_note>()).Where(n => n.clip == Sounds.ServoWhine).ToList();
+        Assert.NotEmpty(whines);
+        Assert.All(whines, n => Assert.True(n.aud!.Volume < 0.05f, $"at rest {n.aud.Volume}"));
+        B.TurnLeft(true);
+        t.Frames(12);
+        Assert.Contains(whines, n => n.aud!.Volume > 0.1f);
+        B.TurnLeft(false);
+        t.Frames(120);
+        Assert.All(whines, n => Assert.True(n.aud!.Volume < 0.05f, $"after the turn {n.aud.Volume}"));
+    }
+
+    [Fact]
+    public void A_vehicle_dropped_onto_the_yard_knocks_and_the_harder_drop_knocks_louder()
+    {
+        float Drop(float height)
+        {
+            B.Help_q_No();
+            Root.Transform.Position = new System.Numerics.Vector3(0, 1 + height, 0);
+            B.StartGame();
+            t.Frames(150);
+            var knock = Root.GetComponent<impact_sound>()!;
+            Assert.True(knock.knocks >= 1, $"no knock from {height} m");
+            float v = knock.last_volume;
+            B.ReloadLevel();
+            t.Frames(60);
+            return v;
+        }
+        float low = Drop(0.6f), high = Drop(4f);
+        Assert.True(high > low, $"{low} from 0.6 m, {high} from 4 m");
     }
 
     [Fact]
@@ -183,5 +231,44 @@ public class RecordingRepeatsTests
     public void Two_runs_with_the_same_seed_record_the_same_bytes()
     {
         Assert.Equal(Record(7), Record(7));
+    }
+}
+
+/// <summary>Thrusters, water motors and water on the preview scenes, where play starts by itself.</summary>
+[Collection(AllocationMeasured.Name)]
+public class PreviewSoundTests
+{
+    [Fact]
+    public void A_boat_splashes_down_churns_and_draws_a_wake_and_a_plane_roars()
+    {
+        using (var t = new TestRuntime())
+        {
+            GameSetup.Install(t.Runtime);
+            t.Runtime.LoadSceneNow(FlyPreview.BoatScene);
+            bool splashed = false;
+            for (int i = 0; i < 120; i++)
+            {
+                t.Frames();
+                splashed |= t.Runtime.Objects.Roots.Any(r => r.Name == "sound" && r.GetComponent<sound_destroyer>() is not null);
+            }
+            Assert.True(splashed, "no splash when the boat dropped onto the water");
+            var motors = t.Runtime.Objects.Roots.SelectMany(r => r.GetComponentsInChildren<thruster_roar>()).ToList();
+            Assert.NotEmpty(motors);
+            Assert.All(motors, m => Assert.Same(Sounds.WaterChurn, m.aud!.Clip));
+            Assert.All(motors, m => Assert.True(m.level > 0.9f));
+            t.Frames(240);
+            var wake = t.Runtime.Objects.FindWithTag(GameTags.Player)!.GetComponent<water_sounds>()!.wake!;
+            Assert.True(wake.Volume > 0.05f, $"wake {wake.Volume}");
+        }
+        using (var t = new TestRuntime())
+        {
+            GameSetup.Install(t.Runtime);
+            t.Runtime.LoadSceneNow(FlyPreview.PlaneScene);
+            t.Frames(60);
+            var jets = t.Runtime.Objects.Roots.SelectMany(r => r.GetComponentsInChildren<thruster_roar>()).ToList();
+            Assert.NotEmpty(jets);
+            Assert.All(jets, j => Assert.Same(Sounds.ThrusterRoar, j.aud!.Clip));
+            Assert.All(jets, j => Assert.True(j.aud!.Volume > 0.7f));
+        }
     }
 }

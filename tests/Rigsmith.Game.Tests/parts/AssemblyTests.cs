@@ -161,7 +161,7 @@ public class AssemblyTests : IDisposable
         }
     }
 
-    // Each moving part's documented order, seen from its sub-body: by the time the sub-body's
+    // Each moving part's order of assembly, seen from its sub-body: by the time the sub-body's
     // parts are assembled the part sits under the root, its housing is in the vehicle body and
     // the sub-body is loose with its body, but not yet jointed; GetBody comes after the joint.
     // A block on the sub-body adds its mass, which a rotor whose mass is set afterwards loses.
@@ -172,7 +172,7 @@ public class AssemblyTests : IDisposable
     [InlineData("servo", "owheel", "body:1:interp:drag", 1.3f)]
     [InlineData("gimbal", "fy_body", "body:0.1:interp:drag", 0.4f)]
     [InlineData("wheel_big", "owheel", "body:1:interp:drag", 2f)]
-    public void A_moving_part_assembles_its_sub_body_in_its_documented_order(string kind, string piece, string bodyAtNewParent, float finalMass)
+    public void A_moving_part_assembles_its_sub_body_in_its_own_order(string kind, string piece, string bodyAtNewParent, float finalMass)
     {
         rig.Template(kind).Transform.Find(piece)!.GameObject.AddComponent<Snapshot>();
         var part = rig.Mount(kind, rig.Root, VehicleRig.TopFront);

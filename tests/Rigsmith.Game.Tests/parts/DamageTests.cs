@@ -129,6 +129,29 @@ public class DamageTests : IDisposable
     }
 
     [Fact]
+    public void Rotor_carrying_a_part_that_brushes_a_vehicle_trigger_stays_on_its_joint()
+    {
+        var hub = rig.Mount("motor_hub", rig.Root, VehicleRig.Front);
+        var block = rig.Mount("block", VehicleRig.Anchors(hub).Last());
+        rig.Build();
+        rig.Play();
+        rig.RootBody.IsKinematic = true;
+        rig.Frames(2);
+        var rotor = block.Transform.Root;
+        Assert.NotSame(rig.Root.Transform, rotor);
+        // A trigger of the vehicle body reaching over the block on the rotor.
+        var reach = t.Runtime.CreateObject("reach", rig.Root);
+        reach.Transform.Position = block.Transform.Position;
+        var c = reach.AddComponent<BoxCollider>();
+        c.IsTrigger = true;
+        c.Size = new Vector3(0.3f);
+        rig.Seconds(0.1f);
+        Assert.Null(rotor.Parent);
+        Assert.Same(rotor, block.Transform.Root);
+        Assert.NotNull(rotor.GameObject.GetComponent<HingeJoint>());
+    }
+
+    [Fact]
     public void Every_catalog_part_has_energy_by_its_weight_and_dust_and_wheels_are_tagged()
     {
         foreach (var e in PartCatalog.All)

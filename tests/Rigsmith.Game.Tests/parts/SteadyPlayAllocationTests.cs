@@ -34,8 +34,14 @@ public sealed class SteadyPlayAllocationTests
             t.Frames(frames);
             input.SetKey(key, false);
         }
-        Turn(Key.Left, 60);   // every kind of report and message has been seen once
-        Turn(Key.Right, 60);
+        // Every kind of report and message is seen in the first turns; the pools of contact pairs,
+        // the solver's arbiters and the one-shot voices grow to the widest set of contacts the
+        // vehicle makes, which takes a second pair of turns on some vehicles.
+        for (int warm = 0; warm < 2; warm++)
+        {
+            Turn(Key.Left, 60);
+            Turn(Key.Right, 60);
+        }
         long before = GC.GetAllocatedBytesForCurrentThread();
         Turn(Key.Left, 60);   // long enough for the once-a-second waits of timed sequences
         Turn(Key.Right, 60);
