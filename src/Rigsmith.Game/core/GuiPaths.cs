@@ -40,6 +40,10 @@ public static class GuiPaths
     public const string DestroyButtonHelp = "destroy_button_help";
     public const string Ask = "ask";
     public const string Toast = "toast";
+    /// <summary>The list of keys (F1).</summary>
+    public const string KeysWindow = "keys_window";
+    public const string KeysText = KeysWindow + Slash + "list";
+    public const string KeysClose = KeysWindow + Slash + "close";
 
     // ---- inside windows: names, then paths -------------------------------------------------
 

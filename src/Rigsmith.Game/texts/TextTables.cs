@@ -91,7 +91,15 @@ public static class TextTables
         (SoundOff, "Sound: off"),
         (LoadFailed, "The vehicle “{0}” could not be read."),
         (LoadFailedKeptAside, "The vehicle “{0}” could not be read. Its damaged file was kept as “{1}”."),
-        (DriveNotSaved, "The vehicle could not be written to disk. It is kept in memory until the game is closed."));
+        (DriveNotSaved, "The vehicle could not be written to disk. It is kept in memory until the game is closed."),
+        (Undo, "Undo"),
+        (Redo, "Redo"),
+        (NothingToUndo, "Nothing to undo."),
+        (NothingToRedo, "Nothing to redo."),
+        (StepSkipped, "That step no longer fits the vehicle, so it was skipped."),
+        (VehicleStats, "{0} parts · {1:0.0} kg"),
+        (CentreOfMass, "Centre of mass"),
+        (KeysTitle, "Keys"));
 
     public static string[] Russian() => Build(Count,
         (Play, "Играть"),
@@ -174,7 +182,15 @@ public static class TextTables
         (SoundOff, "Звук: выкл."),
         (LoadFailed, "Не удалось прочитать машину «{0}»."),
         (LoadFailedKeptAside, "Не удалось прочитать машину «{0}». Повреждённый файл сохранён как «{1}»."),
-        (DriveNotSaved, "Не удалось записать машину на диск. Она хранится в памяти до закрытия игры."));
+        (DriveNotSaved, "Не удалось записать машину на диск. Она хранится в памяти до закрытия игры."),
+        (Undo, "Отменить"),
+        (Redo, "Вернуть"),
+        (NothingToUndo, "Отменять нечего."),
+        (NothingToRedo, "Возвращать нечего."),
+        (StepSkipped, "Этот шаг больше не подходит к машине, он пропущен."),
+        (VehicleStats, "Деталей: {0} · {1:0.0} кг"),
+        (CentreOfMass, "Центр масс"),
+        (KeysTitle, "Клавиши"));
 
     /// <summary>The part names in English, laid out by unit id (see <see cref="Catalog.PartCatalog"/>).</summary>
     public static string[] EnglishUnits() => Catalog.PartCatalog.UnitNames(russian: false);
