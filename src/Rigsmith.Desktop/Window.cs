@@ -9,6 +9,11 @@ internal static class Window
     public static int Run(E.Runtime runtime, HostOptions o, E.ScriptRunner? runner)
     {
         var log = runtime.Log;
+        if (XDisplay.WhyNoWindow() is { } why)
+        {
+            Console.Error.WriteLine($"rigsmith: the window cannot be opened: {why}");
+            return 1;
+        }
         SetTraceLogLevel(TraceLogLevel.Warning);
         // The input's own X connection opens first and stays: an X server with no other client
         // (Xvfb, xvfb-run) resets when the probe window's connection closes, and the real window
@@ -18,6 +23,7 @@ internal static class Window
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | (msaa ? ConfigFlags.Msaa4xHint : 0));
         if (!OpenWindow(o.Width, o.Height, runtime.DataFolder))
         {
+            if (IsWindowReady()) CloseWindow();
             input.Dispose();
             Console.Error.WriteLine($"rigsmith: the window cannot be opened on display '{Environment.GetEnvironmentVariable("DISPLAY")}'");
             return 1;
@@ -136,7 +142,9 @@ internal static class Window
                 Thread.Sleep(300);
                 InitWindow(w, h, "Rigsmith");
             }
-            return IsWindowReady();
+            // raylib can call a window ready whose display never opened: with no OpenGL context
+            // behind it every shader fails, so a window without a renderer is no window.
+            return IsWindowReady() && Gl.GetString(Gl.Renderer).Length > 0;
         }
         finally { Environment.CurrentDirectory = keep; }
     }

@@ -26,7 +26,9 @@ public sealed unsafe class VirtualScreen : IDisposable
     {
         if (MissingTools() is { } missing) throw new InvalidOperationException($"the screen tests need {missing}: apt-get install xvfb xdotool x11-utils");
         var psi = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", $"{Width}x{Height}x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+        // -noreset: Xvfb otherwise restarts itself each time its last client leaves, and a game
+        // or tool connecting in that moment finds no display.
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", $"{Width}x{Height}x24", "-nolisten", "tcp", "-noreset" }) psi.ArgumentList.Add(a);
         server = Process.Start(psi) ?? throw new InvalidOperationException("Xvfb did not start");
         server.ErrorDataReceived += (_, _) => { };
         server.BeginErrorReadLine();

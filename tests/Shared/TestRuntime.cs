@@ -8,10 +8,11 @@ public sealed class TestRuntime : IDisposable
 {
     /// <param name="language">System language the runtime reports (two-letter code).</param>
     /// <param name="folder">A data folder to use instead of a new one (a second start of the game).</param>
-    public TestRuntime(string language = "en", int seed = 1, IInputSource? input = null, string? folder = null)
+    /// <param name="clock">The wall clock the game sees (the day's light follows it); the system's when null.</param>
+    public TestRuntime(string language = "en", int seed = 1, IInputSource? input = null, string? folder = null, IClock? clock = null)
     {
         Folder = folder ?? Path.Combine(Path.GetTempPath(), "rigsmith-test-" + Guid.NewGuid().ToString("N"));
-        Runtime = new Runtime(new RuntimeOptions { DataFolder = Folder, Seed = seed, Language = language, InputSource = input });
+        Runtime = new Runtime(new RuntimeOptions { DataFolder = Folder, Seed = seed, Language = language, InputSource = input, Clock = clock });
     }
 
     public string Folder { get; }

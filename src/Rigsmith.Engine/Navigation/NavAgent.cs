@@ -200,6 +200,12 @@ public sealed class NavAgent : Behaviour
         int here = GroundNode(grid);
         if (here < 0) return;
         var pos = Transform.Position;
+        if (!InColumn(grid, here, pos))
+        {
+            // Off the grid (placed in a wall, or too near one for its radius): onto the nearest cell.
+            var onto = grid.NodePosition(here);
+            pos = new Vector3(onto.X, pos.Y, onto.Z);
+        }
 
         var desired = Vector3.Zero;
         if (!stopped)

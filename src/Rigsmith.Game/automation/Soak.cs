@@ -65,7 +65,7 @@ public static class Soak
                 report.StartedUp = true;
                 report.StartObjectCount = watch.Objects - listed;
                 report.StartVehicle = script.VehicleCount;
-                report.StartOutsideVehicle = watch.Objects - listed - report.StartVehicle - script.PreviewCount;
+                report.StartOutsideVehicle = watch.Objects - listed - report.StartVehicle - script.PreviewCount - script.CustomButtonObjects;
                 report.StartSequences = runtime.Sequences.Count;
             }
             if (report.Frames % samplesEvery == 0)
@@ -87,7 +87,7 @@ public static class Soak
         report.SimulatedMinutes = runtime.Time.NowPrecise / 60;
         report.EndObjectCount = watch.Objects;
         report.EndVehicle = script.VehicleCount;
-        report.EndOutsideVehicle = watch.Objects - script.ListCount - report.EndVehicle - script.PreviewCount;
+        report.EndOutsideVehicle = watch.Objects - script.ListCount - report.EndVehicle - script.PreviewCount - script.CustomButtonObjects;
         report.BaselineVehicle = script.BaselineVehicle;
         report.PlacedSinceBaseline = script.PlacedSinceBaseline;
         report.DeletedSinceBaseline = script.DeletedSinceBaseline;
@@ -99,6 +99,7 @@ public static class Soak
         report.ListsChecked = script.ListsChecked;
         report.FileChecks = script.FileChecks;
         report.Plays = script.Plays;
+        report.ButtonsMade = script.ButtonsMade;
         report.SecondsDriven = script.SecondsDriven;
         report.Fault = script.Fault;
         report.Faults = script.Faults;

@@ -50,7 +50,7 @@ public sealed class SoakReport
     public int StartSequences, EndSequences;
     public int PartsPlaced, PartsDeleted, ObjectsPlaced, ObjectsDeleted;
     public int BaselineVehicle, PlacedSinceBaseline, DeletedSinceBaseline, Rebaselines;
-    public int Saves, HostileSaves, Loads, Removes, ListsChecked, FileChecks, Plays;
+    public int Saves, HostileSaves, Loads, Removes, ListsChecked, FileChecks, Plays, ButtonsMade;
     public double SecondsDriven;
     public string? Fault;
     public int Faults;
@@ -125,10 +125,11 @@ public sealed class SoakReport
         yield return $"errors logged: {ErrorsLogged} (limit 0)";
         yield return $"objects: {StartObjectCount} after start-up, largest {LargestObjectCount} (limit {StartObjectCount + ObjectsPlaced + PreviewSlack}), {EndObjectCount} at the end";
         yield return $"saves: {Saves} ({HostileSaves} with hostile names), lists checked: {ListsChecked}, loads: {Loads}, removes: {Removes}, file checks: {FileChecks}";
+        yield return string.Format(CultureInfo.InvariantCulture, "custom buttons made: {0}", ButtonsMade);
         yield return string.Format(CultureInfo.InvariantCulture, "plays: {0}, {1:0} s driven; vehicle rebuilt and checked against its file {2} time(s); faults: {3} (limit 0)", Plays, SecondsDriven, Rebaselines, Faults);
         if (Fault is not null) yield return "  first fault: " + Fault;
         yield return $"vehicle objects: {StartVehicle} after start-up, {BaselineVehicle} at the last baseline, {EndVehicle} at the end (must be baseline + placed - deleted since = {BaselineVehicle + PlacedSinceBaseline - DeletedSinceBaseline})";
-        yield return $"objects outside the vehicle and the preview: {StartOutsideVehicle} after start-up, {EndOutsideVehicle} at the end (limit {StartOutsideVehicle}); preview at the end: {EndPreview}";
+        yield return $"objects outside the vehicle, the preview and the custom buttons: {StartOutsideVehicle} after start-up, {EndOutsideVehicle} at the end (limit {StartOutsideVehicle}); preview at the end: {EndPreview}";
         yield return $"waiting sequences: {StartSequences} after start-up, {EndSequences} at the end (limit {StartSequences + SequenceSlack})";
         yield return $"peak managed memory: {Mib(PeakManagedBytes)} (limit {Mib(MemoryLimitBytes)}), {Mib(EndManagedBytes)} at the end after a collection";
         if (MinuteManagedBytes.Count >= FlatBaseMinute)

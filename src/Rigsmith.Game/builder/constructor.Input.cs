@@ -10,8 +10,13 @@ public sealed partial class constructor
     protected override void Update()
     {
         var input = Runtime.Input;
-        if (AnyKeyDown(input, ScreenshotRow)) Screenshot();
-        if (AnyKeyDown(input, KeyTable.Back)) CloseTopWindow();
+        // A key control that listens takes the key; Q or Escape then is no screenshot or close.
+        bool listening = ListeningForKey;
+        ListenForKey(input);
+        if (!listening && AnyKeyDown(input, ScreenshotRow)) Screenshot();
+        if (!listening && AnyKeyDown(input, KeyTable.Back)) CloseTopWindow();
+        if (!listening) BuildByKeyboard(input);
+        if (state != BuilderState.Constructor) ShowHover(null);
 
         switch (state)
         {
@@ -21,7 +26,11 @@ public sealed partial class constructor
             case BuilderState.Constructor: PickAnchor(input); break;
             case BuilderState.Destroy: PickPart(input); break;
             case BuilderState.Recenter: PickCameraTarget(input); break;
-            case BuilderState.Game: DriveByKeyboard(input); break;
+            case BuilderState.Game:
+                DriveByKeyboard(input);
+                DriveCustomKeys(input);
+                break;
+            case BuilderState.DeleteButton: RefreshKeyControls(); break;
         }
         ShowTurnAngle();
     }
@@ -30,7 +39,11 @@ public sealed partial class constructor
 
     // ---- terms of the input loop --------------------------------------------------------------
 
-    private bool OverPanel => constructor_gui?.GetComponent<click_tester>() is { down: true };
+    // A press on the building panel or on a window of custom-button editing is no tap on the 3D view.
+    private bool OverPanel => Pressed(constructor_gui) || Pressed(controls_q) || Pressed(create_button_menu)
+        || Pressed(create_button_select_obj) || Pressed(change_boj_rot_help) || Pressed(select_ico_window) || Pressed(delete_button_help);
+
+    private static bool Pressed(GameObject? panel) => panel is { ActiveInHierarchy: true } && panel.GetComponent<click_tester>() is { down: true };
 
     private static bool SinglePress(Input input, out Vector2 at)
     {
@@ -93,26 +106,40 @@ public sealed partial class constructor
         if (!Cast(screen) || !OnVehicle(HitObject)) return;
         string message = rotation ? Msg.ChangeRot : Msg.AddObj;
         var o = HitObject;
-        // The pieces a button can bind are those the part catalog declares: the tapped piece
-        // itself, then, independently, the piece something tapped is mounted on.
-        if (BindingOf(o.Name, rotation, throughChild: false) is not null)
+        // The tapped piece itself, then, independently, the piece something tapped is mounted on.
+        bool refused = false;
+        foreach (var (piece, throughChild) in new[] { (o, false), (o.Parent, true) })
         {
-            Show(game_gui);
-            temp_obj?.SendMessage(message, o);
+            if (piece is null) continue;
+            switch (Bindable(piece, rotation, throughChild))
+            {
+                case true:
+                    Show(game_gui);
+                    temp_obj?.SendMessage(message, piece);
+                    break;
+                case false:
+                    refused = true;
+                    break;
+            }
         }
-        var parent = o.Parent;
-        if (parent is not null && BindingOf(parent.Name, rotation, throughChild: true) is not null)
-        {
-            Show(game_gui);
-            temp_obj?.SendMessage(message, parent);
-        }
+        // A moving piece that no button can drive (a wheel, a light rotor): the hint says which can.
+        if (refused && !rotation) create_button_select_obj?.BroadcastMessage(Msg.Effect);
     }
 
-    private static PieceBinding? BindingOf(string piece, bool rotation, bool throughChild)
+    /// <summary>
+    /// Whether <paramref name="piece"/> is a piece a button binds: true when its part's catalog
+    /// entry declares it; false for a piece of that name on a part that declares none (refused);
+    /// null for anything else (ignored).
+    /// </summary>
+    private static bool? Bindable(GameObject piece, bool rotation, bool throughChild)
     {
+        bool named = false;
         foreach (var b in PartCatalog.Bindings)
-            if (b.Piece == piece && (b.Direction || !rotation) && (b.ThroughChildren || !throughChild)) return b;
-        return null;
+            if (b.Piece == piece.Name && (b.Direction || !rotation) && (b.ThroughChildren || !throughChild)) named = true;
+        if (!named) return null;
+        var binding = piece.Parent is { } part ? PartCatalog.Find(part.Name)?.Binding : null;
+        if (binding is null) return false;
+        return binding.Piece == piece.Name ? true : null;
     }
 
     private void PickAnchor(Input input)
@@ -120,6 +147,9 @@ public sealed partial class constructor
         if (!input.TouchMode)
         {
             bool hitSomething = Cast(input.MousePosition);
+            bool onAnchor = hitSomething && HitObject.Name == ObjectNames.Joint && OnVehicle(HitObject)
+                            && !Runtime.Ui.IsOverWidget(input.MousePosition);
+            ShowHover(onAnchor ? HitObject : null);
             if (input.GetMouseButtonDown(0) && !OverPanel && hitSomething && HitObject.Name == ObjectNames.Joint)
                 ShowPreviewOn(HitObject);
             return;

@@ -68,7 +68,11 @@ public sealed partial class constructor
             record = MachineFill.FromPartTree(root_obj.Transform, game_gui?.Transform, loadedPoses);
         }
         if (record is null) return;
-        if (RecordFile.TrySave(path, record, out var error)) Log.Info("the vehicle was kept for the next start");
+        if (RecordFile.TrySave(path, record, out var error))
+        {
+            if (state != BuilderState.Game && !rebuilding) SaveKeys(VehicleFiles.TemporaryName);
+            Log.Info("the vehicle was kept for the next start");
+        }
         else Log.Error($"the vehicle could not be kept for the next start: {error}");
     }
 

@@ -70,6 +70,7 @@ public sealed partial class constructor
     public void CloseTopWindow()
     {
         if (notice is { ActiveSelf: true }) { Hide(notice); return; }
+        if (KeyListOpen) { Hide(keys_window); return; }
         if (Asking) { AnswerNo(); return; }
         if (share_menu is { ActiveSelf: true }) { CloseShareMenu(); return; }
         if (root_gui?.Transform.Find(GuiPaths.SoundWindow)?.GameObject is { ActiveSelf: true } sound) { Hide(sound); return; }
@@ -86,6 +87,7 @@ public sealed partial class constructor
                 or BuilderState.ChangeObjsRotation or BuilderState.SelectIco:
                 CanselCreateButton();
                 break;
+            case BuilderState.DeleteButton: DeletButtonReady(); break;
         }
     }
 }

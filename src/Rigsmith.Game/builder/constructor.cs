@@ -50,6 +50,8 @@ public sealed partial class constructor : Behaviour
     public string back_text = ""; public int back_text_id = 27;
     public GameObject? controls_q;
     public GameObject? custom_button;
+    /// <summary>Buttons made in this scene so far; only names the next one.</summary>
+    public int custom_buttons_count;
     public Vector2 temp_button_pos;
     public GameObject? menu, play_button, rot_button, rotten_button, cos_conrol_button, menu_button, del_help;
     public GameObject? missions;

@@ -43,6 +43,7 @@ public static class IndustrialScene
         gui.AddComponent<Game.Effects.ui_sounds>();
         view.AddComponent<Game.Effects.wind_sound>();
         builder.custom_button = CustomButtonTemplate.Create();
+        builder.key_control = ButtonEditWindows.KeyControl();
         SceneServiceObjects(rt, root);
     }
 

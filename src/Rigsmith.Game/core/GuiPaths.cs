@@ -40,6 +40,10 @@ public static class GuiPaths
     public const string DestroyButtonHelp = "destroy_button_help";
     public const string Ask = "ask";
     public const string Toast = "toast";
+    /// <summary>The list of keys (F1).</summary>
+    public const string KeysWindow = "keys_window";
+    public const string KeysText = KeysWindow + Slash + "list";
+    public const string KeysClose = KeysWindow + Slash + "close";
 
     // ---- inside windows: names, then paths -------------------------------------------------
 
@@ -80,6 +84,10 @@ public static class GuiPaths
     public const string RecordVideo = ShareMenu + Slash + RecordName;
     public const string StopRecord = ShareMenu + Slash + StopName;
     public const string CreateButtonReady = CreateButton + Slash + ReadyName;
+
+    /// <summary>The icon window's key control.</summary>
+    public const string IcoKeyName = "key";
+    public const string IcoKey = CreateButtonIco + Slash + IcoKeyName;
 
     public const string ToBuilderName = "to_builder";
     public const string ToBuilder = Controls + Slash + ToBuilderName;

@@ -112,7 +112,30 @@ public static class TextIds
     public const int LoadFailedKeptAside = 74;
     /// <summary>Notice: the vehicle could not be written at play start and is kept in memory instead.</summary>
     public const int DriveNotSaved = 75;
+    /// <summary>The building panel's undo and redo buttons.</summary>
+    public const int Undo = 81;
+    public const int Redo = 82;
+    /// <summary>Hints: undo or redo pressed with no step to take.</summary>
+    public const int NothingToUndo = 83;
+    public const int NothingToRedo = 84;
+    /// <summary>Hint: a step no longer matched the vehicle and was dropped.</summary>
+    public const int StepSkipped = 85;
+    /// <summary>The vehicle stats line; {0} is the part count, {1} the mass in kilograms.</summary>
+    public const int VehicleStats = 86;
+    /// <summary>The centre-of-mass toggle.</summary>
+    public const int CentreOfMass = 87;
+    /// <summary>Title of the key list window (F1).</summary>
+    public const int KeysTitle = 88;
+
+    /// <summary>A custom button's key control: no key, key {0}, waiting for a key.</summary>
+    public const int KeyNone = 76;
+    public const int KeyIs = 77;
+    public const int KeyListen = 78;
+    /// <summary>Hint: key {0} is one of the game's own controls.</summary>
+    public const int KeyRefused = 79;
+    /// <summary>Question: key {0} is on another button; move it to this one?</summary>
+    public const int KeyMoveQuestion = 80;
 
     /// <summary>Number of entries of each text table.</summary>
-    public const int Count = 76;
+    public const int Count = 89;
 }

@@ -45,7 +45,12 @@ public static class TextTables
         (Cancel, "Cancel"),
         (PlaceButtonHelp, "Tap the place on the screen for the new button, then press Ready."),
         (Ready, "Ready"),
-        (PickPiecesHelp, "Tap the moving parts this button will drive, then press Ready."),
+        (KeyNone, "Key: none"),
+        (KeyIs, "Key: {0}"),
+        (KeyListen, "Press a key…"),
+        (KeyRefused, "{0} is one of the game's controls: press a free letter or digit (Backspace: no key)."),
+        (KeyMoveQuestion, "Key {0} is on another button. Move it to this one?"),
+        (PickPiecesHelp, "Tap the moving parts this button will drive (rotors, hinges, servos, pistons, thrusters; not wheels), then press Ready."),
         (DirectionHelp, "Tap a part to reverse its direction, then press Ready."),
         (ChooseIcon, "Choose an icon for the button."),
         (DeleteButtonsHelp, "Tap the buttons you want to delete, then press Ready."),
@@ -86,7 +91,15 @@ public static class TextTables
         (SoundOff, "Sound: off"),
         (LoadFailed, "The vehicle “{0}” could not be read."),
         (LoadFailedKeptAside, "The vehicle “{0}” could not be read. Its damaged file was kept as “{1}”."),
-        (DriveNotSaved, "The vehicle could not be written to disk. It is kept in memory until the game is closed."));
+        (DriveNotSaved, "The vehicle could not be written to disk. It is kept in memory until the game is closed."),
+        (Undo, "Undo"),
+        (Redo, "Redo"),
+        (NothingToUndo, "Nothing to undo."),
+        (NothingToRedo, "Nothing to redo."),
+        (StepSkipped, "That step no longer fits the vehicle, so it was skipped."),
+        (VehicleStats, "{0} parts · {1:0.0} kg"),
+        (CentreOfMass, "Centre of mass"),
+        (KeysTitle, "Keys"));
 
     public static string[] Russian() => Build(Count,
         (Play, "Играть"),
@@ -123,7 +136,12 @@ public static class TextTables
         (Cancel, "Отмена"),
         (PlaceButtonHelp, "Нажмите на место экрана для новой кнопки, затем нажмите Готово."),
         (Ready, "Готово"),
-        (PickPiecesHelp, "Нажмите на подвижные части, которыми будет управлять кнопка, затем нажмите Готово."),
+        (KeyNone, "Клавиша: нет"),
+        (KeyIs, "Клавиша: {0}"),
+        (KeyListen, "Нажмите клавишу…"),
+        (KeyRefused, "{0} занята управлением игры: нажмите свободную букву или цифру (Backspace: без клавиши)."),
+        (KeyMoveQuestion, "Клавиша {0} уже у другой кнопки. Передать её этой?"),
+        (PickPiecesHelp, "Нажмите на подвижные части, которыми будет управлять кнопка (роторы, шарниры, сервоприводы, поршни, двигатели; не колёса), затем нажмите Готово."),
         (DirectionHelp, "Нажмите на часть, чтобы сменить её направление, затем нажмите Готово."),
         (ChooseIcon, "Выберите значок для кнопки."),
         (DeleteButtonsHelp, "Нажмите на кнопки, которые хотите удалить, затем нажмите Готово."),
@@ -164,7 +182,15 @@ public static class TextTables
         (SoundOff, "Звук: выкл."),
         (LoadFailed, "Не удалось прочитать машину «{0}»."),
         (LoadFailedKeptAside, "Не удалось прочитать машину «{0}». Повреждённый файл сохранён как «{1}»."),
-        (DriveNotSaved, "Не удалось записать машину на диск. Она хранится в памяти до закрытия игры."));
+        (DriveNotSaved, "Не удалось записать машину на диск. Она хранится в памяти до закрытия игры."),
+        (Undo, "Отменить"),
+        (Redo, "Вернуть"),
+        (NothingToUndo, "Отменять нечего."),
+        (NothingToRedo, "Возвращать нечего."),
+        (StepSkipped, "Этот шаг больше не подходит к машине, он пропущен."),
+        (VehicleStats, "Деталей: {0} · {1:0.0} кг"),
+        (CentreOfMass, "Центр масс"),
+        (KeysTitle, "Клавиши"));
 
     /// <summary>The part names in English, laid out by unit id (see <see cref="Catalog.PartCatalog"/>).</summary>
     public static string[] EnglishUnits() => Catalog.PartCatalog.UnitNames(russian: false);

@@ -142,4 +142,15 @@ public class NavAgentTests
         Assert.Equal(0.25f, a.Transform.Position.Y, 3);
         Assert.Equal(default, template.GetComponent<NavAgent>()!.Destination);   // the template is left as it was
     }
+
+    [Fact]
+    public void Agent_placed_inside_the_wall_steps_onto_the_grid_and_walks_on()
+    {
+        using var t = With(Grid(0.4f, WallWithGap));
+        var a = Agent(t.Runtime, At(20, 5));   // in the wall itself
+        a.SetDestination(At(30, 5));
+        t.Frames(60 * 12);
+        Assert.Equal(NavPathStatus.Complete, a.PathStatus);
+        Assert.True(Vector3.Distance(a.Transform.Position, At(30, 5)) < 0.05f, $"stopped at {a.Transform.Position}");
+    }
 }

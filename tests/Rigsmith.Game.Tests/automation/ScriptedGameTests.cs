@@ -27,7 +27,9 @@ public class ScriptedGameTests
 
     private static TestRuntime Game(int seed = 1)
     {
-        var t = new TestRuntime(seed: seed);
+        // A fixed date, as scripted runs of the program see: the sun follows the clock, and two
+        // runs either side of a minute would light the yard differently.
+        var t = new TestRuntime(seed: seed, clock: new FixedClock(new DateTime(2024, 6, 1, 12, 0, 0, DateTimeKind.Local)));
         GameSetup.Install(t.Runtime);
         t.Runtime.LoadSceneNow(GameSetup.GameScene);
         return t;

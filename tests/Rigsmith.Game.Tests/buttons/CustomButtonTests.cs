@@ -124,7 +124,25 @@ public class CustomButtonSceneTests : IDisposable
         Assert.Equal(IndexOf(Rotor(servo)), b.objs_indexis[0]);
         Assert.True(b.objs_indexis[0] < before, "the block came first in the vehicle order");
         Assert.Equal(doomedBefore, b.objs_indexis[1]);           // a piece no longer there keeps its index
-        Assert.Same(b.objs_indexis, b.ToRecord().objs_indexies);   // the record carries the live array
+        // The record leaves the departed piece out, so a load cannot bind what then stands at its index.
+        Assert.Equal([b.objs_indexis[0]], b.ToRecord().objs_indexies!);
+        Assert.Equal([1], b.ToRecord().directs!);
+        Assert.False(Panel.ActiveSelf);
+    }
+
+    [Fact]
+    public void Indices_follow_the_vehicle_when_a_part_is_placed_before_a_bound_piece()
+    {
+        var block = Place("block", 0);
+        var servo = Place("servo", 3);
+        var b = MakeButton("b", Vector2.Zero, 0, [1], Rotor(servo));
+        int before = b.objs_indexis![0];
+
+        // On the first block, so before the servo in the vehicle order.
+        s.Place("block", block.Transform.Children.First(c => c.GameObject.Name == ObjectNames.Joint).GameObject);
+
+        Assert.True(b.objs_indexis[0] > before, "the new block comes first");
+        Assert.Equal(IndexOf(Rotor(servo)), b.objs_indexis[0]);
         Assert.False(Panel.ActiveSelf);
     }
 }

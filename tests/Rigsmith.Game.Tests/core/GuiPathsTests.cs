@@ -10,8 +10,6 @@ public class GuiPathsTests
     // line names a window whose buttons all answer, so the list can only shrink.
     private static readonly string[] NotBuiltYet =
     [
-        GuiPaths.ControlsQ, GuiPaths.CreateButtonSelectObj, GuiPaths.CreateButtonRotObj, GuiPaths.CreateButtonIco,
-        GuiPaths.DestroyButtonHelp,   // custom-button editing
         "mission_complete",           // delivery missions
     ];
 

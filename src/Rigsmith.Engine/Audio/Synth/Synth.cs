@@ -48,8 +48,22 @@ public sealed class Synth
         int a = Math.Clamp((int)(from * SampleRate), 0, Samples.Length), b = Math.Clamp((int)(to * SampleRate), a, Samples.Length);
         float phase = 0, step = hz / SampleRate, rise = 1 / Math.Max(attack, 1e-4f), fall = 1 / Math.Max(release, 1e-4f);
         var s = Samples;
+        // Between the attack and the release the envelope is 1: that middle, most of a long
+        // note, skips the envelope's arithmetic (the sum comes out the same).
+        int attackEnd = Math.Min(b, a + (int)MathF.Ceiling(attack * SampleRate) + 1);
+        int releaseStart = Math.Max(attackEnd, b - (int)MathF.Ceiling(release * SampleRate) - 1);
         for (int i = a; i < b; i++)
         {
+            if (i == attackEnd)
+            {
+                for (; i < releaseStart; i++)
+                {
+                    s[i] += Waves.Cycle(wave, phase) * gain;
+                    phase += step;
+                    if (phase >= 1) phase -= 1;
+                }
+                if (i >= b) break;
+            }
             float t = T(i) - from, left = to - T(i);
             float env = MathF.Min(1, MathF.Min(t * rise, left * fall));
             s[i] += Waves.Cycle(wave, phase) * gain * env;
@@ -121,12 +135,24 @@ public sealed class Synth
         return this;
     }
 
-    /// <summary>Adds another synth's buffer, starting at <paramref name="at"/> seconds (cut at the end).</summary>
-    public Synth Mix(Synth other, float at = 0, float gain = 1)
+    /// <summary>
+    /// Adds another synth's buffer, starting at <paramref name="at"/> seconds. What runs past the
+    /// end is cut, or with <paramref name="wrap"/> carried round to the start (a note ringing over
+    /// a loop's end).
+    /// </summary>
+    public Synth Mix(Synth other, float at = 0, float gain = 1, bool wrap = false)
     {
-        int start = (int)(at * SampleRate);
-        for (int i = 0; i < other.Samples.Length && start + i < Samples.Length; i++)
-            if (start + i >= 0) Samples[start + i] += other.Samples[i] * gain;
+        int start = (int)(at * SampleRate), n = Samples.Length;
+        for (int i = 0; i < other.Samples.Length; i++)
+        {
+            int j = start + i;
+            if (j >= n)
+            {
+                if (!wrap) break;
+                j %= n;
+            }
+            if (j >= 0) Samples[j] += other.Samples[i] * gain;
+        }
         return this;
     }
 

@@ -9,7 +9,8 @@ namespace Rigsmith.Game.Content.Gui;
 /// Template of a custom control button: a round-cornered square anchored at the centre of the
 /// play-controls panel (its anchored position is the button's place, in the panel's own
 /// coordinates), a child "ico" whose text "ico/Text" shows the icon glyph, a sound source and the
-/// <see cref="custom_button"/> component. The icons are the glyphs of the icon window.
+/// <see cref="custom_button"/> component with its indicators and sounds, pressed and released by
+/// the button's own events. The icons are the glyphs of the icon window.
 /// </summary>
 public static class CustomButtonTemplate
 {
@@ -29,8 +30,28 @@ public static class CustomButtonTemplate
         ico.RaycastTarget = false;
         Widgets.FillLabel(ico.GameObject, "", 44, TextLight);
 
-        o.AddComponent<AudioSource>();
-        o.AddComponent(new custom_button { icos = ButtonEditWindows.IconGlyphs.ToArray() });
+        // The key's letter in the top right corner, shown when the button has a key.
+        var key = Widgets.Panel(o, custom_button.KeyLabel, Anchor.TopRight, new Vector2(-4, -4), new Vector2(30, 28), new Color(0.05f, 0.05f, 0.08f, 0.85f), null, 6);
+        key.RaycastTarget = false;
+        Widgets.FillLabel(key.GameObject, "", 20, WindowBorder);
+        key.GameObject.SetActive(false);
+
+        var aud = o.AddComponent<AudioSource>();
+        aud.Bus = AudioBus.Interface;
+        var c = (custom_button)o.AddComponent(new custom_button
+        {
+            icos = ButtonEditWindows.IconGlyphs.ToArray(),
+            rot_dir_ind = DirectionIndicators.Rotating(),
+            force_indic = DirectionIndicators.Pushing(),
+            forward_ind = DirectionIndicators.Forward,
+            back_ind = DirectionIndicators.Back,
+            force_ind_left = DirectionIndicators.PushLeft,
+            force_ind_right = DirectionIndicators.PushRight,
+            clips = [Sounds.CustomOn, Sounds.CustomHum, Sounds.CustomOff],
+        });
+        var button = o.GetComponent<Button>()!;
+        button.OnPress.Bind(c, b => b.buttonpress());
+        button.OnRelease.Bind(c, b => b.buttonup());
         o.Transform.SetParent(null, false);
         return o;
     }

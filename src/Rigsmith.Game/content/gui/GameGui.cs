@@ -18,6 +18,7 @@ public static class GameGui
         MissionWindows.Create(gui);
         HelpWindows.Create(gui, builder);
         ButtonEditWindows.Create(gui, builder);
+        KeysWindow.Create(gui, builder);
         MenuWindows.Create(gui, builder);
         builder.button_example = BuildPanel.PaletteButton();
         builder.load_button = MenuWindows.LoadEntry();

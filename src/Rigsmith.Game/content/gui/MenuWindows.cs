@@ -70,8 +70,12 @@ internal static class MenuWindows
 
         var q = Window(gui, GuiPaths.ControlsQ, new Vector2(480, 330));
         Caption(q, "title", TextIds.ControlsQuestion, Anchor.Top, new Vector2(0, -14), new Vector2(440, 80), 26);
-        TextButton(q, "make", TextIds.MakeButton, Anchor.Top, new Vector2(0, -104), new Vector2(360, 56), Go);
-        TextButton(q, "delete", TextIds.DeleteButtons, Anchor.Top, new Vector2(0, -170), new Vector2(360, 56), Danger);
+        var qFlag = q.AddComponent<click_tester>();
+        var qEvents = q.AddComponent<PointerEvents>();
+        qEvents.OnPress.Bind(qFlag, f => f.Down());
+        qEvents.OnRelease.Bind(qFlag, f => f.Up());
+        TextButton(q, "make", TextIds.MakeButton, Anchor.Top, new Vector2(0, -104), new Vector2(360, 56), Go).OnClick.Bind(builder, c => c.CreateButton());
+        TextButton(q, "delete", TextIds.DeleteButtons, Anchor.Top, new Vector2(0, -170), new Vector2(360, 56), Danger).OnClick.Bind(builder, c => c.DeleteButton());
         TextButton(q, "cancel", TextIds.Cancel, Anchor.Bottom, new Vector2(0, 14), new Vector2(200, 52)).OnClick.Bind(builder, c => c.CanselCreateButton());
 
         // The yes/no question before a vehicle is replaced or deleted; the builder sets its text.

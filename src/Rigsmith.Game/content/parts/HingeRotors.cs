@@ -39,7 +39,7 @@ public static class HingeRotors
     public static readonly PartEntry LightRotorEntry = new()
     {
         Name = LightRotorName, UnitId = 7, English = "Hinge", Russian = "Шарнир", Build = LightRotor,
-        Colour = Colour, Binding = PieceBinding.Rotor,
+        Colour = Colour,
     };
 
     /// <summary>Steering swing either way, degrees.</summary>

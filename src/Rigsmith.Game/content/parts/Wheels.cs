@@ -29,13 +29,13 @@ public static class Wheels
     public static readonly PartEntry SmallEntry = new()
     {
         Name = SmallName, UnitId = 3, English = "Wheel", Russian = "Колесо", Build = Small,
-        Kind = el_tupe.wheel, Cost = 15, Binding = PieceBinding.Rotor, Energy = 6, Tag = GameTags.Wheel,
+        Kind = el_tupe.wheel, Cost = 15, Energy = 6, Tag = GameTags.Wheel,
     };
 
     public static readonly PartEntry BigEntry = new()
     {
         Name = BigName, UnitId = 4, English = "Big wheel", Russian = "Большое колесо", Build = Big,
-        Kind = el_tupe.wheel, Cost = 25, Binding = PieceBinding.Rotor, Energy = 9, Tag = GameTags.Wheel,
+        Kind = el_tupe.wheel, Cost = 25, Energy = 9, Tag = GameTags.Wheel,
     };
 
     public static GameObject Small() => Make(SmallEntry, radius: 0.45f, width: 0.3f, mass: 1f, speed: SmallSpeed);

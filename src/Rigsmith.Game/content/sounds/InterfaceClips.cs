@@ -49,15 +49,41 @@ internal static class InterfaceClips
     public static AudioClip Press() =>
         new Synth(0.08f, Rate).Tone(Waveform.Sine, t => 900 + 3000 * t, 0.6f).Decay(0.014f).FadeEnds().Normalize(0.45f).ToClip("button_press", variation: 0.04f);
 
-    /// <summary>While a driving button is held: a faint ratchet, 12 ticks a second (a whole number in the loop).</summary>
+    /// <summary>While a driving button is held: a faint, soft pulse three times a second, felt more than heard.</summary>
     public static AudioClip Hold()
     {
-        var s = new Synth(0.5f, Rate, seed: 34);
-        for (int k = 0; k < 6; k++)
-            s.Mix(new Synth(0.02f, Rate, seed: 35 + k).Noise(0.4f).Filter(FilterKind.BandPass, 2000, 3).Decay(0.003f), k / 12f);
-        return s.Normalize(0.12f).ToClip("button_hold");
+        const float len = 1f;
+        var s = new Synth(len, Rate, seed: 34);
+        for (int k = 0; k < 3; k++)
+            s.Mix(new Synth(0.2f, Rate).Tone(Waveform.Sine, _ => 180, 0.5f).Tone(Waveform.Sine, _ => 360, 0.15f).Decay(0.04f, attack: 0.01f).FadeEnds(), k / 3f);
+        return s.Normalize(0.08f).ToClip("button_hold");
     }
 
     public static AudioClip Release() =>
         new Synth(0.08f, Rate).Tone(Waveform.Sine, t => 1100 - 3000 * t, 0.6f).Decay(0.014f).FadeEnds().Normalize(0.4f).ToClip("button_release", variation: 0.04f);
+
+    /// <summary>A custom button going down: a firm two-part click, a knock under a bright tick.</summary>
+    public static AudioClip CustomOn()
+    {
+        var knock = new Synth(0.12f, Rate).Tone(Waveform.Sine, t => 320 - 900 * t, 0.7f).Decay(0.02f);
+        var tick = new Synth(0.12f, Rate).Tone(Waveform.Triangle, t => 1800 + 2400 * t, 0.35f).Decay(0.01f);
+        return knock.Mix(tick).FadeEnds().Normalize(0.55f).ToClip("custom_on", variation: 0.04f);
+    }
+
+    /// <summary>While a custom button is held: a low electric hum with a slow beat, seamless as a loop.</summary>
+    public static AudioClip CustomHum() =>
+        new Synth(1f, Rate)
+            .Tone(Waveform.Saw, _ => 110, 0.25f, t => 0.8f + 0.2f * MathF.Sin(MathF.Tau * 4 * t))
+            .Tone(Waveform.Sine, _ => 220, 0.3f)
+            .Tone(Waveform.Sine, _ => 111, 0.2f)
+            .Filter(FilterKind.LowPass, 900, loop: true)
+            .LoopSeam().Normalize(0.16f).ToClip("custom_hum");
+
+    /// <summary>A custom button let go: the click of <see cref="CustomOn"/> falling.</summary>
+    public static AudioClip CustomOff()
+    {
+        var knock = new Synth(0.12f, Rate).Tone(Waveform.Sine, t => 260 - 700 * t, 0.6f).Decay(0.018f);
+        var tick = new Synth(0.12f, Rate).Tone(Waveform.Triangle, t => 2200 - 2400 * t, 0.3f).Decay(0.008f);
+        return knock.Mix(tick).FadeEnds().Normalize(0.45f).ToClip("custom_off", variation: 0.04f);
+    }
 }

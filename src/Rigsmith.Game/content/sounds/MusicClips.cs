@@ -3,8 +3,8 @@ using Rigsmith.Engine;
 namespace Rigsmith.Game.Content;
 
 /// <summary>
-/// The two music loops, written out note by note: every note starts and ends inside the loop,
-/// so the end runs into the start without a seam.
+/// The two music loops, written out note by note; a note that rings over the loop's end is carried
+/// round to its start, so the end runs into the start without a seam.
 /// </summary>
 internal static class MusicClips
 {
@@ -19,9 +19,18 @@ internal static class MusicClips
         [57, 60, 64, 67],   // A m7
         [50, 57, 60, 65],   // D m7
         [48, 55, 59, 64],   // C maj7
+        [46, 53, 57, 62],   // B♭ maj7
+        [45, 52, 57, 60],   // A m
+        [43, 50, 53, 58],   // G m7
+        [48, 53, 55, 60],   // C sus4, leading back to F
     ];
 
-    /// <summary>Building: 72 beats a minute, soft pads, a slow plucked arpeggio and a low root; 13.3 s.</summary>
+    // A slow tune over the second half: (MIDI note, beats), from the fifth bar on.
+    private static readonly (int note, float beats)[] CalmTune =
+        [(72, 2), (74, 1), (72, 1), (69, 4), (70, 2), (69, 1), (67, 1), (65, 3), (67, 1), (69, 2), (67, 2), (65, 4)];
+
+    /// <summary>Building: 72 beats a minute over eight bars, soft pads, a slow plucked arpeggio, a low root and, in the
+    /// second half, a quiet tune; 26.7 s.</summary>
     public static AudioClip Build()
     {
         const float beat = 60f / 72;
@@ -41,7 +50,7 @@ internal static class MusicClips
             s.Note(Waveform.Sine, Hz(CalmChords[c][0] - 12), 0.32f, from, to, attack: 0.3f, release: 0.6f);
             // Eighth-note arpeggio up and down the chord, an octave up.
             int[] up = CalmChords[c];
-            int[] order = [0, 1, 2, 3, 2, 1, 2, 3];
+            int[] order = c < 4 ? [0, 1, 2, 3, 2, 1, 2, 3] : [0, 2, 1, 3, 2, 3, 1, 2];
             for (int k = 0; k < beatsPerChord * 2; k++)
             {
                 float at = from + k * beat / 2;
@@ -49,18 +58,30 @@ internal static class MusicClips
                 if (!plucks.TryGetValue(note, out var pluck))
                     plucks[note] = pluck = new Synth(0.7f, Rate).Note(Waveform.Triangle, Hz(note), 0.22f, 0, 0.7f, attack: 0.004f, release: 0.01f)
                         .Note(Waveform.Sine, Hz(note + 12), 0.05f, 0, 0.7f, attack: 0.004f, release: 0.01f).Decay(0.22f, attack: 0.004f);
-                s.Mix(pluck, at);
+                s.Mix(pluck, at, wrap: true);
             }
         }
+        float tuneAt = 4 * bar;
+        foreach (var (note, beats) in CalmTune)
+        {
+            float end = tuneAt + beats * beat;
+            s.Note(Waveform.Sine, Hz(note), 0.12f, tuneAt, end - 0.05f, attack: 0.06f, release: 0.4f);
+            s.Note(Waveform.Triangle, Hz(note), 0.05f, tuneAt, end - 0.05f, attack: 0.08f, release: 0.4f);
+            tuneAt = end;
+        }
         pad.Filter(FilterKind.LowPass, 1400, 0.7f);
-        return s.Mix(pad).FadeEnds(0.01f).Normalize(0.6f).ToClip("music_build");
+        return s.Mix(pad).Normalize(0.6f).ToClip("music_build");
     }
 
-    private static readonly int[] DriveRoots = [45, 45, 41, 43];   // A A F G
-    private static readonly int[][] DriveChords = [[57, 60, 64], [57, 60, 64], [53, 57, 60], [55, 59, 62]];
-    private static readonly int[] Lead = [69, 72, 74, 76, 74, 72, 69, 67, 69, 72, 76, 79, 76, 74, 72, 74];
+    private static readonly int[] DriveRoots = [45, 45, 41, 43, 41, 43, 45, 45];   // A A F G, F G A A
+    private static readonly int[][] DriveChords =
+        [[57, 60, 64], [57, 60, 64], [53, 57, 60], [55, 59, 62], [53, 57, 60], [55, 59, 62], [57, 60, 64], [57, 61, 64]];
+    private static readonly int[] Lead =
+        [69, 72, 74, 76, 74, 72, 69, 67, 69, 72, 76, 79, 76, 74, 72, 74,
+         77, 76, 74, 72, 74, 76, 79, 76, 81, 79, 76, 74, 76, 74, 72, 69];
 
-    /// <summary>Driving: 116 beats a minute, kick, snare and hats over a pumping bass, offbeat chord stabs and a short lead; 8.3 s.</summary>
+    /// <summary>Driving: 116 beats a minute over eight bars, kick, snare and hats over a pumping bass, offbeat chord
+    /// stabs, a lead in two phrases and a snare fill into the loop's start; 16.6 s.</summary>
     public static AudioClip Play()
     {
         const float beat = 60f / 116;
@@ -77,8 +98,10 @@ internal static class MusicClips
         {
             float at = b * beat;
             int chord = b / 4;
-            if (b % 2 == 0) s.Mix(kick, at);
-            else s.Mix(snare, at, 0.8f);
+            if (b % 2 == 0) s.Mix(kick, at, wrap: true);
+            else s.Mix(snare, at, 0.8f, wrap: true);
+            if (b >= beats - 2)   // the fill: sixteenths on the snare, rising
+                for (int k = 1; k < 4; k++) s.Mix(snare, at + k * beat / 4, 0.35f + 0.1f * k, wrap: true);
             s.Mix(hat, at + beat / 2, 0.7f);
             s.Mix(hat, at, 0.35f);
             for (int e = 0; e < 2; e++)
@@ -95,6 +118,6 @@ internal static class MusicClips
             lead.Note(Waveform.Triangle, Hz(Lead[k]), 0.16f, at, at + beat * 0.9f, attack: 0.01f, release: 0.12f);
             lead.Note(Waveform.Sine, Hz(Lead[k] + 12), 0.04f, at, at + beat * 0.9f, attack: 0.01f, release: 0.12f);
         }
-        return s.Mix(bass).Mix(stabs).Mix(lead).FadeEnds(0.005f).Normalize(0.6f).ToClip("music_play");
+        return s.Mix(bass).Mix(stabs).Mix(lead).Normalize(0.6f).ToClip("music_play");
     }
 }

@@ -87,6 +87,19 @@ public static class Sounds
 
     private static readonly Lazy<AudioClip> buttonRelease = new(InterfaceClips.Release);
 
+    /// <summary>A custom button going down, held and let go (its three clips).</summary>
+    public static AudioClip CustomOn => customOn.Value;
+
+    private static readonly Lazy<AudioClip> customOn = new(InterfaceClips.CustomOn);
+
+    public static AudioClip CustomHum => customHum.Value;
+
+    private static readonly Lazy<AudioClip> customHum = new(InterfaceClips.CustomHum);
+
+    public static AudioClip CustomOff => customOff.Value;
+
+    private static readonly Lazy<AudioClip> customOff = new(InterfaceClips.CustomOff);
+
     /// <summary>A body hitting something: a thud with a metal ring (its volume tells how hard).</summary>
     public static AudioClip Impact => impact.Value;
 
@@ -124,7 +137,7 @@ public static class Sounds
     public static IReadOnlyList<AudioClip> All() =>
     [
         // What the game scene needs first comes first.
-        PlayStart, BuildMusic, MenuClick, PlaceClick, EraseCrunch, ButtonPress, ButtonHold, ButtonRelease, PlayMusic,
+        BuildMusic, PlayStart, MenuClick, PlaceClick, EraseCrunch, ButtonPress, ButtonHold, ButtonRelease, CustomOn, CustomHum, CustomOff, PlayMusic,
         EngineNote, MotorNote, ServoWhine, ThrusterRoar, WaterChurn, Wind, Splash, Wake, Impact, PartHit, PartBreak,
     ];
 }

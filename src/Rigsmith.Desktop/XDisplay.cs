@@ -1,0 +1,39 @@
+using System.Runtime.InteropServices;
+
+namespace Rigsmith.Desktop;
+
+/// <summary>
+/// Asks the X server whether it will take a client before raylib is asked for a window: raylib
+/// carries on into OpenGL calls after a display fails to open and the process then dies in the
+/// driver, so a missing display must be caught before it.
+/// </summary>
+internal static partial class XDisplay
+{
+    /// <summary>Null when a window can be tried; otherwise why not, for the player.</summary>
+    public static string? WhyNoWindow()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display))
+            return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+                ? "no display is set (DISPLAY is empty): start it from a desktop session, or use --headless"
+                : null;
+        try
+        {
+            IntPtr d = XOpenDisplay(IntPtr.Zero);
+            if (d == IntPtr.Zero) return $"the display '{display}' cannot be opened";
+            XCloseDisplay(d);
+            return null;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;   // no libX11 to ask: let the window library try its own way
+        }
+    }
+
+    [LibraryImport("libX11.so.6")]
+    private static partial IntPtr XOpenDisplay(IntPtr name);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XCloseDisplay(IntPtr display);
+}
