@@ -68,6 +68,7 @@ public static class IndustrialScene
         old.AddComponent<save_objects>();
         var spawner = rt.CreateObject("spawner");
         spawner.Tag = GameTags.Respawn;
+        Enemies.EnemyYard.Equip(rt, spawner);
 
         // The tutorial's demonstration part: a block on the root's top that turns red and
         // shrinks away when the tutorial shows deleting.

@@ -37,8 +37,6 @@ public class VocabularyTests
     // list can only shrink.
     private static readonly string[] NotReceivedYet =
     [
-        Msg.DeadLite, Msg.DeadOnHalfs, Msg.DeadOnParts, Msg.DeadSmall, Msg.DeadSpec,          // damage and enemy deaths
-        Msg.ClodDead, Msg.ElectroDead, Msg.Flame, Msg.IamDead,
         Msg.EnterToZone, Msg.ExitZone, Msg.IndicatorChange, Msg.StartGetObjects, Msg.enter_object,         // missions
         Msg.exit_object,
     ];
