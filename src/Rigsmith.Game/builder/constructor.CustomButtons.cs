@@ -73,12 +73,14 @@ public sealed partial class constructor
         Hide(change_boj_rot_help);
         Show(select_ico_window);
         state = BuilderState.SelectIco;
+        ShowNewButtonKey();
     }
 
     /// <summary>An icon of the icon window: the button gets it and is finished.</summary>
     public void SelectIcoReady(int ico_index)
     {
         if (state != BuilderState.SelectIco) return;
+        StopListening();
         Show(game_gui);
         Hide(select_ico_window);
         Show(constructor_gui);
@@ -102,12 +104,15 @@ public sealed partial class constructor
         Show(delete_button_help);
         state = BuilderState.DeleteButton;
         foreach (var b in CustomButtons()) b.GameObject.SendMessage(Msg.DeleteMode, true);
+        ShowKeyControls();
     }
 
     /// <summary>"Ready" of the delete step: back to building.</summary>
     public void DeletButtonReady()
     {
         if (state != BuilderState.DeleteButton) return;
+        StopListening();
+        HideKeyControls();
         foreach (var b in CustomButtons()) b.GameObject.SendMessage(Msg.DeleteMode, false);
         Hide(delete_button_help);
         Hide(game_gui);

@@ -10,8 +10,13 @@ public sealed partial class constructor
     protected override void Update()
     {
         var input = Runtime.Input;
-        if (AnyKeyDown(input, ScreenshotRow)) Screenshot();
-        if (AnyKeyDown(input, KeyTable.Back)) CloseTopWindow();
+        // A key control that listens takes the key; Q or Escape then is no screenshot or close.
+        bool listening = ListeningForKey;
+        ListenForKey(input);
+        if (!listening && AnyKeyDown(input, ScreenshotRow)) Screenshot();
+        if (!listening && AnyKeyDown(input, KeyTable.Back)) CloseTopWindow();
+        if (!listening) BuildByKeyboard(input);
+        if (state != BuilderState.Constructor) ShowHover(null);
 
         switch (state)
         {
@@ -21,7 +26,11 @@ public sealed partial class constructor
             case BuilderState.Constructor: PickAnchor(input); break;
             case BuilderState.Destroy: PickPart(input); break;
             case BuilderState.Recenter: PickCameraTarget(input); break;
-            case BuilderState.Game: DriveByKeyboard(input); break;
+            case BuilderState.Game:
+                DriveByKeyboard(input);
+                DriveCustomKeys(input);
+                break;
+            case BuilderState.DeleteButton: RefreshKeyControls(); break;
         }
         ShowTurnAngle();
     }
@@ -138,6 +147,9 @@ public sealed partial class constructor
         if (!input.TouchMode)
         {
             bool hitSomething = Cast(input.MousePosition);
+            bool onAnchor = hitSomething && HitObject.Name == ObjectNames.Joint && OnVehicle(HitObject)
+                            && !Runtime.Ui.IsOverWidget(input.MousePosition);
+            ShowHover(onAnchor ? HitObject : null);
             if (input.GetMouseButtonDown(0) && !OverPanel && hitSomething && HitObject.Name == ObjectNames.Joint)
                 ShowPreviewOn(HitObject);
             return;

@@ -19,6 +19,7 @@ public sealed partial class constructor
     /// <summary>Leaves custom-button editing (or its choice window) and returns to building.</summary>
     public void CanselCreateButton()
     {
+        StopListening();
         Hide(controls_q);
         Show(game_gui);
         Hide(create_button_menu);

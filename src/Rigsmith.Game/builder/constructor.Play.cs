@@ -14,6 +14,7 @@ public sealed partial class constructor
         if (state != BuilderState.Constructor) return;
         if (!Runtime.Settings.HasKey(FirstHelpKey)) Show(help_missions_woindow);
         missions?.SendMessage(Msg.StartGame);
+        FindWithTag(GameTags.Respawn)?.SendMessage(Msg.StartGame);   // enemies start coming
 
         // The vehicle as built (root still kinematic, nothing joined) becomes the temporary vehicle.
         // When it cannot be written, it is kept in memory for the way back to building.
@@ -68,7 +69,11 @@ public sealed partial class constructor
             record = MachineFill.FromPartTree(root_obj.Transform, game_gui?.Transform, loadedPoses);
         }
         if (record is null) return;
-        if (RecordFile.TrySave(path, record, out var error)) Log.Info("the vehicle was kept for the next start");
+        if (RecordFile.TrySave(path, record, out var error))
+        {
+            if (state != BuilderState.Game && !rebuilding) SaveKeys(VehicleFiles.TemporaryName);
+            Log.Info("the vehicle was kept for the next start");
+        }
         else Log.Error($"the vehicle could not be kept for the next start: {error}");
     }
 

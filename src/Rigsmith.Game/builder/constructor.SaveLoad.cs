@@ -153,7 +153,11 @@ public sealed partial class constructor
     {
         if (!root_obj) return null;
         var record = MachineFill.FromPartTree(root_obj.Transform, game_gui?.Transform, loadedPoses);
-        if (RecordFile.TrySave(VehicleFiles.RecordPath(Runtime.DataFolder, car_name), record, out var error)) return null;
+        if (RecordFile.TrySave(VehicleFiles.RecordPath(Runtime.DataFolder, car_name), record, out var error))
+        {
+            SaveKeys(car_name);                                   // after the record, which is what counts
+            return null;
+        }
         Log.Error($"vehicle '{car_name}' not saved: {error}");
         return record;
     }
@@ -272,6 +276,7 @@ public sealed partial class constructor
             LoadFailed(file_load);
             yield break;
         }
+        keysOf = file_load;
         var rebuild = Rebuild(record);
         while (rebuild.MoveNext()) yield return rebuild.Current;
     }
@@ -378,6 +383,8 @@ public sealed partial class constructor
                 }
             }
             RebuildCustomButtons(record);
+            ApplyKeys(keysOf);
+            keysOf = null;
             loadedPoses.Remember(root_obj.Transform, record);
         }
 
