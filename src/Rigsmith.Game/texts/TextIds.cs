@@ -136,6 +136,16 @@ public static class TextIds
     /// <summary>Question: key {0} is on another button; move it to this one?</summary>
     public const int KeyMoveQuestion = 80;
 
+    /// <summary>The missions' titles (mission n at <see cref="MissionTitle1"/> + n − 1) and their tasks.</summary>
+    public const int MissionTitle1 = 89, MissionTitle2 = 90, MissionTitle3 = 91, MissionTitle4 = 92, MissionTitle5 = 93, MissionTitle6 = 94;
+    public const int MissionTask1 = 95, MissionTask2 = 96, MissionTask3 = 97, MissionTask4 = 98, MissionTask5 = 99, MissionTask6 = 100;
+    /// <summary>A mission's standing in the mission list.</summary>
+    public const int MissionDone = 101, MissionActive = 102, MissionLocked = 103;
+    /// <summary>The mission list's line once every mission is done.</summary>
+    public const int MissionsAllDone = 104;
+    /// <summary>The mission list's button that starts the missions again, and its question.</summary>
+    public const int MissionsRestart = 105, MissionsRestartQuestion = 106;
+
     /// <summary>Number of entries of each text table.</summary>
-    public const int Count = 89;
+    public const int Count = 107;
 }

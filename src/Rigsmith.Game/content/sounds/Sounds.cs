@@ -19,6 +19,11 @@ public static class Sounds
 
     private static readonly Lazy<AudioClip> playStart = new(InterfaceClips.PlayStart);
 
+    /// <summary>A mission is complete: a bright rising fanfare.</summary>
+    public static AudioClip MissionComplete => missionComplete.Value;
+
+    private static readonly Lazy<AudioClip> missionComplete = new(InterfaceClips.MissionComplete);
+
     /// <summary>A wheel's engine: a loop with its fundamental at <see cref="MachineClips.EngineHz"/> at pitch 1.</summary>
     public static AudioClip EngineNote => engineNote.Value;
 
