@@ -25,6 +25,7 @@ public sealed partial class constructor
         if (state != BuilderState.ControlsQ) return;
         if (temp_obj) Destroy(temp_obj!);
         temp_obj = null;
+        ButtonEditingBegins();
         Hide(controls_q);
         Hide(constructor_gui);
         Show(create_button_menu);
@@ -92,6 +93,7 @@ public sealed partial class constructor
         }
         temp_obj = null;
         state = BuilderState.Constructor;
+        ButtonEditingEnded();
     }
 
     /// <summary>Choice window "delete": each custom button pressed now is deleted.</summary>
@@ -103,6 +105,7 @@ public sealed partial class constructor
         Show(game_gui);
         Show(delete_button_help);
         state = BuilderState.DeleteButton;
+        ButtonEditingBegins();
         foreach (var b in CustomButtons()) b.GameObject.SendMessage(Msg.DeleteMode, true);
         ShowKeyControls();
     }
@@ -118,5 +121,6 @@ public sealed partial class constructor
         Hide(game_gui);
         Show(constructor_gui);
         state = BuilderState.Constructor;
+        ButtonEditingEnded();
     }
 }
