@@ -30,6 +30,15 @@ namespace Rigsmith.Game.Automation;
 public sealed class SoakReport
 {
     public const int PreviewSlack = 64;
+
+    /// <summary>Objects enemies leave for a few seconds (arrows, remains, blood, appearance puffs),
+    /// allowed on top once the soak has met enemies; the enemies themselves are counted apart.</summary>
+    public const int EnemyLeftoverSlack = 160;
+
+    /// <summary>Most enemies alive at once during the soak.</summary>
+    public int MostEnemies;
+
+    private int ObjectLimit => StartObjectCount + ObjectsPlaced + PreviewSlack + (MostEnemies > 0 ? EnemyLeftoverSlack : 0);
     public const int SequenceSlack = 16;
     public const long MemoryLimitBytes = 1L << 30;
     public const int FlatBaseMinute = 5, FlatFromMinutes = 20;
@@ -86,8 +95,9 @@ public sealed class SoakReport
         if (!StartedUp) return;
         if (EndOutsideVehicle > StartOutsideVehicle)
             Broken.Add($"objects outside the vehicle grew from {StartOutsideVehicle} to {EndOutsideVehicle}");
-        if (LargestObjectCount > StartObjectCount + ObjectsPlaced + PreviewSlack)
-            Broken.Add($"largest object count {LargestObjectCount} is above {StartObjectCount} + {ObjectsPlaced} placed + {PreviewSlack}");
+        if (LargestObjectCount > ObjectLimit)
+            Broken.Add($"largest object count {LargestObjectCount} is above {StartObjectCount} + {ObjectsPlaced} placed + {PreviewSlack}"
+                       + (MostEnemies > 0 ? $" + {EnemyLeftoverSlack} left by enemies" : ""));
         if (EndVehicle != BaselineVehicle + PlacedSinceBaseline - DeletedSinceBaseline)
             Broken.Add($"the vehicle holds {EndVehicle} objects, not {BaselineVehicle} at the last baseline + {PlacedSinceBaseline} placed - {DeletedSinceBaseline} deleted"
                        + (UnexplainedChange is null ? "" : $" (first: {UnexplainedChange})"));
@@ -123,7 +133,8 @@ public sealed class SoakReport
         foreach (var t in ExceptionTexts) yield return "  " + t.Replace("\n", "\n  ", StringComparison.Ordinal);
         yield return $"non-finite poses: {NonFinitePoses} (limit 0)";
         yield return $"errors logged: {ErrorsLogged} (limit 0)";
-        yield return $"objects: {StartObjectCount} after start-up, largest {LargestObjectCount} (limit {StartObjectCount + ObjectsPlaced + PreviewSlack}), {EndObjectCount} at the end";
+        yield return $"objects: {StartObjectCount} after start-up, largest {LargestObjectCount} (limit {ObjectLimit}), {EndObjectCount} at the end";
+        yield return $"enemies: at most {MostEnemies} alive at once";
         yield return $"saves: {Saves} ({HostileSaves} with hostile names), lists checked: {ListsChecked}, loads: {Loads}, removes: {Removes}, file checks: {FileChecks}";
         yield return string.Format(CultureInfo.InvariantCulture, "custom buttons made: {0}", ButtonsMade);
         yield return string.Format(CultureInfo.InvariantCulture, "plays: {0}, {1:0} s driven; vehicle rebuilt and checked against its file {2} time(s); faults: {3} (limit 0)", Plays, SecondsDriven, Rebaselines, Faults);

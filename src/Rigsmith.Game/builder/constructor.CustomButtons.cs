@@ -28,6 +28,7 @@ public sealed partial class constructor
         if (state != BuilderState.ControlsQ) return;
         if (temp_obj) Destroy(temp_obj!);
         temp_obj = null;
+        ButtonEditingBegins();
         Hide(controls_q);
         Hide(constructor_gui);
         Hide(recenter_button);
@@ -97,6 +98,7 @@ public sealed partial class constructor
         }
         temp_obj = null;
         state = BuilderState.Constructor;
+        ButtonEditingEnded();
     }
 
     /// <summary>Choice window "delete": each custom button pressed now is deleted.</summary>
@@ -109,6 +111,7 @@ public sealed partial class constructor
         Show(game_gui);
         Show(delete_button_help);
         state = BuilderState.DeleteButton;
+        ButtonEditingBegins();
         foreach (var b in CustomButtons()) b.GameObject.SendMessage(Msg.DeleteMode, true);
         ShowKeyControls();
     }
@@ -125,5 +128,6 @@ public sealed partial class constructor
         Show(constructor_gui);
         Show(recenter_button);
         state = BuilderState.Constructor;
+        ButtonEditingEnded();
     }
 }

@@ -15,6 +15,8 @@ public sealed partial class constructor
         ListenForKey(input);
         if (!listening && AnyKeyDown(input, ScreenshotRow)) Screenshot();
         if (!listening && AnyKeyDown(input, KeyTable.Back)) CloseTopWindow();
+        if (!listening) BuildByKeyboard(input);
+        if (state != BuilderState.Constructor) ShowHover(null);
 
         switch (state)
         {
@@ -157,6 +159,9 @@ public sealed partial class constructor
         if (!input.TouchMode)
         {
             bool hitSomething = Cast(input.MousePosition);
+            bool onAnchor = hitSomething && HitObject.Name == ObjectNames.Joint && OnVehicle(HitObject)
+                            && !Runtime.Ui.IsOverWidget(input.MousePosition);
+            ShowHover(onAnchor ? HitObject : null);
             if (input.GetMouseButtonDown(0) && !OverPanel && hitSomething && HitObject.Name == ObjectNames.Joint)
                 ShowPreviewOn(HitObject);
             return;

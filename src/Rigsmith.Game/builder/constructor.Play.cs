@@ -12,8 +12,11 @@ public sealed partial class constructor
     {
         AdController.instance(Runtime)?.ShowRewardedAd();
         if (state != BuilderState.Constructor) return;
+        // Undo works on the vehicle being built; play starts a new one.
+        history.Clear();
         if (!Runtime.Settings.HasKey(FirstHelpKey)) Show(help_missions_woindow);
         missions?.SendMessage(Msg.StartGame);
+        FindWithTag(GameTags.Respawn)?.SendMessage(Msg.StartGame);   // enemies start coming
 
         // The vehicle as built (root still kinematic, nothing joined) becomes the temporary vehicle.
         // When it cannot be written, it is kept in memory for the way back to building.

@@ -70,9 +70,11 @@ public sealed partial class constructor
     public void CloseTopWindow()
     {
         if (notice is { ActiveSelf: true }) { Hide(notice); return; }
+        if (KeyListOpen) { Hide(keys_window); return; }
         if (Asking) { AnswerNo(); return; }
         if (share_menu is { ActiveSelf: true }) { CloseShareMenu(); return; }
         if (root_gui?.Transform.Find(GuiPaths.SoundWindow)?.GameObject is { ActiveSelf: true } sound) { Hide(sound); return; }
+        if (root_gui?.Transform.Find(GuiPaths.MissionList)?.GameObject is { ActiveSelf: true } list) { Hide(list); return; }
         if (help_missions_woindow is { ActiveInHierarchy: true }) { CloseMissionsHelp(); return; }
         switch (state)
         {
