@@ -62,7 +62,15 @@ public sealed class AnimationClip
     public List<AnimationTrack> Tracks { get; } = new();
 
     /// <summary>Seconds: the time of the last key of any track.</summary>
-    public float Length => Tracks.Count == 0 ? 0 : Tracks.Max(t => t.Keys[^1].time);
+    public float Length
+    {
+        get
+        {
+            float length = 0;
+            for (int i = 0; i < Tracks.Count; i++) length = MathF.Max(length, Tracks[i].Keys[^1].time);
+            return length;
+        }
+    }
 
     /// <summary>Adds a track of 3-vectors (positions, scales, angles; or x, y for anchored positions).</summary>
     public AnimationClip Add(string path, AnimatedProperty property, params (float time, Vector3 value)[] keys)

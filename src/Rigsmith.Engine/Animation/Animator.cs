@@ -124,15 +124,24 @@ public sealed class Animator : Behaviour
     }
 
     /// <summary>Length of the clip of state <paramref name="name"/>, seconds (0 without one).</summary>
-    public float ClipLength(string name) => (States.Find(x => Is(x, name))?.Clip?.Length) ?? 0;
+    public float ClipLength(string name)
+    {
+        for (int i = 0; i < States.Count; i++)
+            if (Is(States[i], name)) return States[i].Clip?.Length ?? 0;
+        return 0;
+    }
 
     private static bool Is(AnimatorState s, string name) => s.Name == name || s.Clip?.Name == name;
 
     private AnimatorState Find(string name)
     {
         ArgumentNullException.ThrowIfNull(name);
-        return States.Find(x => x.Name == name) ?? States.Find(x => x.Clip?.Name == name)
-            ?? throw new ArgumentException($"animator on '{GameObject.Name}' has no state '{name}'", nameof(name));
+        // Plain loops: enemies ask for their clips every frame, and a capturing look-up would allocate.
+        for (int i = 0; i < States.Count; i++)
+            if (States[i].Name == name) return States[i];
+        for (int i = 0; i < States.Count; i++)
+            if (States[i].Clip?.Name == name) return States[i];
+        throw new ArgumentException($"animator on '{GameObject.Name}' has no state '{name}'", nameof(name));
     }
 
     /// <summary>True while a clip is running (a clip that plays once stops at its end).</summary>

@@ -60,12 +60,13 @@ public static class Soak
             // it is checked against the saves, not counted here.
             int listed = script.ListCount;
             report.LargestObjectCount = Math.Max(report.LargestObjectCount, watch.Objects - listed);
+            report.MostEnemies = Math.Max(report.MostEnemies, watch.Enemies);
             if (!report.StartedUp && script.StartedUp)
             {
                 report.StartedUp = true;
                 report.StartObjectCount = watch.Objects - listed;
                 report.StartVehicle = script.VehicleCount;
-                report.StartOutsideVehicle = watch.Objects - listed - report.StartVehicle - script.PreviewCount;
+                report.StartOutsideVehicle = watch.Objects - listed - report.StartVehicle - script.PreviewCount - script.CustomButtonObjects;
                 report.StartSequences = runtime.Sequences.Count;
             }
             if (report.Frames % samplesEvery == 0)
@@ -87,7 +88,7 @@ public static class Soak
         report.SimulatedMinutes = runtime.Time.NowPrecise / 60;
         report.EndObjectCount = watch.Objects;
         report.EndVehicle = script.VehicleCount;
-        report.EndOutsideVehicle = watch.Objects - script.ListCount - report.EndVehicle - script.PreviewCount;
+        report.EndOutsideVehicle = watch.Objects - script.ListCount - report.EndVehicle - script.PreviewCount - script.CustomButtonObjects;
         report.BaselineVehicle = script.BaselineVehicle;
         report.PlacedSinceBaseline = script.PlacedSinceBaseline;
         report.DeletedSinceBaseline = script.DeletedSinceBaseline;
@@ -99,6 +100,7 @@ public static class Soak
         report.ListsChecked = script.ListsChecked;
         report.FileChecks = script.FileChecks;
         report.Plays = script.Plays;
+        report.ButtonsMade = script.ButtonsMade;
         report.SecondsDriven = script.SecondsDriven;
         report.Fault = script.Fault;
         report.Faults = script.Faults;
@@ -124,21 +126,28 @@ public static class Soak
     /// <summary>Counts the scene's objects and the ones with a non-finite world pose, without allocating.</summary>
     private sealed class SceneWatch(Runtime runtime)
     {
-        public int Objects, NonFinite;
+        public int Objects, NonFinite, Enemies;
         public string? FirstNonFinite;
 
         public void Scan()
         {
-            Objects = NonFinite = 0;
+            Objects = NonFinite = Enemies = 0;
             FirstNonFinite = null;
             var roots = runtime.Objects.Roots;
             for (int i = 0; i < roots.Count; i++)
                 if (roots[i].Exists) Walk(roots[i].Transform);
         }
 
-        private void Walk(Transform t)
+        // Enemies come and go on their own in play: each is counted as one enemy, its figure not
+        // among the objects (their poses are checked all the same).
+        private void Walk(Transform t, bool inEnemy = false)
         {
-            Objects++;
+            if (!inEnemy && t.GameObject.CompareTag(GameTags.Enemy))
+            {
+                Enemies++;
+                inEnemy = true;
+            }
+            if (!inEnemy) Objects++;
             var p = t.Position;
             var q = t.Rotation;
             if (!(float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z)
@@ -148,7 +157,7 @@ public static class Soak
                 FirstNonFinite ??= $"{ObjectPath.Of(t.GameObject)} at frame {runtime.Time.FrameCount}";
             }
             var kids = t.Children;
-            for (int i = 0; i < kids.Count; i++) Walk(kids[i]);
+            for (int i = 0; i < kids.Count; i++) Walk(kids[i], inEnemy);
         }
     }
 }

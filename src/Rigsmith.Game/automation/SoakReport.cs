@@ -30,6 +30,15 @@ namespace Rigsmith.Game.Automation;
 public sealed class SoakReport
 {
     public const int PreviewSlack = 64;
+
+    /// <summary>Objects enemies leave for a few seconds (arrows, remains, blood, appearance puffs),
+    /// allowed on top once the soak has met enemies; the enemies themselves are counted apart.</summary>
+    public const int EnemyLeftoverSlack = 160;
+
+    /// <summary>Most enemies alive at once during the soak.</summary>
+    public int MostEnemies;
+
+    private int ObjectLimit => StartObjectCount + ObjectsPlaced + PreviewSlack + (MostEnemies > 0 ? EnemyLeftoverSlack : 0);
     public const int SequenceSlack = 16;
     public const long MemoryLimitBytes = 1L << 30;
     public const int FlatBaseMinute = 5, FlatFromMinutes = 20;
@@ -50,7 +59,7 @@ public sealed class SoakReport
     public int StartSequences, EndSequences;
     public int PartsPlaced, PartsDeleted, ObjectsPlaced, ObjectsDeleted;
     public int BaselineVehicle, PlacedSinceBaseline, DeletedSinceBaseline, Rebaselines;
-    public int Saves, HostileSaves, Loads, Removes, ListsChecked, FileChecks, Plays;
+    public int Saves, HostileSaves, Loads, Removes, ListsChecked, FileChecks, Plays, ButtonsMade;
     public double SecondsDriven;
     public string? Fault;
     public int Faults;
@@ -86,8 +95,9 @@ public sealed class SoakReport
         if (!StartedUp) return;
         if (EndOutsideVehicle > StartOutsideVehicle)
             Broken.Add($"objects outside the vehicle grew from {StartOutsideVehicle} to {EndOutsideVehicle}");
-        if (LargestObjectCount > StartObjectCount + ObjectsPlaced + PreviewSlack)
-            Broken.Add($"largest object count {LargestObjectCount} is above {StartObjectCount} + {ObjectsPlaced} placed + {PreviewSlack}");
+        if (LargestObjectCount > ObjectLimit)
+            Broken.Add($"largest object count {LargestObjectCount} is above {StartObjectCount} + {ObjectsPlaced} placed + {PreviewSlack}"
+                       + (MostEnemies > 0 ? $" + {EnemyLeftoverSlack} left by enemies" : ""));
         if (EndVehicle != BaselineVehicle + PlacedSinceBaseline - DeletedSinceBaseline)
             Broken.Add($"the vehicle holds {EndVehicle} objects, not {BaselineVehicle} at the last baseline + {PlacedSinceBaseline} placed - {DeletedSinceBaseline} deleted"
                        + (UnexplainedChange is null ? "" : $" (first: {UnexplainedChange})"));
@@ -123,12 +133,14 @@ public sealed class SoakReport
         foreach (var t in ExceptionTexts) yield return "  " + t.Replace("\n", "\n  ", StringComparison.Ordinal);
         yield return $"non-finite poses: {NonFinitePoses} (limit 0)";
         yield return $"errors logged: {ErrorsLogged} (limit 0)";
-        yield return $"objects: {StartObjectCount} after start-up, largest {LargestObjectCount} (limit {StartObjectCount + ObjectsPlaced + PreviewSlack}), {EndObjectCount} at the end";
+        yield return $"objects: {StartObjectCount} after start-up, largest {LargestObjectCount} (limit {ObjectLimit}), {EndObjectCount} at the end";
+        yield return $"enemies: at most {MostEnemies} alive at once";
         yield return $"saves: {Saves} ({HostileSaves} with hostile names), lists checked: {ListsChecked}, loads: {Loads}, removes: {Removes}, file checks: {FileChecks}";
+        yield return string.Format(CultureInfo.InvariantCulture, "custom buttons made: {0}", ButtonsMade);
         yield return string.Format(CultureInfo.InvariantCulture, "plays: {0}, {1:0} s driven; vehicle rebuilt and checked against its file {2} time(s); faults: {3} (limit 0)", Plays, SecondsDriven, Rebaselines, Faults);
         if (Fault is not null) yield return "  first fault: " + Fault;
         yield return $"vehicle objects: {StartVehicle} after start-up, {BaselineVehicle} at the last baseline, {EndVehicle} at the end (must be baseline + placed - deleted since = {BaselineVehicle + PlacedSinceBaseline - DeletedSinceBaseline})";
-        yield return $"objects outside the vehicle and the preview: {StartOutsideVehicle} after start-up, {EndOutsideVehicle} at the end (limit {StartOutsideVehicle}); preview at the end: {EndPreview}";
+        yield return $"objects outside the vehicle, the preview and the custom buttons: {StartOutsideVehicle} after start-up, {EndOutsideVehicle} at the end (limit {StartOutsideVehicle}); preview at the end: {EndPreview}";
         yield return $"waiting sequences: {StartSequences} after start-up, {EndSequences} at the end (limit {StartSequences + SequenceSlack})";
         yield return $"peak managed memory: {Mib(PeakManagedBytes)} (limit {Mib(MemoryLimitBytes)}), {Mib(EndManagedBytes)} at the end after a collection";
         if (MinuteManagedBytes.Count >= FlatBaseMinute)

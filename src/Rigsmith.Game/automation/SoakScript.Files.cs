@@ -103,7 +103,7 @@ public sealed partial class SoakScript
             int all = 0;
             foreach (var r in rt.Objects.Roots)
                 if (r.Exists) all += CountTree(r.Transform);
-            return all - VehicleCount - PreviewCount - ListCount;
+            return all - VehicleCount - PreviewCount - ListCount - CustomButtonObjects;
         }
     }
 
@@ -359,6 +359,7 @@ public sealed partial class SoakScript
             }
             allowed.Add(zt);
             allowed.Add(jpg);
+            allowed.Add(Path.GetFullPath(ButtonKeys.PathOf(data, name)));   // only while a button has a key
             if (saved.TryGetValue(name, out int size) && size >= 0 && (!File.Exists(zt) || !File.Exists(jpg)))
                 NoteFault($"{when}: the vehicle '{Visible(name)}' lacks its record or picture");
         }

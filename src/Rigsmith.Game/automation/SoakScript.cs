@@ -165,6 +165,9 @@ public sealed partial class SoakScript : IEnumerable<ScriptCommand>
             case BuilderState.Menu: return MenuAction();
             case BuilderState.Mes: return ["click mes/ok", "wait 0.1"];
             case BuilderState.Recenter: return RecenterAction();
+            case BuilderState.ControlsQ or BuilderState.CreateButton or BuilderState.AddObjsToButton
+                or BuilderState.ChangeObjsRotation or BuilderState.SelectIco or BuilderState.DeleteButton:
+                return LeaveButtonEditing(b.state);
             default:
                 StrayState = b.state;
                 return [];
@@ -175,7 +178,7 @@ public sealed partial class SoakScript : IEnumerable<ScriptCommand>
     {
         int size = VehicleCount;
         int deleteWeight = size > VehicleSoftLimit ? 40 : 2 + size / 40;
-        switch (Pick(8, 12, 8, 4, deleteWeight, 5, 2, 4, 4, 2, 4, 2))
+        switch (Pick(8, 12, 8, 4, deleteWeight, 5, 2, 4, 4, 2, 4, 2, 2))
         {
             case 0: return PickPaletteEntry();
             case 1: return TapAnchor();
@@ -188,6 +191,7 @@ public sealed partial class SoakScript : IEnumerable<ScriptCommand>
             case 8: return RandomDrag();
             case 9: return ["scroll " + (random.Value < 0.5f ? "-1" : "1")];
             case 11: return Play();
+            case 12: return random.Value < 0.7f ? MakeButton() : DeleteButtons();
             default: return ["wait " + Seconds(0.05f, 1f)];
         }
     }

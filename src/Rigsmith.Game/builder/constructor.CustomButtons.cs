@@ -19,14 +19,19 @@ public sealed partial class constructor
         game_gui is null ? [] : game_gui.Transform.Children.ToArray()
             .Select(c => c.GameObject.GetComponent<custom_button>()).OfType<custom_button>();
 
+    /// <summary>The buttons a vehicle file keeps: all but one still being made.</summary>
+    private IEnumerable<custom_button> SavedButtons() => CustomButtons().Where(b => b.GameObject != temp_obj);
+
     /// <summary>Choice window "make": the placing step.</summary>
     public void CreateButton()
     {
         if (state != BuilderState.ControlsQ) return;
         if (temp_obj) Destroy(temp_obj!);
         temp_obj = null;
+        ButtonEditingBegins();
         Hide(controls_q);
         Hide(constructor_gui);
+        Hide(recenter_button);
         Show(create_button_menu);
         Show(game_gui);
         state = BuilderState.CreateButton;
@@ -73,15 +78,18 @@ public sealed partial class constructor
         Hide(change_boj_rot_help);
         Show(select_ico_window);
         state = BuilderState.SelectIco;
+        ShowNewButtonKey();
     }
 
     /// <summary>An icon of the icon window: the button gets it and is finished.</summary>
     public void SelectIcoReady(int ico_index)
     {
         if (state != BuilderState.SelectIco) return;
+        StopListening();
         Show(game_gui);
         Hide(select_ico_window);
         Show(constructor_gui);
+        Show(recenter_button);
         if (temp_obj)
         {
             temp_obj!.SendMessage(Msg.SetIco, ico_index);
@@ -90,6 +98,7 @@ public sealed partial class constructor
         }
         temp_obj = null;
         state = BuilderState.Constructor;
+        ButtonEditingEnded();
     }
 
     /// <summary>Choice window "delete": each custom button pressed now is deleted.</summary>
@@ -98,20 +107,27 @@ public sealed partial class constructor
         if (state != BuilderState.ControlsQ) return;
         Hide(controls_q);
         Hide(constructor_gui);
+        Hide(recenter_button);
         Show(game_gui);
         Show(delete_button_help);
         state = BuilderState.DeleteButton;
+        ButtonEditingBegins();
         foreach (var b in CustomButtons()) b.GameObject.SendMessage(Msg.DeleteMode, true);
+        ShowKeyControls();
     }
 
     /// <summary>"Ready" of the delete step: back to building.</summary>
     public void DeletButtonReady()
     {
         if (state != BuilderState.DeleteButton) return;
+        StopListening();
+        HideKeyControls();
         foreach (var b in CustomButtons()) b.GameObject.SendMessage(Msg.DeleteMode, false);
         Hide(delete_button_help);
         Hide(game_gui);
         Show(constructor_gui);
+        Show(recenter_button);
         state = BuilderState.Constructor;
+        ButtonEditingEnded();
     }
 }

@@ -10,11 +10,13 @@ public sealed partial class constructor
     protected override void Update()
     {
         var input = Runtime.Input;
-        // A key press that the settings window takes for a binding does nothing else.
-        bool keys = settings is null || !settings.TookKeys;
-        if (keys && AnyKeyDown(input, ScreenshotRow)) Screenshot();
-        if (keys && AnyKeyDown(input, FullScreenRow)) ToggleFullScreen();
-        if (keys && AnyKeyDown(input, KeyTable.Back)) CloseTopWindow();
+        // A key control that listens, or the settings window waiting for a binding, takes the
+        // key; Q or Escape then is no screenshot or close.
+        bool listening = ListeningForKey || settings is { TookKeys: true };
+        ListenForKey(input);
+        if (!listening && AnyKeyDown(input, ScreenshotRow)) Screenshot();
+        if (!listening && AnyKeyDown(input, FullScreenRow)) ToggleFullScreen();
+        if (!listening && AnyKeyDown(input, KeyTable.Back)) CloseTopWindow();
         if (input.GetGamepadButtonDown(GamepadButton.Start)) StartButton();
         if (settings is { IsOpen: true })
         {
@@ -23,6 +25,8 @@ public sealed partial class constructor
             ShowTurnAngle();
             return;
         }
+        if (!listening) BuildByKeyboard(input);
+        if (state != BuilderState.Constructor) ShowHover(null);
 
         switch (state)
         {
@@ -32,7 +36,12 @@ public sealed partial class constructor
             case BuilderState.Constructor: PickAnchor(input); PadInBuilder(input); break;
             case BuilderState.Destroy: PickPart(input); break;
             case BuilderState.Recenter: PickCameraTarget(input); break;
-            case BuilderState.Game: DriveByKeyboard(input); PadInPlay(input); break;
+            case BuilderState.Game:
+                DriveByKeyboard(input);
+                DriveCustomKeys(input);
+                PadInPlay(input);
+                break;
+            case BuilderState.DeleteButton: RefreshKeyControls(); break;
         }
         ShowTurnAngle();
     }
@@ -110,20 +119,32 @@ public sealed partial class constructor
         string message = rotation ? Msg.ChangeRot : Msg.AddObj;
         var o = HitObject;
         // The tapped piece itself, then, independently, the piece something tapped is mounted on.
-        bool refused = false;
+        bool refused = false, sent = false;
         foreach (var (piece, throughChild) in new[] { (o, false), (o.Parent, true) })
         {
             if (piece is null) continue;
             switch (Bindable(piece, rotation, throughChild))
             {
                 case true:
-                    Show(game_gui);
-                    temp_obj?.SendMessage(message, piece);
+                    Send(piece);
                     break;
                 case false:
                     refused = true;
                     break;
             }
+        }
+        // A tap on the rest of a bindable part (a piston's or hub's housing) means its moving piece:
+        // that is most of what a player sees of the part.
+        if (!sent && !refused && OwningPart(o) is { } owner && owner != o.Transform.Root.GameObject
+            && PartCatalog.Find(owner.Name)?.Binding is { } binding
+            && owner.Transform.Find(binding.Piece)?.GameObject is { } own && Bindable(own, rotation, throughChild: false) == true)
+            Send(own);
+
+        void Send(GameObject piece)
+        {
+            sent = true;
+            Show(game_gui);
+            temp_obj?.SendMessage(message, piece);
         }
         // A moving piece that no button can drive (a wheel, a light rotor): the hint says which can.
         if (refused && !rotation) create_button_select_obj?.BroadcastMessage(Msg.Effect);
@@ -150,6 +171,9 @@ public sealed partial class constructor
         if (!input.TouchMode)
         {
             bool hitSomething = Cast(input.MousePosition);
+            bool onAnchor = hitSomething && HitObject.Name == ObjectNames.Joint && OnVehicle(HitObject)
+                            && !Runtime.Ui.IsOverWidget(input.MousePosition);
+            ShowHover(onAnchor ? HitObject : null);
             if (input.GetMouseButtonDown(0) && !OverPanel && hitSomething && HitObject.Name == ObjectNames.Joint)
                 ShowPreviewOn(HitObject);
             return;

@@ -19,6 +19,7 @@ public sealed partial class constructor
     /// <summary>Leaves custom-button editing (or its choice window) and returns to building.</summary>
     public void CanselCreateButton()
     {
+        StopListening();
         Hide(controls_q);
         Show(game_gui);
         Hide(create_button_menu);
@@ -31,6 +32,7 @@ public sealed partial class constructor
             temp_obj.SendMessage(Msg.CancelCreate);
         else Hide(game_gui); // no button is there to hide the driving panel again
         Show(constructor_gui);
+        Show(recenter_button);
         state = BuilderState.Constructor;
     }
 

@@ -12,8 +12,11 @@ public sealed partial class constructor
     {
         AdController.instance(Runtime)?.ShowRewardedAd();
         if (state != BuilderState.Constructor) return;
+        // Undo works on the vehicle being built; play starts a new one.
+        history.Clear();
         if (!Runtime.Settings.HasKey(FirstHelpKey)) Show(help_missions_woindow);
         missions?.SendMessage(Msg.StartGame);
+        FindWithTag(GameTags.Respawn)?.SendMessage(Msg.StartGame);   // enemies start coming
 
         // The vehicle as built (root still kinematic, nothing joined) becomes the temporary vehicle.
         // When it cannot be written, it is kept in memory for the way back to building.
@@ -65,10 +68,14 @@ public sealed partial class constructor
         {
             bool hasParts = root_obj.Transform.Children.Any(c => c.GameObject.GetComponent<Parts.obj_tupe>() is not null);
             if (!hasParts && !File.Exists(path)) return;
-            record = MachineFill.FromPartTree(root_obj.Transform, game_gui?.Transform, loadedPoses);
+            record = MachineFill.FromPartTree(root_obj.Transform, SavedButtons().Select(b => b.ToRecord()).ToList(), loadedPoses);
         }
         if (record is null) return;
-        if (RecordFile.TrySave(path, record, out var error)) Log.Info("the vehicle was kept for the next start");
+        if (RecordFile.TrySave(path, record, out var error))
+        {
+            if (state != BuilderState.Game && !rebuilding) SaveKeys(VehicleFiles.TemporaryName);
+            Log.Info("the vehicle was kept for the next start");
+        }
         else Log.Error($"the vehicle could not be kept for the next start: {error}");
     }
 

@@ -69,6 +69,8 @@ public sealed partial class constructor
         buttons_scroll = Find(GuiPaths.LoadList);
         help_missions_woindow = Find(GuiPaths.HelpMissions);
         notice = Find(GuiPaths.Notice);
+        keys_window = Find(GuiPaths.KeysWindow);
+        keys_text = Get<Text>(GuiPaths.KeysText);
         notice_text = Get<Text>(GuiPaths.NoticeText);
         question = Find(GuiPaths.Ask);
         question_text = Get<Text>(GuiPaths.AskText);

@@ -70,9 +70,11 @@ public sealed partial class constructor
     public void CloseTopWindow()
     {
         if (notice is { ActiveSelf: true }) { Hide(notice); return; }
+        if (KeyListOpen) { Hide(keys_window); return; }
         if (Asking) { AnswerNo(); return; }
         if (share_menu is { ActiveSelf: true }) { CloseShareMenu(); return; }
         if (settings is { IsOpen: true }) { settings.Back(); return; }
+        if (root_gui?.Transform.Find(GuiPaths.MissionList)?.GameObject is { ActiveSelf: true } list) { Hide(list); return; }
         if (help_missions_woindow is { ActiveInHierarchy: true }) { CloseMissionsHelp(); return; }
         // In play nothing else is open: Escape opens the settings, and the game holds.
         if (state == BuilderState.Game) { OpenSettings(); return; }

@@ -41,6 +41,10 @@ public sealed partial class custom_button : Behaviour, ICustomButtonSource
     /// <summary>The icon set: one glyph per icon index, shown by the text of the child "ico".</summary>
     public string[] icos = Array.Empty<string>();
 
+    /// <summary>The keyboard key that acts as this button in play (a letter or digit), "" for none.
+    /// Kept beside the vehicle record, not in it.</summary>
+    public string key = "";
+
     /// <summary>The button's own sound source.</summary>
     [NonSerialized] public AudioSource? aud;
 
@@ -48,6 +52,24 @@ public sealed partial class custom_button : Behaviour, ICustomButtonSource
     {
         if (!cam) cam = FindWithTag(GameTags.MainCamera);
         aud = GetComponent<AudioSource>();
+        ShowKey();
+    }
+
+    /// <summary>The child showing the key's letter in the button's corner.</summary>
+    public const string KeyLabel = "key";
+
+    /// <summary>Gives the button <paramref name="k"/> ("" for none) and shows its letter.</summary>
+    public void SetKey(string k)
+    {
+        key = k;
+        ShowKey();
+    }
+
+    private void ShowKey()
+    {
+        var label = Transform.Find(KeyLabel + "/Text")?.GameObject;
+        if (label?.GetComponent<Text>() is { } text) text.Content = key.Length == 0 ? "" : KeyTable.Label(key);
+        label?.Parent?.SetActive(key.Length > 0);
     }
 
     /// <summary>Shows icon <paramref name="index"/>. An index outside the set is kept (it goes back
@@ -107,19 +129,42 @@ public sealed partial class custom_button : Behaviour, ICustomButtonSource
         HidePanel();
     }
 
-    /// <summary>The record of this button: its anchored position, its own index and direction
-    /// arrays (not copies) and its icon.</summary>
+    /// <summary>The record of this button: its anchored position, its index and direction arrays
+    /// and its icon. The arrays are the button's own while all its pieces are on the vehicle; a
+    /// piece that has left it (its part was deleted) is left out, so that after loading its old
+    /// index does not bind whatever part then stands there.</summary>
     public CustomButton ToRecord()
     {
         var position = GetComponent<RectTransform>()?.AnchoredPosition ?? default;
+        var (indices, codes) = (objs_indexis, directs);
+        if (indices is not null && Departed(indices.Length) is { Count: > 0 } gone)
+        {
+            var kept = Enumerable.Range(0, indices.Length).Where(k => !gone.Contains(k)).ToArray();
+            indices = kept.Select(k => indices[k]).ToArray();
+            codes = codes is null ? null : kept.Where(k => k < codes.Length).Select(k => codes[k]).ToArray();
+        }
         return new CustomButton
         {
             pos_x = position.X,
             pos_y = position.Y,
-            objs_indexies = objs_indexis,
-            directs = directs,
+            objs_indexies = indices,
+            directs = codes,
             ico = ico_index,
         };
+    }
+
+    // Entries whose piece was bound and has since gone from the vehicle.
+    private HashSet<int>? Departed(int count)
+    {
+        HashSet<int>? gone = null;
+        var root = PartTree.VehicleRoot(Runtime);
+        for (int k = 0; k < count && k < objs.Count; k++)
+        {
+            var piece = objs[k];
+            if (piece is null) continue;                          // never found: nothing to drop
+            if (!piece.Exists || root is null || piece.Transform.Root != root.Transform) (gone ??= new()).Add(k);
+        }
+        return gone;
     }
 
     /// <summary>Takes the record's index and direction arrays and its icon; the caller places the

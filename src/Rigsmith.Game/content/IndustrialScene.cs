@@ -38,11 +38,13 @@ public static class IndustrialScene
         Palette.Palette.Fill(rt, builder);
 
         ServiceObjects.Create(rt);
-        var gui = GameGui.Build(rt, builder);
+        var missions = Missions.MissionContent.Create(rt);
+        var gui = GameGui.Build(rt, builder, missions);
         UsageEvents.Bind(gui);
         gui.AddComponent<Game.Effects.ui_sounds>();
         view.AddComponent<Game.Effects.wind_sound>();
         builder.custom_button = CustomButtonTemplate.Create();
+        builder.key_control = ButtonEditWindows.KeyControl();
         SceneServiceObjects(rt, root);
     }
 
@@ -52,6 +54,7 @@ public static class IndustrialScene
         Level.IndustrialLevel.Build(rt);
         HarbourCrane.Create(rt);
         Level.IndustrialLevel.AddNavigation(rt);
+        WeaponYard.Build(rt);   // loose and breakable: not part of the walkable grid
         return Level.IndustrialLevel.VehicleStart;
     }
 
@@ -60,13 +63,12 @@ public static class IndustrialScene
         var music = rt.CreateObject("music");
         music.AddComponent(new Game.Effects.music_by_mode { build_source = () => Sounds.BuildMusic, play_source = () => Sounds.PlayMusic });
 
-        var missions = rt.CreateObject("missions");
-        missions.Tag = GameTags.Missions;
         var old = rt.CreateObject("old");
         old.Tag = GameTags.Old;
-        old.AddComponent<save_objects>();
+        old.AddComponent<save_objects>().objects_arr = Missions.CargoLooks.PropTemplates();
         var spawner = rt.CreateObject("spawner");
         spawner.Tag = GameTags.Respawn;
+        Enemies.EnemyYard.Equip(rt, spawner);
 
         // The tutorial's demonstration part: a block on the root's top that turns red and
         // shrinks away when the tutorial shows deleting.

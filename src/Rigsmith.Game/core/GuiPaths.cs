@@ -40,6 +40,17 @@ public static class GuiPaths
     public const string DestroyButtonHelp = "destroy_button_help";
     public const string Ask = "ask";
     public const string Toast = "toast";
+    public const string MissionIndicator = "mission_indicator";
+    public const string MissionComplete = "mission_complete";
+    /// <summary>The list of missions, opened from the menu.</summary>
+    public const string MissionList = "missions_window";
+    /// <summary>The list of keys (F1).</summary>
+    public const string KeysWindow = "keys_window";
+    public const string KeysText = KeysWindow + Slash + "list";
+    public const string KeysClose = KeysWindow + Slash + "close";
+    public const string UndoName = "undo", RedoName = "redo";
+    public const string UndoButton = Constructor + Slash + UndoName;
+    public const string RedoButton = Constructor + Slash + RedoName;
 
     // ---- inside windows: names, then paths -------------------------------------------------
 
@@ -80,6 +91,17 @@ public static class GuiPaths
     public const string RecordVideo = ShareMenu + Slash + RecordName;
     public const string StopRecord = ShareMenu + Slash + StopName;
     public const string CreateButtonReady = CreateButton + Slash + ReadyName;
+
+    public const string PanelName = "Panel", IcoName = "ico", IndName = "ind", TaskName = "task";
+    /// <summary>Inside the mission indicator: the icon, the count and the task line.</summary>
+    public const string MissionIcon = MissionIndicator + Slash + PanelName + Slash + IcoName;
+    public const string MissionCount = MissionIndicator + Slash + PanelName + Slash + IndName;
+    public const string MissionTask = MissionIndicator + Slash + TaskName;
+    /// <summary>The completed mission's title on the completion panel.</summary>
+    public const string MissionCompleteTitle = MissionComplete + Slash + TaskName;
+    /// <summary>The icon window's key control.</summary>
+    public const string IcoKeyName = "key";
+    public const string IcoKey = CreateButtonIco + Slash + IcoKeyName;
 
     public const string ToBuilderName = "to_builder";
     public const string ToBuilder = Controls + Slash + ToBuilderName;

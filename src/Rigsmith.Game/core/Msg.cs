@@ -59,6 +59,8 @@ public static class Msg
     public const string DeadSmall = "DeadSmall";
     /// <summary>A dying enemy tells the spawner.</summary>
     public const string IamDead = "IamDead";
+    /// <summary>No argument: an enemy died next to this object (a <c>blooder</c> turns bloodier).</summary>
+    public const string Blood = "Blood";
 
     // ---- builder, camera, missions, level props ----
     public const string StartGame = "StartGame";
@@ -106,4 +108,6 @@ public static class Msg
     public const string enter_object = "enter_object";
     public const string exit_object = "exit_object";
     public const string IndicatorChange = "IndicatorChange";
+    /// <summary>No argument: the missions start again from the first (progress and delivered cargo cleared).</summary>
+    public const string RestartMissions = "RestartMissions";
 }

@@ -24,6 +24,9 @@ public static class ObjectNames
     /// <summary>An enemy; weapons and impacts recognise enemies by this name.</summary>
     public const string Goblin = "goblin";
 
+    /// <summary>The child of an enemy that carries its fire emitter.</summary>
+    public const string Flame = "flame";
+
     /// <summary>An archer's arrow.</summary>
     public const string Strela = "strela";
 }

@@ -108,7 +108,7 @@ public static class VehicleFiles
     /// <summary>Number of files of any kind in <paramref name="folder"/>, the temporary dot-files of writes left out.</summary>
     public static int CountFiles(string folder) => Files(folder).Count;
 
-    /// <summary>Deletes the record and the screenshot of <paramref name="name"/>; missing files are no error.</summary>
+    /// <summary>Deletes the record, the screenshot and the button keys of <paramref name="name"/>; missing files are no error.</summary>
     public static bool TryRemove(string dataFolder, string name, out string error)
     {
         ArgumentNullException.ThrowIfNull(name);
@@ -118,7 +118,7 @@ public static class VehicleFiles
             error = $"'{name}' is not a vehicle name";
             return false;
         }
-        foreach (var path in new[] { RecordPath(dataFolder, name), PicturePath(dataFolder, name) })
+        foreach (var path in new[] { RecordPath(dataFolder, name), PicturePath(dataFolder, name), ButtonKeys.PathOf(dataFolder, name) })
         {
             try { File.Delete(path); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -14,17 +14,15 @@ public static class KeyBindings
 {
     public const string Prefix = "Keys.";
 
-    /// <summary>Another use of a key outside the key table (a custom button's key), named for the
-    /// player; null when the key is free there. Set by the code that owns such keys.</summary>
-    public static Func<Runtime, string, string?>? OtherUse { get; set; }
-
     /// <summary>The rows the player can rebind, in the order the window lists them.</summary>
     public static IEnumerable<KeyRow> Rebindable => KeyTable.Rows.Where(r => r != KeyTable.Back);
 
     public static IEnumerable<string> StoreKeys => Rebindable.Where(r => r.Where == KeyTable.Play).Select(StoreKey);
 
-    // Made once: the keyboard handlers look the keys up every frame.
-    private static readonly Dictionary<KeyRow, string> storeKeys = KeyTable.Rows.ToDictionary(r => r, r => Prefix + r.Action);
+    // Made once: the keyboard handlers look the keys up every frame. Two rows of one action (redo
+    // by Ctrl+Y and by Ctrl+Shift+Z) are told apart by their modifiers.
+    private static readonly Dictionary<KeyRow, string> storeKeys = KeyTable.Rows.ToDictionary(r => r,
+        r => Prefix + r.Action + (KeyTable.Rows.Count(o => o.Action == r.Action) > 1 && r.Mods != KeyMods.None ? "+" + r.Mods.ToString().Replace(", ", "+", StringComparison.Ordinal) : ""));
 
     public static string StoreKey(KeyRow row) => storeKeys.TryGetValue(row, out var k) ? k : Prefix + row.Action;
 
@@ -60,21 +58,28 @@ public static class KeyBindings
         return keys;
     }
 
-    /// <summary>The row that holds <paramref name="key"/> other than <paramref name="except"/>, if any.</summary>
-    public static KeyRow? Holder(Runtime runtime, string key, KeyRow? except = null)
+    /// <summary>The row other than <paramref name="except"/> that answers <paramref name="key"/>
+    /// with the modifiers <paramref name="mods"/>, if any (R and Shift+R are two different keys).</summary>
+    public static KeyRow? Holder(Runtime runtime, string key, KeyMods mods = KeyMods.None, KeyRow? except = null)
     {
         foreach (var r in KeyTable.Rows)
-            if (r != except && Of(runtime, r).Contains(key)) return r;
+            if (r != except && r.Mods == mods && Of(runtime, r).Contains(key)) return r;
         return null;
     }
+
+    /// <summary>True when a row that acts in play holds <paramref name="key"/> (with no modifier):
+    /// a custom button cannot take it.</summary>
+    public static bool HeldInPlay(Runtime runtime, string key)
+        => Holder(runtime, key) is { } r && r.Where is KeyTable.Play or KeyTable.Everywhere;
 
     /// <summary>
     /// Puts <paramref name="key"/> in slot <paramref name="slot"/> (0 or 1) of <paramref name="row"/>,
     /// or clears slot 1 when <paramref name="key"/> is null. Refused, with the reason in
     /// <paramref name="why"/> (the text id and the holder's name), when the key belongs to
-    /// another action or a custom button, or the row cannot take it.
+    /// another action or (<paramref name="otherUse"/>: the name of what else holds a key, or null)
+    /// a custom button, or the row cannot take it.
     /// </summary>
-    public static bool TryBind(Runtime runtime, KeyRow row, int slot, string? key, Func<int, string> text, out string why)
+    public static bool TryBind(Runtime runtime, KeyRow row, int slot, string? key, Func<int, string> text, out string why, Func<string, string?>? otherUse = null)
     {
         why = "";
         if (row == KeyTable.Back || slot is < 0 or > 1) { why = string.Format(text(T.KeyFixed), KeyTable.Label(Key.Escape)); return false; }
@@ -87,8 +92,13 @@ public static class KeyBindings
         else
         {
             if (key == Key.Escape) { why = string.Format(text(T.KeyFixed), KeyTable.Label(key)); return false; }
-            if (Holder(runtime, key, row) is { } other) { why = string.Format(text(T.KeyTaken), KeyTable.Label(key), ActionName(other, text)); return false; }
-            if (OtherUse?.Invoke(runtime, key) is { } use) { why = string.Format(text(T.KeyTaken), KeyTable.Label(key), use); return false; }
+            if (Holder(runtime, key, row.Mods, row) is { } other) { why = string.Format(text(T.KeyTaken), Label(row.Mods, key), ActionName(other, text)); return false; }
+            // Custom buttons act in play with no modifier.
+            if (row.Where != KeyTable.Builder && row.Mods == KeyMods.None && otherUse?.Invoke(key) is { } use)
+            {
+                why = string.Format(text(T.KeyTaken), KeyTable.Label(key), use);
+                return false;
+            }
             int other2 = 1 - slot;
             if (other2 < keys.Count && keys[other2] == key) return true;   // already there
             if (slot < keys.Count) keys[slot] = key;
@@ -104,8 +114,17 @@ public static class KeyBindings
         foreach (var r in Rebindable.Where(r => r.Where == where)) runtime.Settings.DeleteKey(StoreKey(r));
     }
 
+    /// <summary>A key with a row's modifiers, as the player reads it: "Shift+R".</summary>
+    public static string Label(KeyMods mods, string key)
+        => (mods.HasFlag(KeyMods.Ctrl) ? "Ctrl+" : "") + (mods.HasFlag(KeyMods.Shift) ? "Shift+" : "") + KeyTable.Label(key);
+
     /// <summary>The action as the window names it, in the active language.</summary>
-    public static string ActionName(KeyRow row, Func<int, string> text) => Names.TryGetValue(row.Action, out int id) ? text(id) : row.Action;
+    public static string ActionName(KeyRow row, Func<int, string> text)
+    {
+        if (Names.TryGetValue(row.Action, out int id)) return text(id);
+        var name = text(T.Code) == "ru" && row.Russian.Length > 0 ? row.Russian : row.Action;
+        return name.Length == 0 ? name : char.ToUpperInvariant(name[0]) + name[1..];
+    }
 
     private static readonly Dictionary<string, int> Names = new()
     {

@@ -126,7 +126,7 @@ public sealed class settings_window : Behaviour
         {
             if (!input.GetKeyDown(k)) continue;
             var row = capturing;
-            if (KeyBindings.TryBind(Runtime, row, capturing_slot, k, Text, out var why))
+            if (KeyBindings.TryBind(Runtime, row, capturing_slot, k, Text, out var why, CustomButtonWith))
             {
                 if (row == KeyTable.Crane) HarbourCraneKeys();
                 EndCapture("");
@@ -135,6 +135,10 @@ public sealed class settings_window : Behaviour
             return;
         }
     }
+
+    // The custom button of the vehicle that holds a key, named for the player.
+    private string? CustomButtonWith(string key)
+        => FindWithTag(GameTags.MainCamera)?.GetComponent<Builder.constructor>()?.CustomButtonWithKey(key);
 
     private void HarbourCraneKeys() => Content.HarbourCrane.BindInput(Runtime);
 
@@ -165,7 +169,7 @@ public sealed class settings_window : Behaviour
             action.Content = KeyBindings.ActionName(row, Text);
             var bound = KeyBindings.Of(Runtime, row);
             for (int i = 0; i < slots.Length; i++)
-                slots[i].Content = capturing == row && capturing_slot == i ? "…" : i < bound.Length ? KeyTable.Label(bound[i]) : Text(T.NoKey);
+                slots[i].Content = capturing == row && capturing_slot == i ? "…" : i < bound.Length ? KeyBindings.Label(row.Mods, bound[i]) : Text(T.NoKey);
         }
     }
 

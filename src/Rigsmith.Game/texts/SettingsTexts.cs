@@ -21,6 +21,9 @@ public static class SettingsTexts
         FanDown = Next(), ToBuilding = Next(), Crane = Next(), Screenshot = Next(), FullScreenKey = Next(),
         CloseWindow = Next(), CameraToggle = Next();
 
+    /// <summary>The code of the table's language, "en" or "ru".</summary>
+    public static readonly int Code = Next();
+
     /// <summary>Number of entries here.</summary>
     public static int Count => n - TextIds.Count;
 
@@ -39,7 +42,7 @@ public static class SettingsTexts
         (Forward, "Forward"), (Back, "Back"), (TurnLeft, "Turn left"), (TurnRight, "Turn right"), (Fire, "Fire"),
         (FanUp, "Fan up"), (FanDown, "Fan down"), (ToBuilding, "Back to building"), (Crane, "Harbour crane (one way, the other)"),
         (Screenshot, "Screenshot"), (FullScreenKey, "Full screen"), (CloseWindow, "Close window, settings"),
-        (CameraToggle, "Camera mode"));
+        (CameraToggle, "Camera mode"), (Code, "en"));
 
     public static string[] Russian() => Table(
         (Settings, "Настройки"), (Display, "Экран"), (Camera, "Камера"), (Keys, "Клавиши"), (Paused, "Пауза"),
@@ -56,7 +59,7 @@ public static class SettingsTexts
         (Forward, "Вперёд"), (Back, "Назад"), (TurnLeft, "Влево"), (TurnRight, "Вправо"), (Fire, "Огонь"),
         (FanUp, "Винт вверх"), (FanDown, "Винт вниз"), (ToBuilding, "К постройке"), (Crane, "Портовый кран (туда, обратно)"),
         (Screenshot, "Снимок экрана"), (FullScreenKey, "Весь экран"), (CloseWindow, "Закрыть окно, настройки"),
-        (CameraToggle, "Режим камеры"));
+        (CameraToggle, "Режим камеры"), (Code, "ru"));
 
     private static string[] Table(params (int id, string text)[] entries)
     {

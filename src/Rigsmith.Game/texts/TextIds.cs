@@ -112,7 +112,40 @@ public static class TextIds
     public const int LoadFailedKeptAside = 74;
     /// <summary>Notice: the vehicle could not be written at play start and is kept in memory instead.</summary>
     public const int DriveNotSaved = 75;
+    /// <summary>The building panel's undo and redo buttons.</summary>
+    public const int Undo = 81;
+    public const int Redo = 82;
+    /// <summary>Hints: undo or redo pressed with no step to take.</summary>
+    public const int NothingToUndo = 83;
+    public const int NothingToRedo = 84;
+    /// <summary>Hint: a step no longer matched the vehicle and was dropped.</summary>
+    public const int StepSkipped = 85;
+    /// <summary>The vehicle stats line; {0} is the part count, {1} the mass in kilograms.</summary>
+    public const int VehicleStats = 86;
+    /// <summary>The centre-of-mass toggle.</summary>
+    public const int CentreOfMass = 87;
+    /// <summary>Title of the key list window (F1).</summary>
+    public const int KeysTitle = 88;
+
+    /// <summary>A custom button's key control: no key, key {0}, waiting for a key.</summary>
+    public const int KeyNone = 76;
+    public const int KeyIs = 77;
+    public const int KeyListen = 78;
+    /// <summary>Hint: key {0} is one of the game's own controls.</summary>
+    public const int KeyRefused = 79;
+    /// <summary>Question: key {0} is on another button; move it to this one?</summary>
+    public const int KeyMoveQuestion = 80;
+
+    /// <summary>The missions' titles (mission n at <see cref="MissionTitle1"/> + n − 1) and their tasks.</summary>
+    public const int MissionTitle1 = 89, MissionTitle2 = 90, MissionTitle3 = 91, MissionTitle4 = 92, MissionTitle5 = 93, MissionTitle6 = 94;
+    public const int MissionTask1 = 95, MissionTask2 = 96, MissionTask3 = 97, MissionTask4 = 98, MissionTask5 = 99, MissionTask6 = 100;
+    /// <summary>A mission's standing in the mission list.</summary>
+    public const int MissionDone = 101, MissionActive = 102, MissionLocked = 103;
+    /// <summary>The mission list's line once every mission is done.</summary>
+    public const int MissionsAllDone = 104;
+    /// <summary>The mission list's button that starts the missions again, and its question.</summary>
+    public const int MissionsRestart = 105, MissionsRestartQuestion = 106;
 
     /// <summary>Number of entries of each text table.</summary>
-    public const int Count = 76;
+    public const int Count = 107;
 }

@@ -98,7 +98,7 @@ public class KeyboardTests
             foreach (var key in row.Keys)
             {
                 Assert.Equal(key, Key.Normalize(key));
-                var clash = KeyTable.Rows.Where(r => r != row && r.Keys.Contains(key)
+                var clash = KeyTable.Rows.Where(r => r != row && r.Keys.Contains(key) && r.Mods == row.Mods
                                                      && (r.Where == row.Where || r.Where == KeyTable.Everywhere || row.Where == KeyTable.Everywhere));
                 Assert.Empty(clash);
             }

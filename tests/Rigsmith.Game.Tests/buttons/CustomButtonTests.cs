@@ -124,7 +124,9 @@ public class CustomButtonSceneTests : IDisposable
         Assert.Equal(IndexOf(Rotor(servo)), b.objs_indexis[0]);
         Assert.True(b.objs_indexis[0] < before, "the block came first in the vehicle order");
         Assert.Equal(doomedBefore, b.objs_indexis[1]);           // a piece no longer there keeps its index
-        Assert.Same(b.objs_indexis, b.ToRecord().objs_indexies);   // the record carries the live array
+        // The record leaves the departed piece out, so a load cannot bind what then stands at its index.
+        Assert.Equal([b.objs_indexis[0]], b.ToRecord().objs_indexies!);
+        Assert.Equal([1], b.ToRecord().directs!);
         Assert.False(Panel.ActiveSelf);
     }
 

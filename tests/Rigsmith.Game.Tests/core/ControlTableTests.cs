@@ -69,13 +69,13 @@ public class ControlTableTests
         Assert.NotEmpty(lines);
         foreach (var row in KeyTable.Rows)
         {
-            var labels = row.Keys.Select(KeyTable.Label).ToList();
+            var labels = KeyTable.Labels(row).ToList();
             Assert.True(lines.Any(l => l.where == row.Where && labels.All(l.keys.Contains)),
                 $"README lacks {row.Where} keys {string.Join(", ", labels)} ({row.Action})");
         }
         foreach (var (where, keys) in lines)
             foreach (var k in keys)
-                Assert.True(KeyTable.Rows.Any(r => r.Where == where && r.Keys.Select(KeyTable.Label).Contains(k)),
+                Assert.True(KeyTable.Rows.Any(r => r.Where == where && KeyTable.Labels(r).Contains(k)),
                     $"README lists {where} key '{k}', which the key table does not have");
     }
 }

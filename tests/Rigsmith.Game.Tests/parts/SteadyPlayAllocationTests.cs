@@ -20,6 +20,8 @@ public sealed class SteadyPlayAllocationTests
         b.Help_q_No();
         new VehicleRig(t.Runtime, b.root_obj!, b.objs).BigVehicle(60);
         t.Frames(2);
+        // Driving alone: enemies appearing allocate (a copy of a template each), so none come here.
+        t.Runtime.Objects.FindWithTag(GameTags.Respawn)!.GetComponent<Game.Enemies.EnemySpawn>()!.enemys_max = 0;
         b.StartGame();
         t.Frames(10);
         if (b.help_missions_woindow is { ActiveSelf: true } help) help.SetActive(false);
@@ -34,8 +36,9 @@ public sealed class SteadyPlayAllocationTests
         }
         // Every kind of report and message is seen in the first turns; the pools of contact pairs,
         // the solver's arbiters and the one-shot voices grow to the widest set of contacts the
-        // vehicle makes, which takes a second pair of turns on some vehicles.
-        for (int warm = 0; warm < 2; warm++)
+        // vehicle makes, which takes a few pairs of turns on some vehicles (a small change in how
+        // the steering settles moves that peak by a turn or two).
+        for (int warm = 0; warm < 4; warm++)
         {
             Turn(Key.Left, 60);
             Turn(Key.Right, 60);
@@ -45,5 +48,36 @@ public sealed class SteadyPlayAllocationTests
         Turn(Key.Right, 60);
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(bytes == 0, $"{bytes} bytes in 120 frames of driving");
+    }
+
+    [Fact]
+    public void Enemies_hunting_the_vehicle_allocate_nothing_per_frame()
+    {
+        using var t = new TestRuntime();
+        GameSetup.Install(t.Runtime);
+        t.Runtime.LoadSceneNow(GameSetup.GameScene);
+        t.Frames(30);
+        var b = t.Runtime.Objects.FindWithTag(GameTags.MainCamera)!.GetComponent<constructor>()!;
+        b.Help_q_No();
+        new VehicleRig(t.Runtime, b.root_obj!, b.objs).Car();
+        t.Frames(2);
+        var spawn = t.Runtime.Objects.FindWithTag(GameTags.Respawn)!.GetComponent<Game.Enemies.EnemySpawn>()!;
+        spawn.enemys_max = 0;
+        b.StartGame();
+        t.Frames(10);
+        var templates = Rigsmith.Game.Content.Enemies.Enemies.All;
+        // A ring of fighters far enough out to be still running in when measured (blows and arrows
+        // spawn dust and arrows, which are events, not steady frames).
+        for (int i = 0; i < 12; i++)
+        {
+            float a = i * MathF.Tau / 12, r = 50;
+            var at = b.root_obj!.Transform.Position + new System.Numerics.Vector3(MathF.Cos(a) * r, 0, MathF.Sin(a) * r);
+            t.Runtime.Instantiate(templates[i % 2], at with { Y = 0 }, System.Numerics.Quaternion.Identity);
+        }
+        t.Frames(120);   // paths searched, all hunting
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        t.Frames(120);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(bytes == 0, $"{bytes} bytes in 120 frames of enemies running at the vehicle");
     }
 }

@@ -85,13 +85,12 @@ public class BindingAndPadTests : IDisposable
         Assert.Equal("W is already used for “Forward”", Window.status!.Content);
         Assert.Equal([Key.Down, "w"], KeyBindings.Of(s.Runtime, Row(Msg.go)));
 
-        KeyBindings.OtherUse = (rt, key) => key == "7" ? "custom button 1" : null;
-        try
-        {
-            Rebind(Row(Msg.go_back), 1, "7");
-            Assert.Equal("7 is already used for “custom button 1”", Window.status!.Content);
-        }
-        finally { KeyBindings.OtherUse = null; }
+        string Text(int id) => TextTables.English()[id];
+        Assert.False(KeyBindings.TryBind(s.Runtime, Row(Msg.go_back), 1, "7", Text, out var why, key => key == "7" ? "custom button 1" : null));
+        Assert.Equal("7 is already used for “custom button 1”", why);
+        // The building shortcuts never act in play, where custom buttons do.
+        var rotate = KeyTable.Rows.First(r => r.Message == KeyTable.Rotate);
+        Assert.True(KeyBindings.TryBind(s.Runtime, rotate, 1, "7", Text, out _, key => "custom button 1"));
 
         // Escape ends the wait and leaves the window open; the key it pressed does nothing else.
         Window.Capture(Row(Msg.go_back), 0);

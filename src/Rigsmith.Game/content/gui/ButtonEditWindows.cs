@@ -40,7 +40,21 @@ internal static class ButtonEditWindows
             GlyphButton(grid.GameObject, "ico" + i, IconGlyphs[i], Anchor.TopLeft, Vector2.Zero, new Vector2(106, 82))
                 .OnClick.Bind(builder, c => c.SelectIcoReady(index));
         }
-        TextButton(icons, "cancel", TextIds.Cancel, Anchor.Bottom, new Vector2(0, 12), new Vector2(180, 48)).OnClick.Bind(builder, c => c.CanselCreateButton());
+        // The key that acts as the button in play; its label is set by the builder.
+        var key = Widgets.Button(icons, GuiPaths.IcoKeyName, "", Anchor.BottomLeft, new Vector2(16, 12), new Vector2(240, 48), ButtonBack, 22, null, TextLight);
+        key.OnClick.Bind(builder, c => c.ListenNewButtonKey());
+        TextButton(icons, "cancel", TextIds.Cancel, Anchor.BottomRight, new Vector2(-16, 12), new Vector2(180, 48)).OnClick.Bind(builder, c => c.CanselCreateButton());
+    }
+
+    /// <summary>Template of the small key control shown under each custom button in the delete
+    /// step; the builder places it, binds it and sets its label.</summary>
+    public static GameObject KeyControl()
+    {
+        var holder = new GameObject("key_control_templates");
+        var b = Widgets.Button(holder, "key_control", "", Anchor.Center, Vector2.Zero, new Vector2(150, 30), Accent, 17, null, TextLight, 8);
+        var o = b.GameObject;
+        o.Transform.SetParent(null, false);
+        return o;
     }
 
     /// <summary>Glyphs of the custom-button icons, by icon index (saved vehicles keep the index,

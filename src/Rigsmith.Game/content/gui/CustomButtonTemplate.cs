@@ -30,6 +30,12 @@ public static class CustomButtonTemplate
         ico.RaycastTarget = false;
         Widgets.FillLabel(ico.GameObject, "", 44, TextLight);
 
+        // The key's letter in the top right corner, shown when the button has a key.
+        var key = Widgets.Panel(o, custom_button.KeyLabel, Anchor.TopRight, new Vector2(-4, -4), new Vector2(30, 28), new Color(0.05f, 0.05f, 0.08f, 0.85f), null, 6);
+        key.RaycastTarget = false;
+        Widgets.FillLabel(key.GameObject, "", 20, WindowBorder);
+        key.GameObject.SetActive(false);
+
         var aud = o.AddComponent<AudioSource>();
         aud.Bus = AudioBus.Interface;
         var c = (custom_button)o.AddComponent(new custom_button

@@ -10,14 +10,15 @@ namespace Rigsmith.Game.Content.Gui;
 /// </summary>
 public static class GameGui
 {
-    public static GameObject Build(Runtime rt, constructor builder)
+    public static GameObject Build(Runtime rt, constructor builder, Game.Missions.mission_manager? missions = null)
     {
         var gui = Widgets.Root(rt).GameObject;
         PlayControls.Create(gui, builder);
         BuildPanel.Create(gui, builder);
-        MissionWindows.Create(gui);
+        MissionWindows.Create(gui, builder, missions);
         HelpWindows.Create(gui, builder);
         ButtonEditWindows.Create(gui, builder);
+        KeysWindow.Create(gui, builder);
         MenuWindows.Create(gui, builder);
         builder.button_example = BuildPanel.PaletteButton();
         builder.load_button = MenuWindows.LoadEntry();

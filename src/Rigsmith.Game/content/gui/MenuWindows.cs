@@ -33,8 +33,12 @@ internal static class MenuWindows
         // The two links share a row.
         Item("site", TextIds.Site, c => c.OpenSite(), null, -(FullWidth - HalfWidth) / 2, HalfWidth, 20);
         Item("community", TextIds.Community, c => c.OpenVK(), null, (FullWidth - HalfWidth) / 2, HalfWidth, 20); Row();
-        Item("rate", TextIds.Rate, c => SocialMedia.RateUs(c.Runtime)); Row();
-        Item("privacy", TextIds.Privacy, c => c.Privacy()); Row();
+        TextButton(menu, "missions", TextIds.Missions, Anchor.Top, new Vector2(0, y), new Vector2(FullWidth, RowHeight), Go)
+            .OnClick.Bind(gui, g => g.Transform.Find(GuiPaths.MissionList)?.GameObject.SetActive(true));
+        Row();
+        // Rating and the privacy question share a row.
+        Item("rate", TextIds.Rate, c => SocialMedia.RateUs(c.Runtime), null, -(FullWidth - HalfWidth) / 2, HalfWidth, 20);
+        Item("privacy", TextIds.Privacy, c => c.Privacy(), null, (FullWidth - HalfWidth) / 2, HalfWidth, 20); Row();
         Item("quit", TextIds.Quit, c => c.QuitGame(), Danger);
         var close = TextButton(menu, "close", TextIds.Close, Anchor.Bottom, new Vector2(0, 14), new Vector2(200, 50));
         close.OnClick.Bind(builder, c => c.CloseMenu());

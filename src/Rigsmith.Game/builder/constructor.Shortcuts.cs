@@ -1,0 +1,95 @@
+using System.Text;
+using Rigsmith.Engine;
+using Rigsmith.Game.Texts;
+
+namespace Rigsmith.Game.Builder;
+
+public sealed partial class constructor
+{
+    /// <summary>The key list window ("keys_window" under the interface root) and its list text.</summary>
+    public GameObject? keys_window;
+    public Text? keys_text;
+
+    /// <summary>Colour of the anchor under the mouse while building.</summary>
+    public static readonly Color HoverMark = new(0.35f, 1f, 0.55f, 0.9f);
+
+    private static readonly KeyRow[] BuilderRows = KeyTable.Rows.Where(r => r.Where == KeyTable.Builder && r.Message is not null).ToArray();
+
+    // The anchor lit as hovered, and the colour it had before.
+    [NonSerialized] private MeshRenderer? hovered;
+    [NonSerialized] private Color hoveredColour;
+
+    /// <summary>Each building shortcut sends the operation its button calls; every operation
+    /// checks the state itself, so a key does exactly what its button would do now.</summary>
+    private void BuildByKeyboard(Input input)
+    {
+        if (state == BuilderState.Game)
+        {
+            if (KeyListOpen) Hide(keys_window);
+            return;
+        }
+        foreach (var row in BuilderRows)
+            if (AnyKeyDown(input, row) && KeyTable.ModsHeld(input, row.Mods)) GameObject.SendMessage(row.Message!);
+    }
+
+    /// <summary>Tab: selects the palette entry after the selected one, the first after the last.</summary>
+    public void NextPaletteEntry()
+    {
+        if (state != BuilderState.Constructor || objs.Length == 0) return;
+        int now = obj is null ? -1 : Array.IndexOf(objs, obj);
+        Changeobj((now + 1) % objs.Length);
+    }
+
+    /// <summary>Home: the camera centres on the vehicle's core again; from the part-picking
+    /// state it also returns to building.</summary>
+    public void CentreOnCore()
+    {
+        if (state is not (BuilderState.Constructor or BuilderState.Destroy or BuilderState.Recenter) || !root_obj) return;
+        orbit_cam?.SendMessage(Msg.NewTarget, root_obj);
+        if (state == BuilderState.Recenter) RecenterCamera();
+    }
+
+    /// <summary>F1: opens or closes the list of every key, in the player's language.</summary>
+    public void ToggleKeyList()
+    {
+        if (keys_window is null || state == BuilderState.Game) return;
+        if (keys_window.ActiveSelf)
+        {
+            Hide(keys_window);
+            return;
+        }
+        SetLabel(keys_text, KeyListText(InRussian));
+        Show(keys_window);
+    }
+
+    private bool KeyListOpen => keys_window is { ActiveSelf: true };
+
+    private bool InRussian => local is not null && local.Russian.Length > 0 && ReferenceEquals(local.language, local.Russian);
+
+    /// <summary>The key table as lines "keys: action", grouped by where the keys act.</summary>
+    public static string KeyListText(bool russian)
+    {
+        var sb = new StringBuilder();
+        foreach (var (where, en, ru) in new[] { (KeyTable.Builder, "Building", "Сборка"), (KeyTable.Play, "Driving", "Езда"), (KeyTable.Everywhere, "Everywhere", "Везде") })
+        {
+            if (sb.Length > 0) sb.Append('\n');
+            sb.Append(russian ? ru : en).Append('\n');
+            // Rows with one action (Ctrl+Y and Ctrl+Shift+Z) share a line.
+            foreach (var group in KeyTable.Rows.Where(r => r.Where == where).GroupBy(r => russian ? r.Russian : r.Action))
+                sb.Append("  ").AppendJoin(", ", group.SelectMany(KeyTable.Labels)).Append(" — ").Append(group.Key).Append('\n');
+        }
+        return sb.ToString().TrimEnd('\n');
+    }
+
+    /// <summary>Lights the anchor under the mouse while building, and only that one.</summary>
+    private void ShowHover(GameObject? anchor)
+    {
+        var r = anchor?.GetComponent<MeshRenderer>();
+        if (ReferenceEquals(r, hovered)) return;
+        if (hovered) hovered!.Color = hoveredColour;
+        hovered = r;
+        if (r is null) return;
+        hoveredColour = r.Color;
+        r.Color = HoverMark;
+    }
+}

@@ -1,0 +1,156 @@
+using System.Collections;
+using System.Numerics;
+using Rigsmith.Engine;
+using Rigsmith.Game.Effects;
+
+namespace Rigsmith.Game.Enemies;
+
+/// <summary>
+/// The deaths: each message kills at once (burning and shrinking after a delay), tells the
+/// spawner exactly once, and either leaves a sinking corpse or replaces the enemy with its
+/// remains. A death message to an enemy already dead changes nothing.
+/// </summary>
+public sealed partial class ai
+{
+    /// <summary>Seconds a corpse lies still before it sinks; it then sinks 1 m in ten 0.1 s steps.</summary>
+    public const float LieSeconds = 2.1f;
+
+    /// <summary>Seconds a burning enemy runs before it falls, and a shrunk one lives before it bursts.</summary>
+    public const float BurnSeconds = 5f, ShrinkSeconds = 7f;
+
+    /// <summary>Radius of the blood splash and its height above the feet, metres.</summary>
+    public const float SplashRadius = 2f, SplashLift = 1f;
+
+    /// <summary>Knocked down: a cry, blood, the fall, and the corpse sinks.</summary>
+    public void DeadLite()
+    {
+        if (!BeginDeath(cry: true)) return;
+        Halt();
+        Spawn(blood_fontain, Quaternion.Identity);
+        anim?.Play(Clips.Death2);
+        StartSequence(Sinking());
+    }
+
+    /// <summary>Torn to pieces.</summary>
+    public void DeadOnParts() => Replace(goblin_parts, Quaternion.Identity);
+
+    /// <summary>Cut in two.</summary>
+    public void DeadOnHalfs() => Replace(goblin_halfs, Quaternion.Identity);
+
+    /// <summary>Electrocuted: the charred body keeps the enemy's heading.</summary>
+    public void ElectroDead() => Replace(molnia_dead, Transform.Rotation);
+
+    /// <summary>Frozen: the ice-bound body keeps the enemy's heading.</summary>
+    public void ClodDead() => Replace(cold_dead, Transform.Rotation);
+
+    /// <summary>A special weapon's hit (a blade, <paramref name="by"/>): cut in two, as by a fast saw.</summary>
+    public void DeadSpec(GameObject by) => DeadOnHalfs();
+
+    /// <summary>Removed at once: no remains, blood or sound.</summary>
+    public void destr()
+    {
+        respawner?.SendMessage(Msg.IamDead);
+        Destroy(GameObject);
+    }
+
+    /// <summary>Set on fire: flees (only if it was on the move) and falls after 5 s.</summary>
+    /// <remarks>A corpse is not set on fire: "runing" would bring it back from the dead, and a
+    /// second death would tell the spawner twice.</remarks>
+    public void Flame()
+    {
+        if (state == Dead || (emiter is not null && emiter.IsPlaying)) return;
+        if (goblin_flame is not null) Sfx.Play(this, goblin_flame);
+        state = Runing;
+        runing_pos = Transform.Position - Transform.Forward * 30;
+        emiter?.Play();
+        StartSequence(Burning());
+    }
+
+    /// <summary>Shrunk: harmless from now on, bursts into pieces after 7 s.</summary>
+    public void DeadSmall()
+    {
+        if (!can_hit) return;
+        StartSequence(Shrinking());
+    }
+
+    /// <summary>Sends <c>Blood</c> to every collider near the body.</summary>
+    public void BloodSplash()
+    {
+        Runtime.Physics.OverlapSphere(Transform.Position + new Vector3(0, SplashLift, 0), SplashRadius, colls);
+        foreach (var c in colls)
+            if (c) c.GameObject.SendMessage(Msg.Blood);
+    }
+
+    private IEnumerator Burning()
+    {
+        yield return Wait.Seconds(BurnSeconds);
+        if (state == Dead) yield break;
+        state = Dead;
+        emiter?.Stop();
+        respawner?.SendMessage(Msg.IamDead);
+        if (coll) Destroy(coll);
+        Halt();
+        anim?.Play(Clips.Death3);
+        StartSequence(Sinking());
+    }
+
+    private IEnumerator Shrinking()
+    {
+        Transform.LocalScale = new Vector3(0.9f);
+        if (goblin_small is not null) Sfx.Play(this, goblin_small);
+        if (aud) aud.Pitch = 1.7f;
+        can_hit = false;
+        yield return Wait.Seconds(ShrinkSeconds);
+        DeadOnParts();
+    }
+
+    private IEnumerator Sinking()
+    {
+        yield return Wait.Seconds(LieSeconds);
+        temp_vec = Transform.Position;
+        for (int i = 0; i < 10; i++)
+        {
+            temp_vec.Y -= 0.1f;
+            Transform.Position = temp_vec;
+            yield return Wait.Seconds(0.1f);
+        }
+        Destroy(GameObject);
+    }
+
+    // The common first steps of a death; false when it is dead already.
+    private bool BeginDeath(bool cry)
+    {
+        if (state == Dead) return false;
+        state = Dead;
+        if (cry && deads.Length > 0) Sfx.Play(this, deads[Random.Index(deads.Length)]);
+        BloodSplash();
+        respawner?.SendMessage(Msg.IamDead);
+        if (coll) Destroy(coll);
+        return true;
+    }
+
+    private void Replace(GameObject? remains, Quaternion rotation)
+    {
+        if (!BeginDeath(cry: false)) return;
+        Spawn(remains, rotation);
+        Destroy(GameObject);
+    }
+
+    private void Spawn(GameObject? template, Quaternion rotation)
+    {
+        if (template is not null) Instantiate(template, Transform.Position, rotation);
+    }
+
+    // Stands still for good: no more walking, no clip, no agent.
+    private void Halt()
+    {
+        if (agent)
+        {
+            agent.Velocity = Vector3.Zero;
+            agent.Stop();
+            Destroy(agent);
+        }
+        agent = null;
+        anim?.Stop();
+    }
+}
