@@ -55,6 +55,7 @@ public sealed partial class constructor
         }
         if (state == BuilderState.Constructor)
         {
+            var buttonsBefore = ButtonsNow();
             inst_rotation = temp_obj!.Transform.Rotation;
             Destroy(temp_obj);
             var anchor = temp_hit_obj!.Transform;
@@ -65,17 +66,22 @@ public sealed partial class constructor
             temp_obj = null;
             can_create = false;
             aud?.PlayOneShot(Content.Sounds.PlaceClick);
+            var step = SubtreeStep(part, putOn: true, buttonsBefore);
             RecheckCustomButtons();
+            Recorded(step);
         }
         if (state == BuilderState.Destroy)
         {
+            EditStep? step = null;
             if (temp_obj)
             {
+                step = SubtreeStep(temp_obj, putOn: false, ButtonsNow());
                 Destroy(temp_obj);
                 aud?.PlayOneShot(Content.Sounds.EraseCrunch);
             }
             renders = null;
             RecheckCustomButtons();
+            Recorded(step);
         }
     }
 

@@ -48,6 +48,9 @@ public static class GuiPaths
     public const string KeysWindow = "keys_window";
     public const string KeysText = KeysWindow + Slash + "list";
     public const string KeysClose = KeysWindow + Slash + "close";
+    public const string UndoName = "undo", RedoName = "redo";
+    public const string UndoButton = Constructor + Slash + UndoName;
+    public const string RedoButton = Constructor + Slash + RedoName;
 
     // ---- inside windows: names, then paths -------------------------------------------------
 

@@ -11,8 +11,9 @@ namespace Rigsmith.Game.Content.Enemies;
 /// </summary>
 public static class Enemies
 {
-    /// <summary>Wake-up radius of every variant, metres: they notice the vehicle across a good part of the yard.</summary>
-    public const float WakeDistance = 60f;
+    /// <summary>Wake-up radius of every variant, metres: beyond the spawner's 100 m, so each enemy
+    /// that appears comes running at once.</summary>
+    public const float WakeDistance = 110f;
 
     private static GameObject[]? all;
 
