@@ -200,12 +200,17 @@ public sealed partial class constructor
 
     // ---- the side file ------------------------------------------------------------------------
 
-    /// <summary>Writes the keys of the panel's buttons beside vehicle <paramref name="name"/>'s record.</summary>
-    private void SaveKeys(string name)
+    // Whether the last vehicle written got its keys written too.
+    [NonSerialized] private bool keysWritten = true;
+
+    /// <summary>Writes the keys of the panel's buttons beside vehicle <paramref name="name"/>'s
+    /// record; false (logged) when that failed.</summary>
+    private bool SaveKeys(string name)
     {
         var keys = SavedButtons().Select(b => b.key).ToList();
-        if (!ButtonKeys.TrySave(ButtonKeys.PathOf(Runtime.DataFolder, name), keys, out var error))
-            Log.Error($"the button keys of '{name}' were not saved: {error}");
+        if (ButtonKeys.TrySave(ButtonKeys.PathOf(Runtime.DataFolder, name), keys, out var error)) return true;
+        Log.Error($"the button keys of '{name}' were not saved: {error}");
+        return false;
     }
 
     /// <summary>Gives the rebuilt buttons the keys of vehicle <paramref name="name"/>'s side file.</summary>

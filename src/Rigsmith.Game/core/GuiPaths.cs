@@ -96,7 +96,7 @@ public static class GuiPaths
     /// <summary>Inside the mission indicator: the icon, the count and the task line.</summary>
     public const string MissionIcon = MissionIndicator + Slash + PanelName + Slash + IcoName;
     public const string MissionCount = MissionIndicator + Slash + PanelName + Slash + IndName;
-    public const string MissionTask = MissionIndicator + Slash + TaskName;
+    public const string MissionTask = MissionIndicator + Slash + TaskName + Slash + Text;
     /// <summary>The completed mission's title on the completion panel.</summary>
     public const string MissionCompleteTitle = MissionComplete + Slash + TaskName;
     /// <summary>The icon window's key control.</summary>

@@ -33,7 +33,8 @@ internal static class MenuWindows
         // The two links share a row.
         Item("site", TextIds.Site, c => c.OpenSite(), null, -(FullWidth - HalfWidth) / 2, HalfWidth, 20);
         Item("community", TextIds.Community, c => c.OpenVK(), null, (FullWidth - HalfWidth) / 2, HalfWidth, 20); Row();
-        TextButton(menu, "missions", TextIds.Missions, Anchor.Top, new Vector2(0, y), new Vector2(FullWidth, RowHeight), Go)
+        MissionWindows.List(gui, builder);
+        TextButton(menu, "missions", TextIds.Missions, Anchor.Top, new Vector2(0, y), new Vector2(FullWidth, RowHeight))
             .OnClick.Bind(gui, g => g.Transform.Find(GuiPaths.MissionList)?.GameObject.SetActive(true));
         Row();
         // Rating and the privacy question share a row.
