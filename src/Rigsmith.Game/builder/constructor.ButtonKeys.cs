@@ -194,7 +194,7 @@ public sealed partial class constructor
     /// <summary>Writes the keys of the panel's buttons beside vehicle <paramref name="name"/>'s record.</summary>
     private void SaveKeys(string name)
     {
-        var keys = CustomButtons().Select(b => b.key).ToList();
+        var keys = SavedButtons().Select(b => b.key).ToList();
         if (!ButtonKeys.TrySave(ButtonKeys.PathOf(Runtime.DataFolder, name), keys, out var error))
             Log.Error($"the button keys of '{name}' were not saved: {error}");
     }

@@ -107,20 +107,32 @@ public sealed partial class constructor
         string message = rotation ? Msg.ChangeRot : Msg.AddObj;
         var o = HitObject;
         // The tapped piece itself, then, independently, the piece something tapped is mounted on.
-        bool refused = false;
+        bool refused = false, sent = false;
         foreach (var (piece, throughChild) in new[] { (o, false), (o.Parent, true) })
         {
             if (piece is null) continue;
             switch (Bindable(piece, rotation, throughChild))
             {
                 case true:
-                    Show(game_gui);
-                    temp_obj?.SendMessage(message, piece);
+                    Send(piece);
                     break;
                 case false:
                     refused = true;
                     break;
             }
+        }
+        // A tap on the rest of a bindable part (a piston's or hub's housing) means its moving piece:
+        // that is most of what a player sees of the part.
+        if (!sent && !refused && OwningPart(o) is { } owner && owner != o.Transform.Root.GameObject
+            && PartCatalog.Find(owner.Name)?.Binding is { } binding
+            && owner.Transform.Find(binding.Piece)?.GameObject is { } own && Bindable(own, rotation, throughChild: false) == true)
+            Send(own);
+
+        void Send(GameObject piece)
+        {
+            sent = true;
+            Show(game_gui);
+            temp_obj?.SendMessage(message, piece);
         }
         // A moving piece that no button can drive (a wheel, a light rotor): the hint says which can.
         if (refused && !rotation) create_button_select_obj?.BroadcastMessage(Msg.Effect);

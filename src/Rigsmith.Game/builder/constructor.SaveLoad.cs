@@ -152,7 +152,7 @@ public sealed partial class constructor
     private machine? WriteCar()
     {
         if (!root_obj) return null;
-        var record = MachineFill.FromPartTree(root_obj.Transform, game_gui?.Transform, loadedPoses);
+        var record = MachineFill.FromPartTree(root_obj.Transform, SavedButtons().Select(b => b.ToRecord()).ToList(), loadedPoses);
         if (RecordFile.TrySave(VehicleFiles.RecordPath(Runtime.DataFolder, car_name), record, out var error))
         {
             SaveKeys(car_name);                                   // after the record, which is what counts

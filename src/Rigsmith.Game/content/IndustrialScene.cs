@@ -54,6 +54,7 @@ public static class IndustrialScene
         Level.IndustrialLevel.Build(rt);
         HarbourCrane.Create(rt);
         Level.IndustrialLevel.AddNavigation(rt);
+        WeaponYard.Build(rt);   // loose and breakable: not part of the walkable grid
         return Level.IndustrialLevel.VehicleStart;
     }
 

@@ -144,17 +144,29 @@ public class EnemyDeathTests
     }
 
     [Fact]
-    public void Special_hit_and_blade_message_change_nothing_and_destr_removes_quietly()
+    public void Blade_message_changes_nothing_and_destr_removes_quietly()
     {
         using var s = new EnemyScene(grid: false);
         var e = s.Enemy(EnemyLook.Kind.Fighter, Vector3.Zero);
         s.Test.Frames(1);
-        e.GameObject.SendMessage(Msg.DeadSpec, s.Root);
         e.GameObject.SendMessage("Dead");
         Assert.NotEqual(ai.Dead, e.state);
         Assert.Equal(0, s.Deaths.Count);
         e.GameObject.SendMessage(Msg.destr);
         Assert.False(e.GameObject.Exists);
+        Assert.Equal(1, s.Deaths.Count);
+    }
+
+    [Fact]
+    public void Special_weapon_hit_cuts_the_enemy_in_two_once()
+    {
+        using var s = new EnemyScene(grid: false);
+        var e = s.Enemy(EnemyLook.Kind.Fighter, Vector3.Zero);
+        s.Test.Frames(1);
+        e.GameObject.SendMessage(Msg.DeadSpec, s.Root);
+        e.GameObject.SendMessage(Msg.DeadSpec, s.Root);
+        Assert.False(e.GameObject.Exists);
+        Assert.Equal(1, s.Rt.Objects.All().Count(o => o.Name == "goblin_halfs"));
         Assert.Equal(1, s.Deaths.Count);
     }
 }
