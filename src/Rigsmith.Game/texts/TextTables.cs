@@ -10,7 +10,13 @@ namespace Rigsmith.Game.Texts;
 /// </summary>
 public static class TextTables
 {
-    public static string[] English() => Build(Count,
+    public static string[] English() => [.. Main(false), .. SettingsTexts.English()];
+
+    public static string[] Russian() => [.. Main(true), .. SettingsTexts.Russian()];
+
+    private static string[] Main(bool russian) => russian ? MainRussian() : MainEnglish();
+
+    private static string[] MainEnglish() => Build(Count,
         (Play, "Play"),
         (Create, "Create"),
         (Erasing, "Erasing"),
@@ -99,7 +105,7 @@ public static class TextTables
         (MissionTitle4, "Across the basin"),
         (MissionTitle5, "The high quay"),
         (MissionTitle6, "Enemy ground"),
-        (MissionTask1, "Push the 4 wooden crates into the yellow bay by the warehouse, west of the start."),
+        (MissionTask1, "Push the 4 wooden crates into the yellow bay north-west of the start, by the warehouse."),
         (MissionTask2, "Carry the 3 blue barrels up the green ramp onto the hill and leave them in its bay."),
         (MissionTask3, "Push the heavy red container along the quay road to the bay on the west quay."),
         (MissionTask4, "Build a boat and push the 3 floating drums across the basin to the slipway."),
@@ -120,7 +126,7 @@ public static class TextTables
         (CentreOfMass, "Centre of mass"),
         (KeysTitle, "Keys"));
 
-    public static string[] Russian() => Build(Count,
+    private static string[] MainRussian() => Build(Count,
         (Play, "Играть"),
         (Create, "Создать"),
         (Erasing, "Удаление"),
@@ -209,7 +215,7 @@ public static class TextTables
         (MissionTitle4, "Через гавань"),
         (MissionTitle5, "Высокий причал"),
         (MissionTitle6, "Вражеская земля"),
-        (MissionTask1, "Затолкайте 4 деревянных ящика в жёлтый отсек у склада, к западу от старта."),
+        (MissionTask1, "Затолкайте 4 деревянных ящика в жёлтый отсек у склада, к северо-западу от старта."),
         (MissionTask2, "Поднимите 3 синие бочки по зелёной рампе на холм и оставьте их в отсеке."),
         (MissionTask3, "Дотолкайте тяжёлый красный контейнер по портовой дороге до отсека на западном причале."),
         (MissionTask4, "Постройте лодку и перегоните 3 плавучие бочки через гавань к слипу."),
