@@ -19,6 +19,9 @@ public sealed partial class constructor
         game_gui is null ? [] : game_gui.Transform.Children.ToArray()
             .Select(c => c.GameObject.GetComponent<custom_button>()).OfType<custom_button>();
 
+    /// <summary>The buttons a vehicle file keeps: all but one still being made.</summary>
+    private IEnumerable<custom_button> SavedButtons() => CustomButtons().Where(b => b.GameObject != temp_obj);
+
     /// <summary>Choice window "make": the placing step.</summary>
     public void CreateButton()
     {
@@ -28,6 +31,7 @@ public sealed partial class constructor
         ButtonEditingBegins();
         Hide(controls_q);
         Hide(constructor_gui);
+        Hide(recenter_button);
         Show(create_button_menu);
         Show(game_gui);
         state = BuilderState.CreateButton;
@@ -85,6 +89,7 @@ public sealed partial class constructor
         Show(game_gui);
         Hide(select_ico_window);
         Show(constructor_gui);
+        Show(recenter_button);
         if (temp_obj)
         {
             temp_obj!.SendMessage(Msg.SetIco, ico_index);
@@ -102,6 +107,7 @@ public sealed partial class constructor
         if (state != BuilderState.ControlsQ) return;
         Hide(controls_q);
         Hide(constructor_gui);
+        Hide(recenter_button);
         Show(game_gui);
         Show(delete_button_help);
         state = BuilderState.DeleteButton;
@@ -120,6 +126,7 @@ public sealed partial class constructor
         Hide(delete_button_help);
         Hide(game_gui);
         Show(constructor_gui);
+        Show(recenter_button);
         state = BuilderState.Constructor;
         ButtonEditingEnded();
     }

@@ -68,7 +68,7 @@ public sealed partial class constructor
         {
             bool hasParts = root_obj.Transform.Children.Any(c => c.GameObject.GetComponent<Parts.obj_tupe>() is not null);
             if (!hasParts && !File.Exists(path)) return;
-            record = MachineFill.FromPartTree(root_obj.Transform, game_gui?.Transform, loadedPoses);
+            record = MachineFill.FromPartTree(root_obj.Transform, SavedButtons().Select(b => b.ToRecord()).ToList(), loadedPoses);
         }
         if (record is null) return;
         if (RecordFile.TrySave(path, record, out var error))
