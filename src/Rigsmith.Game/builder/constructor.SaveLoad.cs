@@ -141,6 +141,11 @@ public sealed partial class constructor
                     ShowNotice(TextIds.SavedWithoutPicture);
                     written = false;
                 }
+                else if (!keysWritten)
+                {
+                    ShowNotice(TextIds.SavedWithoutKeys);
+                    written = false;
+                }
             }
         }
         EndSave();
@@ -155,7 +160,7 @@ public sealed partial class constructor
         var record = MachineFill.FromPartTree(root_obj.Transform, SavedButtons().Select(b => b.ToRecord()).ToList(), loadedPoses);
         if (RecordFile.TrySave(VehicleFiles.RecordPath(Runtime.DataFolder, car_name), record, out var error))
         {
-            SaveKeys(car_name);                                   // after the record, which is what counts
+            keysWritten = SaveKeys(car_name);                     // after the record, which is what counts
             return null;
         }
         Log.Error($"vehicle '{car_name}' not saved: {error}");

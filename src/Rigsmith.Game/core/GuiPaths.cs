@@ -17,8 +17,8 @@ public static class GuiPaths
     // ---- windows at the top level ----------------------------------------------------------
 
     public const string Constructor = "constructor";
-    /// <summary>The sound window, opened from the menu over it.</summary>
-    public const string SoundWindow = "sound_window";
+    /// <summary>The settings window (display, sound and language, camera, keys).</summary>
+    public const string Settings = "settings";
     public const string Controls = "controls";
     public const string Recenter = "recenter";
     public const string RecenterHelp = "recenter_help";
@@ -104,7 +104,7 @@ public static class GuiPaths
     /// <summary>Inside the mission indicator: the icon, the count and the task line.</summary>
     public const string MissionIcon = MissionIndicator + Slash + PanelName + Slash + IcoName;
     public const string MissionCount = MissionIndicator + Slash + PanelName + Slash + IndName;
-    public const string MissionTask = MissionIndicator + Slash + TaskName;
+    public const string MissionTask = MissionIndicator + Slash + TaskName + Slash + Text;
     /// <summary>The completed mission's title on the completion panel.</summary>
     public const string MissionCompleteTitle = MissionComplete + Slash + TaskName;
     /// <summary>The icon window's key control.</summary>

@@ -146,6 +146,9 @@ public static class TextIds
     /// <summary>The mission list's button that starts the missions again, and its question.</summary>
     public const int MissionsRestart = 105, MissionsRestartQuestion = 106;
 
+    /// <summary>Notice: the vehicle was saved but the keys of its buttons could not be.</summary>
+    public const int SavedWithoutKeys = 107;
+
     /// <summary>Number of entries of each text table.</summary>
-    public const int Count = 107;
+    public const int Count = 108;
 }

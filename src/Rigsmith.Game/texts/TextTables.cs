@@ -10,7 +10,13 @@ namespace Rigsmith.Game.Texts;
 /// </summary>
 public static class TextTables
 {
-    public static string[] English() => Build(Count,
+    public static string[] English() => [.. Main(false), .. SettingsTexts.English()];
+
+    public static string[] Russian() => [.. Main(true), .. SettingsTexts.Russian()];
+
+    private static string[] Main(bool russian) => russian ? MainRussian() : MainEnglish();
+
+    private static string[] MainEnglish() => Build(Count,
         (Play, "Play"),
         (Create, "Create"),
         (Erasing, "Erasing"),
@@ -76,6 +82,7 @@ public static class TextTables
         (PickAnchorHint, "Click a yellow anchor on the vehicle first."),
         (TurnAngle, "Turn {0}°"),
         (SavedWithoutPicture, "The vehicle was saved, but its picture could not be."),
+        (SavedWithoutKeys, "The vehicle was saved, but the keys of its buttons could not be."),
         (RemoveFailed, "“{0}” could not be deleted: the saves folder cannot be changed."),
         (SavedUnderDefault, "That name cannot be a file name, so the vehicle was saved as “{0}”."),
         (TempNameRefused, "“{0}” is kept for the last test drive. Choose another name."),
@@ -98,7 +105,7 @@ public static class TextTables
         (MissionTitle4, "Across the basin"),
         (MissionTitle5, "The high quay"),
         (MissionTitle6, "Enemy ground"),
-        (MissionTask1, "Push the 4 wooden crates into the yellow bay by the warehouse, west of the start."),
+        (MissionTask1, "Push the 4 wooden crates into the yellow bay north-west of the start, by the warehouse."),
         (MissionTask2, "Carry the 3 blue barrels up the green ramp onto the hill and leave them in its bay."),
         (MissionTask3, "Push the heavy red container along the quay road to the bay on the west quay."),
         (MissionTask4, "Build a boat and push the 3 floating drums across the basin to the slipway."),
@@ -119,7 +126,7 @@ public static class TextTables
         (CentreOfMass, "Centre of mass"),
         (KeysTitle, "Keys"));
 
-    public static string[] Russian() => Build(Count,
+    private static string[] MainRussian() => Build(Count,
         (Play, "Играть"),
         (Create, "Создать"),
         (Erasing, "Удаление"),
@@ -185,6 +192,7 @@ public static class TextTables
         (PickAnchorHint, "Сначала нажмите на жёлтую точку крепления машины."),
         (TurnAngle, "Поворот {0}°"),
         (SavedWithoutPicture, "Машина сохранена, но её снимок сохранить не удалось."),
+        (SavedWithoutKeys, "Машина сохранена, но клавиши её кнопок сохранить не удалось."),
         (RemoveFailed, "Не удалось удалить «{0}»: папку сохранений нельзя изменить."),
         (SavedUnderDefault, "Такое имя не годится для файла, поэтому машина сохранена как «{0}»."),
         (TempNameRefused, "Имя «{0}» занято последней поездкой. Выберите другое."),
@@ -207,7 +215,7 @@ public static class TextTables
         (MissionTitle4, "Через гавань"),
         (MissionTitle5, "Высокий причал"),
         (MissionTitle6, "Вражеская земля"),
-        (MissionTask1, "Затолкайте 4 деревянных ящика в жёлтый отсек у склада, к западу от старта."),
+        (MissionTask1, "Затолкайте 4 деревянных ящика в жёлтый отсек у склада, к северо-западу от старта."),
         (MissionTask2, "Поднимите 3 синие бочки по зелёной рампе на холм и оставьте их в отсеке."),
         (MissionTask3, "Дотолкайте тяжёлый красный контейнер по портовой дороге до отсека на западном причале."),
         (MissionTask4, "Постройте лодку и перегоните 3 плавучие бочки через гавань к слипу."),

@@ -36,7 +36,25 @@ public sealed class localise : Behaviour
 
     // Awake runs once the whole scene has been built and before its first frame, which is when
     // the tables must be ready: every reader waits 0.1 s after its own start.
-    protected override void Awake() => Prepare(Runtime.System.Language);
+    protected override void Awake() => Prepare(PlayerSettings.LanguageChoice.Resolve(Runtime));
+
+    /// <summary>The code of the active tables: "en" or "ru".</summary>
+    public string Code => ReferenceEquals(language, Russian) && Russian.Length > 0 ? RussianCode : "en";
+
+    /// <summary>
+    /// Makes <paramref name="code"/>'s tables active at once and relabels the scene: every text
+    /// reader shows its entry again, and everything else that shows texts gets the scene message
+    /// "LanguageChanged" (sent to every root object and its descendants).
+    /// </summary>
+    public void Use(string code)
+    {
+        Prepare(code == RussianCode ? RussianCode : "en");
+        foreach (var root in Runtime.Objects.Roots.ToArray())
+            if (root) root.BroadcastMessage(LanguageChanged);
+    }
+
+    /// <summary>Name of the scene message sent after the language changed.</summary>
+    public const string LanguageChanged = "LanguageChanged";
 
     private void Prepare(string systemLanguage)
     {

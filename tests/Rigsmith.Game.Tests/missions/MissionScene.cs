@@ -59,7 +59,7 @@ public sealed class MissionScene : IDisposable
         var panel = rt.CreateObject(GuiPaths.PanelName, indicator);
         rt.CreateObject(GuiPaths.IcoName, panel).AddComponent<Image>();
         rt.CreateObject(GuiPaths.IndName, panel).AddComponent<Text>();
-        rt.CreateObject(GuiPaths.TaskName, indicator).AddComponent<Text>();
+        rt.CreateObject(GuiPaths.Text, rt.CreateObject(GuiPaths.TaskName, indicator)).AddComponent<Text>();
         indicator.SetActive(false);
         var complete = rt.CreateObject(GuiPaths.MissionComplete, gui);
         rt.CreateObject(GuiPaths.TaskName, complete).AddComponent<Text>();

@@ -102,6 +102,8 @@ public class YardMissionTests
             {
                 first.Play();
                 Assert.True(first.Mission(1).ActiveSelf);
+                var task = first.Rt.Objects.FindWithTag(GameTags.GUI)!.Transform.Find(GuiPaths.MissionTask)!.GameObject.GetComponent<Text>()!;
+                Assert.StartsWith("Push the 4 wooden crates", task.Content);
                 first.Deliver(1);
                 Assert.Equal(2, first.Rt.Settings.GetInt(MissionProgress.Key));
                 first.Manager.MissionCompleteClose();

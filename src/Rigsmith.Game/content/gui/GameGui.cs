@@ -15,7 +15,7 @@ public static class GameGui
         var gui = Widgets.Root(rt).GameObject;
         PlayControls.Create(gui, builder);
         BuildPanel.Create(gui, builder);
-        MissionWindows.Create(gui, builder, missions);
+        MissionWindows.Create(gui, missions);
         HelpWindows.Create(gui, builder);
         ButtonEditWindows.Create(gui, builder);
         KeysWindow.Create(gui, builder);

@@ -11,7 +11,7 @@ namespace Rigsmith.Game.Content.Gui;
 /// <summary>The mission progress indicator with the task line, the completion panel and the list of missions.</summary>
 internal static class MissionWindows
 {
-    public static void Create(GameObject gui, constructor builder, mission_manager? missions)
+    public static void Create(GameObject gui, mission_manager? missions)
     {
         var indicator = Widgets.Rect(gui, GuiPaths.MissionIndicator, Anchor.TopRight, new Vector2(-16, -100), new Vector2(200, 70)).GameObject;
         var panel = Widgets.Panel(indicator, GuiPaths.PanelName, Anchor.Stretch, Vector2.Zero, Vector2.Zero, HintBack, null, 10);
@@ -28,13 +28,12 @@ internal static class MissionWindows
         Widgets.Label(complete, GuiPaths.TaskName, "", Anchor.Top, new Vector2(0, -92), new Vector2(440, 60), 26, Accent);
         var close = TextButton(complete, "close", TextIds.Continue, Anchor.Bottom, new Vector2(0, 18), new Vector2(220, 58), Go);
         if (missions is not null) close.OnClick.Bind(missions, m => m.MissionCompleteClose());
-
-        List(gui, builder);
     }
 
     private const float RowHeight = 58, RowStep = 64;
 
-    private static void List(GameObject gui, constructor builder)
+    /// <summary>The list of missions, opened from the menu: made after the menu, so that it stands over it.</summary>
+    public static void List(GameObject gui, constructor builder)
     {
         var all = MissionContent.Missions;
         var window = Window(gui, GuiPaths.MissionList, new Vector2(600, 150 + RowStep * all.Count + 70), modal: true);

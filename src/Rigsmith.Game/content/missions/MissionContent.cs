@@ -23,7 +23,7 @@ public static class MissionContent
     public static IReadOnlyList<Mission> Missions { get; } =
     [
         new(CargoLooks.Crate, Zone("warehouse_bay"), true, TextIds.MissionTitle1, TextIds.MissionTask1,
-            (-33, 8, 0), (-35.5f, 9, 10), (-33, 11.5f, 20), (-35.5f, 13, 5)),
+            (-40, 12, 0), (-40, 14.4f, 10), (-42.5f, 12, 20), (-42.5f, 14.4f, 5)),
         new(CargoLooks.Barrel, Zone("hill_top"), true, TextIds.MissionTitle2, TextIds.MissionTask2,
             (37, -12, 0), (40, -12, 0), (43, -12, 0)),
         new(CargoLooks.Container, Zone("west_quay"), true, TextIds.MissionTitle3, TextIds.MissionTask3,
@@ -73,7 +73,7 @@ public static class MissionContent
             cargo.Transform.SetParent(from.Transform, false);
             float ground = m.Cargo == CargoLooks.Drum ? HarbourWaterHeight - 0.2f : GroundHeight;
             cargo.Transform.SetLocalPose(new Vector3(x, ground + lift, z), VectorMath.FromEuler(0, yaw, 0));
-            var pointer = Arrow(pointers, "pointer", PointerColor, 0.6f);
+            var pointer = Arrow(pointers, "pointer", PointerColor, 0.8f);
             pointer.AddComponent(new mission_pointer { target = cargo, height = lift + 1.6f });
         }
 
@@ -91,8 +91,8 @@ public static class MissionContent
             Material = new Material(new Color(1f, 0.85f, 0.2f, 0.28f)) { Lit = false, Transparent = true },
             CastShadows = false,
         });
-        var arrow = Arrow(zone, "arrow", ArrowColor, 1.4f);
-        arrow.Transform.Position = m.Zone.Center with { Y = floor + 5.5f };
+        var arrow = Arrow(zone, "arrow", ArrowColor, 2.4f);
+        arrow.Transform.Position = m.Zone.Center with { Y = floor + 6.5f };
         mission.SetActive(false);
     }
 

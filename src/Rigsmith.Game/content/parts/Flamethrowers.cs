@@ -53,16 +53,16 @@ public static class Flamethrowers
     private static ParticleEmitter Spray(Color start, Color end, bool additive) => new()
     {
         PlayOnAwake = false,
-        Rate = 110,
-        Lifetime = 0.55f,
-        Speed = 11,
-        Spread = 12,
-        StartSize = 0.25f,
-        EndSize = 1.8f,
+        Rate = 320,            // dense enough to read as one tongue of flame
+        Lifetime = 0.5f,
+        Speed = 12,            // about the beam's 6 m in its life
+        Spread = 10,
+        StartSize = 0.35f,
+        EndSize = 2.2f,
         StartColor = start,
         EndColor = end,
         Gravity = new Vector3(0, 1.5f, 0),
         Additive = additive,
-        MaxParticles = 80,
+        MaxParticles = 180,
     };
 }
