@@ -31,7 +31,7 @@ public sealed partial class constructor
     // Vehicle whose side file of keys goes with the record being rebuilt (none for a vehicle kept in memory).
     [NonSerialized] private string? keysOf;
 
-    private const float KeyControlGap = 64;
+    private const float KeyControlGap = 66;
 
     private static readonly string[] ListenedKeys =
     [
