@@ -62,6 +62,7 @@ public sealed partial class constructor
             var owner = anchor.Parent ?? anchor;
             part.Transform.SetParent(owner, keepWorldPose: true);
             part.Name = obj!.Name;
+            PlaceTwin(part, anchor, obj!);
             temp_obj = null;
             can_create = false;
             aud?.PlayOneShot(Content.Sounds.PlaceClick);
@@ -71,6 +72,7 @@ public sealed partial class constructor
         {
             if (temp_obj)
             {
+                if (mirror && TwinOf(temp_obj!) is { } twin) Destroy(twin);
                 Destroy(temp_obj);
                 aud?.PlayOneShot(Content.Sounds.EraseCrunch);
             }

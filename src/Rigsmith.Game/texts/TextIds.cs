@@ -136,6 +136,19 @@ public static class TextIds
     /// <summary>Question: key {0} is on another button; move it to this one?</summary>
     public const int KeyMoveQuestion = 80;
 
+    /// <summary>The building panel's start spot button: where play starts.</summary>
+    public const int StartPad = 89;
+    public const int StartSlipway = 90;
+    public const int StartRunway = 91;
+    /// <summary>Title of the load window's list of the vehicles that come with the game.</summary>
+    public const int Examples = 92;
+    /// <summary>The building panel's mirror toggle.</summary>
+    public const int MirrorOff = 93;
+    public const int MirrorOn = 94;
+    /// <summary>Hints: the mirrored twin was not placed, with the reason.</summary>
+    public const int MirrorNoAnchor = 95;
+    public const int MirrorNoRoom = 96;
+
     /// <summary>Number of entries of each text table.</summary>
-    public const int Count = 89;
+    public const int Count = 97;
 }

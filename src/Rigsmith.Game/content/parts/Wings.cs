@@ -24,6 +24,8 @@ public static class Wings
     public static readonly PartEntry WingEntry = new()
     {
         Name = WingName, UnitId = 13, English = "Wing", Russian = "Крыло", Build = Wing, Cost = 25, Colour = Colour,
+        // The twin on the other side keeps its leading edge forward, as the other wing of a pair.
+        Handed = true,
     };
 
     public static readonly PartEntry RotorBladeEntry = new()
