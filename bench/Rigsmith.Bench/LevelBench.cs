@@ -13,10 +13,14 @@ namespace Rigsmith.Bench;
 /// loading flow, play is pressed and the arrow keys drive (forward held, left and right in turn
 /// every two seconds). Goal: at most 2 ms of logic and physics per 60 Hz frame at 150 parts.
 /// <list type="bullet">
-/// <item><c>level-frames FILE [frames]</c> prints the median and 95th percentile of those phases,
+/// <item><c>level-frames FILE [frames] [enemies N]</c> prints the median and 95th percentile of those phases,
 ///   the bytes allocated on the frame thread while the vehicle loads and per frame while it drives,
 ///   and, once the controls are released, how long until every body sleeps and what a physics
-///   step then costs. FILE "empty" plays the core block alone (the empty level's figures).</item>
+///   step then costs. FILE "empty" plays the core block alone (the empty level's figures).
+///   The level's spawner is held back so runs compare; with <c>enemies N</c>, N enemies (the three
+///   variants in turn) appear in a ring 25 to 45 m round the vehicle once it is under way and hunt
+///   it, and the path searches' share is printed (nodes expanded per frame, at the cost per node
+///   of whole searches timed on the same grid).</item>
 /// <item><c>make-fixtures [DIR]</c> writes the fixture vehicles "vehicle50.zt", "vehicle150.zt" and "vehicle300.zt"
 ///   (see <see cref="VehicleRig.BigVehicle"/>: blocks, 12 wheels, 6 steering hinges, 4 pistons,
 ///   4 springs), built in the game scene from the palette's templates and written with the game's writer.</item>
@@ -91,10 +95,11 @@ public static class LevelBench
 
     public static int Run(string[] args)
     {
-        if (args.Length < 2) { Console.Error.WriteLine("usage: level-frames FILE|empty [frames]"); return 2; }
+        if (args.Length < 2) { Console.Error.WriteLine("usage: level-frames FILE|empty [frames] [enemies N]"); return 2; }
         bool empty = args[1] == "empty";
         var file = empty ? "empty" : Path.GetFullPath(args[1]);
         int frames = args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 1800;
+        int enemies = args.Length > 4 && args[3] == "enemies" ? int.Parse(args[4], System.Globalization.CultureInfo.InvariantCulture) : 0;
         machine? record = null;
         if (!empty && !RecordFile.TryLoad(file, out record, out var error)) { Console.Error.WriteLine(error); return 1; }
 
@@ -103,10 +108,14 @@ public static class LevelBench
         {
             var b = Builder(rt);
             long loadBytes = LoadVehicle(rt, b, record, file, data, out int wanted);
+            HoldBackSpawner(rt);
             var script = new DrivingScript(b);
             var runner = new ScriptRunner(rt, script.Lines());
             Until(rt, () => b.state == BuilderState.Game, 5, "play", runner);
             for (int i = 0; i < 120; i++) { runner.BeforeFrame(FrameDt); rt.Frame(FrameDt); }   // get under way
+            var hunters = EnemyBench.Place(rt, b.root_obj!.Transform.Position, enemies);
+            for (int i = 0; i < (enemies > 0 ? 60 : 0); i++) { runner.BeforeFrame(FrameDt); rt.Frame(FrameDt); }   // first paths found
+            var nodes = new List<double>(frames);
 
             var ms = new List<double>(frames);
             var phys = new List<double>(frames);
@@ -123,6 +132,7 @@ public static class LevelBench
                 ms.Add(1000 * (p[(int)FramePhase.Start] + p[(int)FramePhase.Physics] + p[(int)FramePhase.Update]
                                + p[(int)FramePhase.Sequences] + p[(int)FramePhase.LateUpdate]));
                 phys.Add(1000 * p[(int)FramePhase.Physics]);
+                nodes.Add(rt.Navigation.NodesExpandedLastFrame);
             }
             long end = GC.GetAllocatedBytesForCurrentThread();
             long steadyBytes = end - steadyFrom;
@@ -136,6 +146,7 @@ public static class LevelBench
                               $"logic + physics median {ms[frames / 2]:F3} ms, p95 {ms[(int)(frames * 0.95)]:F3} ms, max {ms[^1]:F3} ms " +
                               $"(physics alone: median {phys[frames / 2]:F3} ms, p95 {phys[(int)(frames * 0.95)]:F3} ms); " +
                               $"root ended at ({root.X:F1}, {root.Y:F1}, {root.Z:F1}), errors logged: {rt.Log.ErrorCount}");
+            if (enemies > 0) EnemyBench.Print(rt, hunters, nodes, ms[frames / 2]);
             Console.WriteLine($"  allocated on the frame thread: loading {loadBytes / 1048576.0:F2} MiB ({loadBytes / 1048576.0 / Math.Max(1, wanted):F3} MiB per part), " +
                               $"driving {driveBytes / (double)frames:F0} B per frame, {steadyBytes / (double)(frames - steadyFrame):F0} B per frame after the first {steadyFrame} frames");
         }
@@ -145,6 +156,13 @@ public static class LevelBench
             TryDelete(data);
         }
         return Park(record, file);
+    }
+
+    // The level's own spawner keeps enemies coming in play; held back here so every run drives
+    // the same scene, and the enemies run places exactly the ones it measures.
+    private static void HoldBackSpawner(Runtime rt)
+    {
+        if (rt.Objects.FindWithTag(GameTags.Respawn)?.GetComponent<Rigsmith.Game.Enemies.EnemySpawn>() is { } spawn) spawn.enemys_max = 0;
     }
 
     /// <summary>The builder started, the tutorial declined, and the vehicle (if any) rebuilt by the
@@ -183,6 +201,7 @@ public static class LevelBench
             var rootBody = b.root_obj!.GetComponent<Rigidbody>();
             var level = rt.Objects.All().SelectMany(o => o.GetComponents<Rigidbody>()).Where(r => r != rootBody).ToHashSet();
             LoadVehicle(rt, b, record, file, data, out _);
+            HoldBackSpawner(rt);
             var script = new DrivingScript(b) { Straight = true };
             var runner = new ScriptRunner(rt, script.Lines());
             Until(rt, () => script.Released, 20, "the straight drive", runner);

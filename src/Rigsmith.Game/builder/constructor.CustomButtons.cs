@@ -19,14 +19,19 @@ public sealed partial class constructor
         game_gui is null ? [] : game_gui.Transform.Children.ToArray()
             .Select(c => c.GameObject.GetComponent<custom_button>()).OfType<custom_button>();
 
+    /// <summary>The buttons a vehicle file keeps: all but one still being made.</summary>
+    private IEnumerable<custom_button> SavedButtons() => CustomButtons().Where(b => b.GameObject != temp_obj);
+
     /// <summary>Choice window "make": the placing step.</summary>
     public void CreateButton()
     {
         if (state != BuilderState.ControlsQ) return;
         if (temp_obj) Destroy(temp_obj!);
         temp_obj = null;
+        ButtonEditingBegins();
         Hide(controls_q);
         Hide(constructor_gui);
+        Hide(recenter_button);
         Show(create_button_menu);
         Show(game_gui);
         state = BuilderState.CreateButton;
@@ -84,6 +89,7 @@ public sealed partial class constructor
         Show(game_gui);
         Hide(select_ico_window);
         Show(constructor_gui);
+        Show(recenter_button);
         if (temp_obj)
         {
             temp_obj!.SendMessage(Msg.SetIco, ico_index);
@@ -92,6 +98,7 @@ public sealed partial class constructor
         }
         temp_obj = null;
         state = BuilderState.Constructor;
+        ButtonEditingEnded();
     }
 
     /// <summary>Choice window "delete": each custom button pressed now is deleted.</summary>
@@ -100,9 +107,11 @@ public sealed partial class constructor
         if (state != BuilderState.ControlsQ) return;
         Hide(controls_q);
         Hide(constructor_gui);
+        Hide(recenter_button);
         Show(game_gui);
         Show(delete_button_help);
         state = BuilderState.DeleteButton;
+        ButtonEditingBegins();
         foreach (var b in CustomButtons()) b.GameObject.SendMessage(Msg.DeleteMode, true);
         ShowKeyControls();
     }
@@ -117,6 +126,8 @@ public sealed partial class constructor
         Hide(delete_button_help);
         Hide(game_gui);
         Show(constructor_gui);
+        Show(recenter_button);
         state = BuilderState.Constructor;
+        ButtonEditingEnded();
     }
 }

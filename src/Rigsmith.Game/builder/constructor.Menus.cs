@@ -32,6 +32,7 @@ public sealed partial class constructor
             temp_obj.SendMessage(Msg.CancelCreate);
         else Hide(game_gui); // no button is there to hide the driving panel again
         Show(constructor_gui);
+        Show(recenter_button);
         state = BuilderState.Constructor;
     }
 

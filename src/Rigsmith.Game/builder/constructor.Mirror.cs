@@ -148,4 +148,11 @@ public sealed partial class constructor
                 return t.GameObject;
         return null;
     }
+
+    // The vehicle as it stands, for a step that changes two places at once.
+    private machine VehicleRecordNow() => Records.MachineFill.FromPartTree(root_obj!.Transform, game_gui?.Transform, loadedPoses);
+
+    /// <summary>A part and its twin placed or erased together: undo takes both back at once.</summary>
+    private EditStep PairStep(machine before, ButtonsState buttonsBefore)
+        => new() { Before = before, After = VehicleRecordNow(), ButtonsBefore = buttonsBefore };
 }

@@ -12,6 +12,8 @@ public sealed partial class constructor
     {
         AdController.instance(Runtime)?.ShowRewardedAd();
         if (state != BuilderState.Constructor) return;
+        // Undo works on the vehicle being built; play starts a new one.
+        history.Clear();
         if (!Runtime.Settings.HasKey(FirstHelpKey)) Show(help_missions_woindow);
         missions?.SendMessage(Msg.StartGame);
         FindWithTag(GameTags.Respawn)?.SendMessage(Msg.StartGame);   // enemies start coming
@@ -67,7 +69,7 @@ public sealed partial class constructor
         {
             bool hasParts = root_obj.Transform.Children.Any(c => c.GameObject.GetComponent<Parts.obj_tupe>() is not null);
             if (!hasParts && !File.Exists(path)) return;
-            record = MachineFill.FromPartTree(root_obj.Transform, game_gui?.Transform, loadedPoses);
+            record = MachineFill.FromPartTree(root_obj.Transform, SavedButtons().Select(b => b.ToRecord()).ToList(), loadedPoses);
         }
         if (record is null) return;
         if (RecordFile.TrySave(path, record, out var error))

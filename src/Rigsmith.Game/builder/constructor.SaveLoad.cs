@@ -141,6 +141,11 @@ public sealed partial class constructor
                     ShowNotice(TextIds.SavedWithoutPicture);
                     written = false;
                 }
+                else if (!keysWritten)
+                {
+                    ShowNotice(TextIds.SavedWithoutKeys);
+                    written = false;
+                }
             }
         }
         EndSave();
@@ -152,10 +157,10 @@ public sealed partial class constructor
     private machine? WriteCar()
     {
         if (!root_obj) return null;
-        var record = MachineFill.FromPartTree(root_obj.Transform, game_gui?.Transform, loadedPoses);
+        var record = MachineFill.FromPartTree(root_obj.Transform, SavedButtons().Select(b => b.ToRecord()).ToList(), loadedPoses);
         if (RecordFile.TrySave(VehicleFiles.RecordPath(Runtime.DataFolder, car_name), record, out var error))
         {
-            SaveKeys(car_name);                                   // after the record, which is what counts
+            keysWritten = SaveKeys(car_name);                     // after the record, which is what counts
             return null;
         }
         Log.Error($"vehicle '{car_name}' not saved: {error}");
@@ -349,6 +354,10 @@ public sealed partial class constructor
     /// <summary>Replaces the vehicle being built by the one in <paramref name="record"/>, one part per frame.</summary>
     private IEnumerator Rebuild(machine record)
     {
+        // A load the player chose can be undone; the start-up rebuild of the last drive cannot.
+        bool undoable = state == BuilderState.Load;
+        var before = undoable && root_obj ? MachineFill.FromPartTree(root_obj.Transform, game_gui?.Transform, loadedPoses) : null;
+        var buttonsBefore = undoable ? ButtonsNow() : ButtonsState.None;
         rebuilding = true;
         loadedPoses.Clear();
         Show(constructor_gui);
@@ -356,34 +365,14 @@ public sealed partial class constructor
         if (temp_obj) Destroy(temp_obj);
         // The old vehicle's parts go; the root keeps its anchors and its own look (sub-objects
         // that are no part), so the rebuilt vehicle lists its objects in the saved order.
-        if (root_obj)
-            foreach (var child in root_obj.Transform.Children.ToArray())
-                if (child.GameObject.Name != ObjectNames.Joint && child.GameObject.GetComponent<Parts.obj_tupe>() is not null)
-                    Destroy(child.GameObject);
+        if (root_obj) RemovePartsOfRoot();
 
         if (root_obj)
         {
             all_transforms = null;
-            var list = new VehicleListing(root_obj.Transform);
-            for (int o = 0; o < record.obj_count; o++)
-            {
-                foreach (var template in objs)
-                {
-                    if (template.Name != record.object_tupe[o]) continue;
-                    temp_obj = Instantiate(template, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
-                    yield return Wait.Seconds(0.01f);
-                    if (!root_obj || !temp_obj) yield break;
-                    temp_obj.Name = template.Name;
-                    temp_obj.Transform.Position = new(record.obj_pos_x[o], record.obj_pos_y[o], record.obj_pos_z[o]);
-                    temp_obj.Transform.EulerAngles = new(record.obj_rot_x[o], record.obj_rot_y[o], record.obj_rot_z[o]);
-                    var listed = list.Current();
-                    int parent = record.chaild_of[o];
-                    var owner = (uint)parent < (uint)listed.Count ? listed[parent].GameObject : root_obj;
-                    temp_obj.Transform.SetParent(owner.Transform, keepWorldPose: true);
-                    list.Attached(temp_obj.Transform, owner.Transform);
-                    temp_obj = null;
-                }
-            }
+            var spawn = SpawnParts(record, root_obj.Transform, root_obj.Transform, 0.01f);
+            while (spawn.MoveNext()) yield return spawn.Current;
+            if (spawnCut) yield break;
             RebuildCustomButtons(record);
             if (exampleKeys is not null) ApplyKeyList(exampleKeys);
             else ApplyKeys(keysOf);
@@ -391,6 +380,8 @@ public sealed partial class constructor
             exampleKeys = null;
             ShowStartSpot();
             loadedPoses.Remember(root_obj.Transform, record);
+            if (before is not null)
+                history.Record(new EditStep { Before = before, After = MachineFill.FromPartTree(root_obj.Transform, game_gui?.Transform, loadedPoses), ButtonsBefore = buttonsBefore, ButtonsAfter = ButtonsNow() });
         }
 
         all_transforms = null;

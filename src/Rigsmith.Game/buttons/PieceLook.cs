@@ -16,6 +16,32 @@ public static class PieceLook
             foreach (var r in Renderers(cube.GameObject)) r.Color = colour;
     }
 
+    /// <summary>Colours <paramref name="piece"/> and its part's "Cube" with <paramref name="colour"/>,
+    /// first noting in <paramref name="own"/> the colour each renderer had, where not noted yet.</summary>
+    public static void Light(GameObject piece, Color colour, Dictionary<MeshRenderer, Color> own)
+    {
+        foreach (var r in All(piece))
+        {
+            own.TryAdd(r, r.Color);
+            r.Color = colour;
+        }
+    }
+
+    /// <summary>Gives <paramref name="piece"/> and its part's "Cube" back the colours noted in
+    /// <paramref name="own"/> (and forgets them); a renderer with none noted gets <paramref name="fallback"/>.</summary>
+    public static void Restore(GameObject piece, Dictionary<MeshRenderer, Color> own, Color fallback)
+    {
+        foreach (var r in All(piece))
+            r.Color = own.Remove(r, out var c) ? c : fallback;
+    }
+
+    private static IEnumerable<MeshRenderer> All(GameObject piece)
+    {
+        foreach (var r in Renderers(piece)) yield return r;
+        if (piece.Parent?.Transform.Find(ObjectNames.Cube) is { } cube)
+            foreach (var r in Renderers(cube.GameObject)) yield return r;
+    }
+
     /// <summary>The piece's material colour (its first renderer's), or null when it draws nothing.</summary>
     public static Color? ColourOf(GameObject piece)
     {

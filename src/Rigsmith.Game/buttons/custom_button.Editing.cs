@@ -31,6 +31,13 @@ public sealed partial class custom_button
     /// <summary>True while the builder is in its delete-button state: a press deletes the button.</summary>
     public bool delet_mode;
 
+    // The colour each highlighted renderer had before this button lit it. Giving every piece and
+    // housing its own colour back keeps the vehicle's look: one colour for all (the last picked
+    // piece's, <see cref="start_color"/>) would paint a housing in its rotor's colour for good.
+    [NonSerialized] private Dictionary<MeshRenderer, Color>? ownColours;
+
+    private Dictionary<MeshRenderer, Color> OwnColours => ownColours ??= new();
+
     /// <summary>Adds <paramref name="piece"/>, or takes it out again when it is picked already.</summary>
     public void AddObj(GameObject piece)
     {
@@ -40,7 +47,7 @@ public sealed partial class custom_button
         {
             Log.Info(piece.Name + "exist");
             objs_count--;
-            PieceLook.Paint(piece, start_color);
+            PieceLook.Restore(piece, OwnColours, start_color);
             objs.RemoveAt(at);
             int part = root_objs.IndexOf(piece.Parent);
             if (part >= 0) root_objs.RemoveAt(part);
@@ -53,7 +60,7 @@ public sealed partial class custom_button
             root_objs.Add(piece.Parent);
         }
         foreach (var o in objs)
-            if (o) PieceLook.Paint(o!, Picked);
+            if (o) PieceLook.Light(o!, Picked, OwnColours);
         Log.Info(objs.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
         HidePanel();
     }
@@ -124,7 +131,7 @@ public sealed partial class custom_button
     {
         DropIndicators();
         foreach (var o in objs)
-            if (o) PieceLook.Paint(o!, start_color);
+            if (o) PieceLook.Restore(o!, OwnColours, start_color);
         HidePanel();
     }
 
@@ -137,7 +144,7 @@ public sealed partial class custom_button
         {
             if (!o) continue;
             o!.Parent?.SendMessage(Msg.custom, false);
-            PieceLook.Paint(o, start_color);
+            PieceLook.Restore(o, OwnColours, start_color);
         }
         HidePanel();
         Destroy(GameObject);
@@ -149,7 +156,7 @@ public sealed partial class custom_button
     public void ShowObjs()
     {
         foreach (var o in objs)
-            if (o) PieceLook.Paint(o!, Picked);
+            if (o) PieceLook.Light(o!, Picked, OwnColours);
         HidePanel();
     }
 

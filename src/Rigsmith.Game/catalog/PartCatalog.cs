@@ -37,6 +37,14 @@ public static class PartCatalog
         Wings.RotorBladeEntry,
         Floats.BlockEntry,
         Floats.PontoonEntry,
+        MachineGun.Entry,
+        Cannon.Entry,
+        BombPart.Entry,
+        Flamethrowers.FlameEntry,
+        Flamethrowers.ShrinkEntry,
+        Discharger.Entry,
+        Saw.Entry,
+        Blade.Entry,
     ];
 
     /// <summary>Names of units whose part is still to come: their display names hold their ids
@@ -44,13 +52,6 @@ public static class PartCatalog
     public static readonly IReadOnlyList<(int id, string english, string russian)> Reserved =
     [
         (16, "Pivot", "Ось"),
-        (18, "Machine gun", "Пулемёт"),
-        (19, "Cannon", "Пушка"),
-        (20, "Bomb", "Бомба"),
-        (21, "Flamethrower", "Огнемёт"),
-        (22, "Discharger", "Разрядник"),
-        (23, "Saw", "Пила"),
-        (24, "Blade", "Лезвие"),
     ];
 
     private static readonly Dictionary<string, PartEntry> ByName = All.ToDictionary(e => e.Name);

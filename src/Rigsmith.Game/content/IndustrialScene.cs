@@ -38,7 +38,8 @@ public static class IndustrialScene
         Palette.Palette.Fill(rt, builder);
 
         ServiceObjects.Create(rt);
-        var gui = GameGui.Build(rt, builder);
+        var missions = Missions.MissionContent.Create(rt);
+        var gui = GameGui.Build(rt, builder, missions);
         UsageEvents.Bind(gui);
         gui.AddComponent<Game.Effects.ui_sounds>();
         view.AddComponent<Game.Effects.wind_sound>();
@@ -55,6 +56,7 @@ public static class IndustrialScene
         Level.IndustrialLevel.Build(rt);
         HarbourCrane.Create(rt);
         Level.IndustrialLevel.AddNavigation(rt);
+        WeaponYard.Build(rt);   // loose and breakable: not part of the walkable grid
         return Level.IndustrialLevel.VehicleStart;
     }
 
@@ -63,11 +65,9 @@ public static class IndustrialScene
         var music = rt.CreateObject("music");
         music.AddComponent(new Game.Effects.music_by_mode { build_source = () => Sounds.BuildMusic, play_source = () => Sounds.PlayMusic });
 
-        var missions = rt.CreateObject("missions");
-        missions.Tag = GameTags.Missions;
         var old = rt.CreateObject("old");
         old.Tag = GameTags.Old;
-        old.AddComponent<save_objects>();
+        old.AddComponent<save_objects>().objects_arr = Missions.CargoLooks.PropTemplates();
         var spawner = rt.CreateObject("spawner");
         spawner.Tag = GameTags.Respawn;
         Enemies.EnemyYard.Equip(rt, spawner);

@@ -17,8 +17,8 @@ public static class GuiPaths
     // ---- windows at the top level ----------------------------------------------------------
 
     public const string Constructor = "constructor";
-    /// <summary>The sound window, opened from the menu over it.</summary>
-    public const string SoundWindow = "sound_window";
+    /// <summary>The settings window (display, sound and language, camera, keys).</summary>
+    public const string Settings = "settings";
     public const string Controls = "controls";
     public const string Recenter = "recenter";
     public const string RecenterHelp = "recenter_help";
@@ -40,10 +40,25 @@ public static class GuiPaths
     public const string DestroyButtonHelp = "destroy_button_help";
     public const string Ask = "ask";
     public const string Toast = "toast";
+    public const string MissionIndicator = "mission_indicator";
+    public const string MissionComplete = "mission_complete";
+    /// <summary>The list of missions, opened from the menu.</summary>
+    public const string MissionList = "missions_window";
     /// <summary>The list of keys (F1).</summary>
     public const string KeysWindow = "keys_window";
     public const string KeysText = KeysWindow + Slash + "list";
     public const string KeysClose = KeysWindow + Slash + "close";
+    public const string UndoName = "undo", RedoName = "redo", StatsName = "stats", MassToggleName = "mass_toggle",
+        MassHolderName = "mass_holder", PartTipName = "part_tip";
+    public const string UndoButton = Constructor + Slash + UndoName;
+    public const string RedoButton = Constructor + Slash + RedoName;
+    public const string Stats = Constructor + Slash + StatsName;
+    public const string StatsText = Stats + Slash + Text;
+    public const string MassToggle = Constructor + Slash + MassToggleName;
+    public const string MassHolder = Constructor + Slash + MassHolderName;
+    public const string MassMark = MassHolder + Slash + "mark";
+    public const string PartTip = Constructor + Slash + PartTipName;
+    public const string PartTipBox = PartTip + Slash + "box";
 
     // ---- inside windows: names, then paths -------------------------------------------------
 
@@ -89,6 +104,13 @@ public static class GuiPaths
     public const string StopRecord = ShareMenu + Slash + StopName;
     public const string CreateButtonReady = CreateButton + Slash + ReadyName;
 
+    public const string PanelName = "Panel", IcoName = "ico", IndName = "ind", TaskName = "task";
+    /// <summary>Inside the mission indicator: the icon, the count and the task line.</summary>
+    public const string MissionIcon = MissionIndicator + Slash + PanelName + Slash + IcoName;
+    public const string MissionCount = MissionIndicator + Slash + PanelName + Slash + IndName;
+    public const string MissionTask = MissionIndicator + Slash + TaskName + Slash + Text;
+    /// <summary>The completed mission's title on the completion panel.</summary>
+    public const string MissionCompleteTitle = MissionComplete + Slash + TaskName;
     /// <summary>The icon window's key control.</summary>
     public const string IcoKeyName = "key";
     public const string IcoKey = CreateButtonIco + Slash + IcoKeyName;

@@ -110,4 +110,6 @@ public static class Msg
     public const string enter_object = "enter_object";
     public const string exit_object = "exit_object";
     public const string IndicatorChange = "IndicatorChange";
+    /// <summary>No argument: the missions start again from the first (progress and delivered cargo cleared).</summary>
+    public const string RestartMissions = "RestartMissions";
 }

@@ -43,8 +43,8 @@ public sealed partial class ai
     /// <summary>Frozen: the ice-bound body keeps the enemy's heading.</summary>
     public void ClodDead() => Replace(cold_dead, Transform.Rotation);
 
-    /// <summary>A special weapon's hit: accepted, no effect.</summary>
-    public void DeadSpec(GameObject by) { }
+    /// <summary>A special weapon's hit (a blade, <paramref name="by"/>): cut in two, as by a fast saw.</summary>
+    public void DeadSpec(GameObject by) => DeadOnHalfs();
 
     /// <summary>Removed at once: no remains, blood or sound.</summary>
     public void destr()

@@ -17,6 +17,8 @@ internal static class PartBodies
     /// gives it a rigid body with interpolation on.</summary>
     public static Rigidbody CutLoose(Transform child)
     {
+        // Hits on the piece still count against its part once it is a body of its own.
+        if (child.Parent is { } part) child.GameObject.AddComponent(new damage_relay { part = part.GameObject });
         child.SetParent(null, true);
         var rb = child.GameObject.AddComponent<Rigidbody>();
         rb.Interpolate = true;

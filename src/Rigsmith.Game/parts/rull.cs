@@ -91,6 +91,9 @@ public sealed class rull : Behaviour
     /// <see cref="speed"/> and eases off in the last few degrees so it stops without swinging past.</summary>
     public const float CentringGain = 10f;
 
+    /// <summary>Degrees from centre within which the centring motor rests.</summary>
+    public const float CentredWithin = 0.1f;
+
     // Which turns are held now, so that letting go of one while the other is held keeps turning.
     private bool leftHeld, rightHeld;
     private bool holdSteer;
@@ -235,7 +238,10 @@ public sealed class rull : Behaviour
     private void Centre()
     {
         if (!Steers || custon_control || holdSteer || leftHeld || rightHeld || !joint) return;
-        mot.TargetVelocity = Math.Clamp(-joint.Angle * CentringGain, -speed, speed);
+        // Within a tenth of a degree it is centred: a motor still chasing that last sliver would
+        // keep the vehicle awake for good once it is parked.
+        float angle = joint.Angle;
+        mot.TargetVelocity = MathF.Abs(angle) < CentredWithin ? 0f : Math.Clamp(-angle * CentringGain, -speed, speed);
     }
 
     protected override void Update()

@@ -136,19 +136,33 @@ public static class TextIds
     /// <summary>Question: key {0} is on another button; move it to this one?</summary>
     public const int KeyMoveQuestion = 80;
 
+    /// <summary>The missions' titles (mission n at <see cref="MissionTitle1"/> + n − 1) and their tasks.</summary>
+    public const int MissionTitle1 = 89, MissionTitle2 = 90, MissionTitle3 = 91, MissionTitle4 = 92, MissionTitle5 = 93, MissionTitle6 = 94;
+    public const int MissionTask1 = 95, MissionTask2 = 96, MissionTask3 = 97, MissionTask4 = 98, MissionTask5 = 99, MissionTask6 = 100;
+    /// <summary>A mission's standing in the mission list.</summary>
+    public const int MissionDone = 101, MissionActive = 102, MissionLocked = 103;
+    /// <summary>The mission list's line once every mission is done.</summary>
+    public const int MissionsAllDone = 104;
+    /// <summary>The mission list's button that starts the missions again, and its question.</summary>
+    public const int MissionsRestart = 105, MissionsRestartQuestion = 106;
+
+    /// <summary>Notice: the vehicle was saved but the keys of its buttons could not be.</summary>
+    public const int SavedWithoutKeys = 107;
+
     /// <summary>The building panel's start spot button: where play starts.</summary>
-    public const int StartPad = 89;
-    public const int StartSlipway = 90;
-    public const int StartRunway = 91;
+    public const int StartPad = 108;
+    public const int StartSlipway = 109;
+    public const int StartRunway = 110;
     /// <summary>Title of the load window's list of the vehicles that come with the game.</summary>
-    public const int Examples = 92;
+    public const int Examples = 111;
     /// <summary>The building panel's mirror toggle.</summary>
-    public const int MirrorOff = 93;
-    public const int MirrorOn = 94;
+    public const int MirrorOff = 112;
+    public const int MirrorOn = 113;
     /// <summary>Hints: the mirrored twin was not placed, with the reason.</summary>
-    public const int MirrorNoAnchor = 95;
-    public const int MirrorNoRoom = 96;
+    public const int MirrorNoAnchor = 114;
+    public const int MirrorNoRoom = 115;
+
 
     /// <summary>Number of entries of each text table.</summary>
-    public const int Count = 97;
+    public const int Count = 116;
 }

@@ -56,7 +56,13 @@ public sealed class MirrorTests : IDisposable
     [Fact]
     public void Erasing_in_mirror_mode_erases_both_and_a_missing_anchor_gets_a_hint()
     {
-        var wheel = s.Place("wheel", RootAnchors[2]);
+        s.Place("wheel", RootAnchors[2]);
+        Assert.Equal(2, Parts().Count);
+        B.Undo();                                   // the pair is one step
+        s.Frames();
+        Assert.Empty(Parts());
+        B.Redo();
+        s.Frames();
         Assert.Equal(2, Parts().Count);
         B.destr();
         B.temp_obj = Parts()[0];
@@ -64,6 +70,12 @@ public sealed class MirrorTests : IDisposable
         s.Frames();
         Assert.Empty(Parts());
         B.destr();
+        B.Undo();                                   // both come back together
+        s.Frames();
+        Assert.Equal(2, Parts().Count);
+        B.Undo();
+        s.Frames();
+        Assert.Empty(Parts());
 
         // A block on the right front, then a beam on its side: the block's twin carries the
         // matching anchor, so the beam gets a twin too; the left side of a lone block has none.

@@ -106,6 +106,7 @@ public class ShortcutTests
         Assert.Contains(line, list);
         Assert.Contains(other, list);
         Assert.Contains("X, Delete", list);
+        Assert.Contains("Ctrl+Y, Ctrl+Shift+Z", list);
         foreach (var row in KeyTable.Rows)
             Assert.Contains(KeyTable.Labels(row).First(), list);
         Keys(s, "escape");

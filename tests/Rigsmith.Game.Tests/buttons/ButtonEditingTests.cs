@@ -59,6 +59,7 @@ public class ButtonEditingTests : IDisposable
         var piston = Place("piston", 1);
         var servo = Place("servo", 3);
         var servoLook = LookOf(Rotor(servo));
+        var housingLook = LookOf(piston.Transform.Find(ObjectNames.Cube)!.GameObject);
 
         s.ClickUi(GuiPaths.CosControl);
         s.ClickUi(GuiPaths.ControlsQ + "/make");
@@ -111,30 +112,34 @@ public class ButtonEditingTests : IDisposable
         Assert.Empty(made.indicators);
         Assert.DoesNotContain(s.Runtime.Objects.All(), o => o.Name is "rot_indicator" or "force_indicator");
         Assert.Equal(flipped, made.directs![1]);
-        Assert.Equal(servoLook, LookOf(Rotor(servo)));           // the last picked piece's own colour
+        Assert.Equal(servoLook, LookOf(Rotor(servo)));
+        Assert.Equal(housingLook, LookOf(piston.Transform.Find(ObjectNames.Cube)!.GameObject));   // not its rotor's
         Assert.True(servo.GetComponent<conf_joint_rull>()!.custon_control);
         Assert.False(Panel.ActiveSelf);
         Assert.True(s.Gui(GuiPaths.Constructor).ActiveSelf);
     }
 
     [Fact]
-    public void Tapping_what_sits_on_a_rotor_picks_the_rotor_and_a_wheel_is_refused_with_a_blink()
+    public void Tapping_what_sits_on_a_rotor_or_a_housing_picks_the_moving_piece_and_a_wheel_is_refused_with_a_blink()
     {
         var servo = Place("servo", 1);
         var block = s.Place("block", Rotor(servo).Transform.Find(ObjectNames.Joint)!.GameObject);
         var wheel = Place("wheel", 3);
+        var piston = Place("piston", 5);
         StartAt(new Vector2(640, 200));
         s.ClickUi(GuiPaths.CreateButtonReady);
 
         Pick(block);
         Assert.Equal([Rotor(servo)], New.objs);
+        Pick(piston.Transform.Find(ObjectNames.Cube)!.GameObject);   // the housing stands for its part
+        Assert.Equal([Rotor(servo), Rotor(piston)], New.objs);
         Pick(Rotor(wheel));
-        Assert.Equal([Rotor(servo)], New.objs);
+        Assert.Equal([Rotor(servo), Rotor(piston)], New.objs);
         Assert.True(Blinks(GuiPaths.CreateButtonSelectObj));
     }
 
     [Fact]
-    public void Untapping_gives_back_the_colour_of_the_piece_picked_last_as_it_was_before_it_lit()
+    public void Untapping_gives_a_piece_its_own_colour_back_while_start_color_keeps_the_last_picked_ones()
     {
         var parts = new[] { Place("servo", 1), Place("servo", 3), Place("piston", 5) };
         var looks = new[] { new Color(1, 0, 0), new Color(0, 0, 1), new Color(1, 1, 1) };
@@ -149,7 +154,9 @@ public class ButtonEditingTests : IDisposable
         Assert.Equal(2, New.objs_count);
         Assert.Equal([Rotor(parts[1]), Rotor(parts[2])], New.objs);
         Assert.Equal([parts[1], parts[2]], New.root_objs);
-        Assert.Equal(looks[2], LookOf(Rotor(parts[0])));
+        // One colour for all (the last picked piece's) would repaint the first piece for good.
+        Assert.Equal(looks[0], LookOf(Rotor(parts[0])));
+        Assert.Equal(looks[2], New.start_color);
         Assert.Equal(custom_button.Picked, LookOf(Rotor(parts[1])));
     }
 

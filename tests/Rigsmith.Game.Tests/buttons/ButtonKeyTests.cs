@@ -131,6 +131,23 @@ public class ButtonKeyTests : IDisposable
         Assert.False(File.Exists(Path.Combine(Saves, "pair.keys")));
     }
 
+    [Fact]
+    public void Keys_that_cannot_be_written_leave_the_record_saved_and_say_so()
+    {
+        ToIconStep(s.Place("servo", s.RootAnchor(1)), new Vector2(300, 300));
+        s.ClickUi(GuiPaths.IcoKey);
+        Tap("x");
+        s.ClickUi(GuiPaths.CreateButtonIco + "/icons/ico0");
+        Directory.CreateDirectory(Path.Combine(Saves, "car.keys"));    // nothing can be renamed over it
+
+        Save("car");
+
+        Assert.True(File.Exists(VehicleFiles.RecordPath(s.Runtime.DataFolder, "car")));
+        Assert.True(s.Gui(GuiPaths.Notice).ActiveSelf);
+        Assert.Contains("keys of its buttons", s.Gui(GuiPaths.NoticeText).GetComponent<Text>()!.Content);
+        Assert.Contains(s.T.Problems(), p => p.Contains("button keys of 'car' were not saved"));
+    }
+
     [Theory]
     [InlineData("{\"keys\":")]                                        // cut short
     [InlineData("[\"x\"]")]                                            // no key list

@@ -10,7 +10,6 @@ public class GuiPathsTests
     // line names a window whose buttons all answer, so the list can only shrink.
     private static readonly string[] NotBuiltYet =
     [
-        "mission_complete",           // delivery missions
     ];
 
     private static IEnumerable<(string field, string path)> Paths() =>

@@ -35,11 +35,7 @@ public class VocabularyTests
     // Messages whose receiver is not built yet (damage, enemies, missions, custom-button editing).
     // Strike a name when its receiver lands; the test fails while a listed name has one, so the
     // list can only shrink.
-    private static readonly string[] NotReceivedYet =
-    [
-        Msg.EnterToZone, Msg.ExitZone, Msg.IndicatorChange, Msg.StartGetObjects, Msg.enter_object,         // missions
-        Msg.exit_object,
-    ];
+    private static readonly string[] NotReceivedYet = [];
 
     // Builder operations, called by buttons, whose names sit next to a message's.
     private static readonly string[] OperationsNamedLikeMessages = ["TurnLeft", "TurnRight", "FunUp", "FireEnd"];

@@ -198,4 +198,20 @@ public class EnemyBehaviourTests
         s.Test.Frames(2);
         Assert.Equal(ai.Hunt, e.state);
     }
+
+    [Fact]
+    public void In_play_a_blow_on_a_wheels_tyre_counts_against_the_wheel()
+    {
+        using var t = new TestRuntime();
+        var rig = new Rigsmith.Game.Tests.Parts.VehicleRig(t.Runtime, new Vector3(0, 1, 0));
+        var wheel = rig.Car()[0];
+        rig.Build();
+        rig.Play();
+        var part = wheel.GetComponent<Rigsmith.Game.Parts.obj_tupe>()!;
+        int energy = part.energy;
+        var tyre = wheel.GetComponent<Rigsmith.Game.Parts.wheel>()!.owheel!.GameObject;
+        Assert.Null(tyre.Transform.Parent);   // a body of its own
+        tyre.SendMessage(Msg.Damage, 1);
+        Assert.Equal(energy - 1, part.energy);
+    }
 }

@@ -36,8 +36,9 @@ public sealed class SteadyPlayAllocationTests
         }
         // Every kind of report and message is seen in the first turns; the pools of contact pairs,
         // the solver's arbiters and the one-shot voices grow to the widest set of contacts the
-        // vehicle makes, which takes a second pair of turns on some vehicles.
-        for (int warm = 0; warm < 2; warm++)
+        // vehicle makes, which takes a few pairs of turns on some vehicles (a small change in how
+        // the steering settles moves that peak by a turn or two).
+        for (int warm = 0; warm < 4; warm++)
         {
             Turn(Key.Left, 60);
             Turn(Key.Right, 60);

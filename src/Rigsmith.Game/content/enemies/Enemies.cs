@@ -11,8 +11,9 @@ namespace Rigsmith.Game.Content.Enemies;
 /// </summary>
 public static class Enemies
 {
-    /// <summary>Wake-up radius of every variant, metres: they notice the vehicle across a good part of the yard.</summary>
-    public const float WakeDistance = 60f;
+    /// <summary>Wake-up radius of every variant, metres: beyond the spawner's 100 m, so each enemy
+    /// that appears comes running at once.</summary>
+    public const float WakeDistance = 110f;
 
     private static GameObject[]? all;
 
@@ -51,6 +52,7 @@ public static class Enemies
             deads = EnemySounds.Cries,
             goblin_flame = EnemySounds.Burning,
             goblin_small = EnemySounds.Shrink,
+            shot_sound = kind == EnemyLook.Kind.Archer ? EnemySounds.BowRelease : null,
         });
         return o;
     }

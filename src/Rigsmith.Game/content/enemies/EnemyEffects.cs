@@ -17,17 +17,17 @@ public static class EnemyEffects
         o.AddComponent(new ParticleEmitter
         {
             PlayOnAwake = false,
-            Rate = 70,
-            Lifetime = 0.7f,
-            Speed = 1.8f,
-            Spread = 22,
-            StartSize = 0.55f,
+            Rate = 110,
+            Lifetime = 0.8f,
+            Speed = 2.0f,
+            Spread = 28,
+            StartSize = 0.8f,
             EndSize = 0.15f,
             StartColor = new Color(1f, 0.75f, 0.25f, 0.95f),
             EndColor = new Color(0.9f, 0.15f, 0.02f, 0f),
             Gravity = new Vector3(0, 1.5f, 0),
             Additive = true,
-            MaxParticles = 60,
+            MaxParticles = 100,
         });
         return o;
     }

@@ -18,7 +18,7 @@ public static class EnemyYard
     /// 100 m of the start, out of sight of it, so the first enemies come running in from all sides.</summary>
     public static IReadOnlyList<Vector3> NearSpots { get; } =
     [
-        new(0, 0, 70), new(0, 0, -70), new(70, 0, 0), new(-70, 0, 0), new(-50, 0, 83), new(50, 0, 83),
+        new(0, 0, 45), new(0, 0, -45), new(45, 0, 0), new(-45, 0, 0), new(-50, 0, 83), new(50, 0, 83),
     ];
 
     /// <summary>Concrete barriers around the start yard and along the roads out of it.</summary>

@@ -66,6 +66,7 @@ internal static class BuildPanel
         var delHelp = Widgets.Panel(panel, GuiPaths.DelHelpName, Anchor.Top, new Vector2(0, -16), new Vector2(560, 64), HintBack, null, 10);
         Caption(delHelp.GameObject, GuiPaths.Text, TextIds.EraseHelp, Anchor.Stretch, Vector2.Zero, Vector2.Zero, 22);
         delHelp.GameObject.SetActive(false);
+        ComfortControls.Create(panel, builder);
         return panel;
     }
 

@@ -20,33 +20,60 @@ public static class DirectionIndicators
     public static readonly Texture PushLeft = Straight(mirror: true, "indicator_push_left");
     public static readonly Texture PushRight = Straight(mirror: false, "indicator_push_right");
 
-    /// <summary>The turning arrow's template.</summary>
-    public static GameObject Rotating() => Template("rot_indicator", 0.75f, Forward);
+    /// <summary>The turning arrow's template: a disc picture facing along the turning axis (local z).</summary>
+    public static GameObject Rotating() => Template("rot_indicator", Disc(0.75f), Forward);
 
-    /// <summary>The straight arrow's template.</summary>
-    public static GameObject Pushing() => Template("force_indicator", 0.6f, PushRight);
+    /// <summary>The straight arrow's template: the arrow points along local z (the way a slider
+    /// moves or a thruster pushes), drawn on two crossed squares so it reads from any side.</summary>
+    public static GameObject Pushing() => Template("force_indicator", Cross(0.7f), PushRight);
 
-    private static GameObject Template(string name, float size, Texture picture)
+    private static GameObject Template(string name, Mesh mesh, Texture picture)
     {
         var o = new GameObject(name);
         var ind = new GameObject(Buttons.custom_button.IndicatorChild, o);
         ind.AddComponent(new MeshRenderer
         {
-            Mesh = TwoSidedQuad(size),
+            Mesh = mesh,
             Material = new Material(Color.White, picture) { Lit = false, Transparent = true },
             CastShadows = false,
         });
         return o;
     }
 
-    // A square in the local xy plane, facing +z and -z alike.
-    private static Mesh TwoSidedQuad(float size)
+    // A square in the local xy plane; the picture's right is +x.
+    private static Mesh Disc(float size)
     {
         float h = size / 2;
         var b = new MeshBuilder();
-        b.AddQuad(new(-h, h, 0), new(h, h, 0), new(h, -h, 0), new(-h, -h, 0));
-        b.AddQuad(new(h, h, 0), new(-h, h, 0), new(-h, -h, 0), new(h, -h, 0));
-        return b.Build("indicator_quad");
+        Sticker(b, new(-h, -h, 0), new(h, -h, 0), new(h, h, 0), new(-h, h, 0));
+        return b.Build("indicator_disc");
+    }
+
+    // Squares in the local yz and xz planes; the picture's right is +z.
+    private static Mesh Cross(float size)
+    {
+        float h = size / 2;
+        var b = new MeshBuilder();
+        Sticker(b, new(0, -h, -h), new(0, -h, h), new(0, h, h), new(0, h, -h));
+        Sticker(b, new(-h, 0, -h), new(-h, 0, h), new(h, 0, h), new(h, 0, -h));
+        return b.Build("indicator_cross");
+    }
+
+    // A picture on a square seen from both sides, as through glass: from behind it shows mirrored,
+    // so a turning arrow turns the same way about its axis whichever side it is seen from.
+    // Corners: bottom left, bottom right, top right, top left of the picture.
+    private static void Sticker(MeshBuilder b, Vector3 bl, Vector3 br, Vector3 tr, Vector3 tl)
+    {
+        var n = Vector3.Normalize(Vector3.Cross(br - bl, tl - bl));
+        foreach (var side in new[] { n, -n })
+        {
+            int i = b.AddVertex(bl, side, new(0, 1));
+            b.AddVertex(br, side, new(1, 1));
+            b.AddVertex(tr, side, new(1, 0));
+            b.AddVertex(tl, side, new(0, 0));
+            if (side == n) { b.AddTriangle(i, i + 1, i + 2); b.AddTriangle(i, i + 2, i + 3); }
+            else { b.AddTriangle(i, i + 2, i + 1); b.AddTriangle(i, i + 3, i + 2); }
+        }
     }
 
     // Three quarters of a ring ending in an arrowhead, turning clockwise as seen (mirrored: anticlockwise).

@@ -10,12 +10,12 @@ namespace Rigsmith.Game.Content.Gui;
 /// </summary>
 public static class GameGui
 {
-    public static GameObject Build(Runtime rt, constructor builder)
+    public static GameObject Build(Runtime rt, constructor builder, Game.Missions.mission_manager? missions = null)
     {
         var gui = Widgets.Root(rt).GameObject;
         PlayControls.Create(gui, builder);
         BuildPanel.Create(gui, builder);
-        MissionWindows.Create(gui);
+        MissionWindows.Create(gui, missions);
         HelpWindows.Create(gui, builder);
         ButtonEditWindows.Create(gui, builder);
         KeysWindow.Create(gui, builder);

@@ -25,16 +25,21 @@ internal static class MenuWindows
         void Row() => y -= RowStep;
         Item("save", TextIds.Save, c => c.Save(), Go); Row();
         Item("load", TextIds.Load, c => c.Load()); Row();
-        // Sharing and the sound window share a row.
+        // Sharing and the settings share a row.
         Item("share", TextIds.Share, c => c.OpenShareMenu(), null, -(FullWidth - HalfWidth) / 2, HalfWidth);
-        var sound = SoundWindow.Create(gui);
-        TextButton(menu, "sound", TextIds.Sound, Anchor.Top, new Vector2((FullWidth - HalfWidth) / 2, y), new Vector2(HalfWidth, RowHeight)).OnClick.Bind(sound, w => w.SetActive(true));
+        SettingsWindow.Create(gui);
+        Item("settings", SettingsTexts.Settings, c => c.OpenSettings(), null, (FullWidth - HalfWidth) / 2, HalfWidth);
         Row();
         // The two links share a row.
         Item("site", TextIds.Site, c => c.OpenSite(), null, -(FullWidth - HalfWidth) / 2, HalfWidth, 20);
         Item("community", TextIds.Community, c => c.OpenVK(), null, (FullWidth - HalfWidth) / 2, HalfWidth, 20); Row();
-        Item("rate", TextIds.Rate, c => SocialMedia.RateUs(c.Runtime)); Row();
-        Item("privacy", TextIds.Privacy, c => c.Privacy()); Row();
+        MissionWindows.List(gui, builder);
+        TextButton(menu, "missions", TextIds.Missions, Anchor.Top, new Vector2(0, y), new Vector2(FullWidth, RowHeight))
+            .OnClick.Bind(gui, g => g.Transform.Find(GuiPaths.MissionList)?.GameObject.SetActive(true));
+        Row();
+        // Rating and the privacy question share a row.
+        Item("rate", TextIds.Rate, c => SocialMedia.RateUs(c.Runtime), null, -(FullWidth - HalfWidth) / 2, HalfWidth, 20);
+        Item("privacy", TextIds.Privacy, c => c.Privacy(), null, (FullWidth - HalfWidth) / 2, HalfWidth, 20); Row();
         Item("quit", TextIds.Quit, c => c.QuitGame(), Danger);
         var close = TextButton(menu, "close", TextIds.Close, Anchor.Bottom, new Vector2(0, 14), new Vector2(200, 50));
         close.OnClick.Bind(builder, c => c.CloseMenu());

@@ -57,10 +57,11 @@ public static partial class IndustrialLevel
 
         // Painted bays on the ground where deliveries go.
         var bayPaint = kit.Material(new Color(0.95f, 0.78f, 0.15f));
-        foreach (var zone in MissionZones)
+        foreach (var zone in MissionZones.Append(SlipwayLanding))
         {
             var mesh = kit.Mesh($"bay {zone.Size.X} {zone.Size.Z}", () => LevelMeshes.Outline(zone.Size.X, zone.Size.Z, 0.3f));
-            float floor = zone.Center.Y - zone.Size.Y / 2;
+            // A bay over the basin is painted on the water's surface.
+            float floor = zone.Bounds.Contains(zone.Center with { Y = HarbourWaterHeight }) ? HarbourWaterHeight : zone.Center.Y - zone.Size.Y / 2;
             kit.Piece(g, "bay_" + zone.Name, mesh, bayPaint, new Vector3(zone.Center.X, floor + RoadLift, zone.Center.Z), castShadows: false);
         }
     }

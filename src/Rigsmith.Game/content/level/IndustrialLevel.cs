@@ -82,6 +82,7 @@ public static partial class IndustrialLevel
         new("west_quay", new(-62, 2, 112), new(14, 4, 14)),
         new("hill_top", new(62, 5, -48), new(10, 4, 8)),
         new("south_lot", new(-60, 2, -120), new(14, 4, 14)),
+        new("high_quay", new(54, RaisedQuayHeight + 2, 113), new(10, 4, 8)),
     ];
 
     /// <summary>
@@ -101,6 +102,7 @@ public static partial class IndustrialLevel
         BuildWarehouses(kit);
         BuildContainers(kit);
         BuildRamps(kit);
+        BuildRaisedQuay(kit);
         BuildTankFarm(kit);
         BuildProps(kit);
         BuildLamps(kit);

@@ -41,6 +41,12 @@ public static class Previews
                     b.Size = box.Size * Shrink;
                     b.IsTrigger = true;
                     break;
+                case SphereCollider ball when !ball.IsTrigger:
+                    var sp = to.GameObject.AddComponent<SphereCollider>();
+                    sp.Center = ball.Center;
+                    sp.Radius = ball.Radius * Shrink;
+                    sp.IsTrigger = true;
+                    break;
                 case MeshCollider mesh when mesh.Convex && !mesh.IsTrigger:
                     var m = to.GameObject.AddComponent<MeshCollider>();
                     m.Convex = true;

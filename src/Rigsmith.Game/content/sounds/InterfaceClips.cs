@@ -16,6 +16,17 @@ internal static class InterfaceClips
             .Note(Waveform.Sine, 1174, 0.15f, 0.14f, 0.5f, release: 0.3f)
             .FadeEnds().Normalize(0.7f).ToClip("play_start");
 
+    /// <summary>Three rising notes and a held chord with a shimmer on top: a delivery is done.</summary>
+    public static AudioClip MissionComplete() =>
+        new Synth(1.3f, Rate)
+            .Note(Waveform.Triangle, 523, 0.45f, 0, 0.16f, release: 0.06f)
+            .Note(Waveform.Triangle, 659, 0.45f, 0.14f, 0.30f, release: 0.06f)
+            .Note(Waveform.Triangle, 784, 0.45f, 0.28f, 1.3f, release: 0.7f)
+            .Note(Waveform.Sine, 1046, 0.30f, 0.28f, 1.3f, release: 0.7f)
+            .Note(Waveform.Sine, 1318, 0.12f, 0.42f, 1.3f, release: 0.6f)
+            .Note(Waveform.Sine, 1568, 0.08f, 0.50f, 1.3f, release: 0.5f)
+            .FadeEnds().Normalize(0.75f).ToClip("mission_complete");
+
     /// <summary>A part snapping on: a wooden tock over a soft thump, with a tick of contact.</summary>
     public static AudioClip Place()
     {

@@ -19,6 +19,11 @@ public static class Sounds
 
     private static readonly Lazy<AudioClip> playStart = new(InterfaceClips.PlayStart);
 
+    /// <summary>A mission is complete: a bright rising fanfare.</summary>
+    public static AudioClip MissionComplete => missionComplete.Value;
+
+    private static readonly Lazy<AudioClip> missionComplete = new(InterfaceClips.MissionComplete);
+
     /// <summary>A wheel's engine: a loop with its fundamental at <see cref="MachineClips.EngineHz"/> at pitch 1.</summary>
     public static AudioClip EngineNote => engineNote.Value;
 
@@ -127,10 +132,55 @@ public static class Sounds
 
     private static int preparing;
 
+    /// <summary>A machine gun's shot.</summary>
+    public static AudioClip GunShot => gunShot.Value;
+
+    private static readonly Lazy<AudioClip> gunShot = new(WeaponClips.GunShot);
+
+    /// <summary>The frost cannon's shot.</summary>
+    public static AudioClip CannonShot => cannonShot.Value;
+
+    private static readonly Lazy<AudioClip> cannonShot = new(WeaponClips.CannonShot);
+
+    /// <summary>Ice crackling round a frozen enemy.</summary>
+    public static AudioClip Freeze => freeze.Value;
+
+    private static readonly Lazy<AudioClip> freeze = new(WeaponClips.Freeze);
+
+    /// <summary>A bomb going off.</summary>
+    public static AudioClip Explosion => explosion.Value;
+
+    private static readonly Lazy<AudioClip> explosion = new(WeaponClips.Explosion);
+
+    /// <summary>A flamethrower catching.</summary>
+    public static AudioClip FlameIgnite => flameIgnite.Value;
+
+    private static readonly Lazy<AudioClip> flameIgnite = new(WeaponClips.FlameIgnite);
+
+    /// <summary>A flamethrower burning: a loop.</summary>
+    public static AudioClip FlameLoop => flameLoop.Value;
+
+    private static readonly Lazy<AudioClip> flameLoop = new(WeaponClips.FlameLoop);
+
+    /// <summary>A flamethrower going out.</summary>
+    public static AudioClip FlameOut => flameOut.Value;
+
+    private static readonly Lazy<AudioClip> flameOut = new(WeaponClips.FlameOut);
+
+    /// <summary>The discharger's arc.</summary>
+    public static AudioClip Zap => zap.Value;
+
+    private static readonly Lazy<AudioClip> zap = new(WeaponClips.Zap);
+
+    /// <summary>A crate, barrel or fence breaking.</summary>
+    public static AudioClip WoodBreak => woodBreak.Value;
+
+    private static readonly Lazy<AudioClip> woodBreak = new(WeaponClips.WoodBreak);
+
     /// <summary>Starts making every clip on a worker thread (once per process; later calls do nothing).</summary>
     public static void PrepareInBackground()
     {
-        if (Interlocked.Exchange(ref preparing, 1) == 0) Task.Run(() => All());
+        if (Interlocked.Exchange(ref preparing, 1) == 0) Task.Run(() => { All(); EnemySounds.All(); });
     }
 
     /// <summary>Every clip of the game, made now (tests and the start-up benchmark).</summary>
@@ -139,5 +189,6 @@ public static class Sounds
         // What the game scene needs first comes first.
         BuildMusic, PlayStart, MenuClick, PlaceClick, EraseCrunch, ButtonPress, ButtonHold, ButtonRelease, CustomOn, CustomHum, CustomOff, PlayMusic,
         EngineNote, MotorNote, ServoWhine, ThrusterRoar, WaterChurn, Wind, Splash, Wake, Impact, PartHit, PartBreak,
+        GunShot, CannonShot, Freeze, Explosion, FlameIgnite, FlameLoop, FlameOut, Zap, WoodBreak,
     ];
 }

@@ -1,0 +1,44 @@
+using System.Numerics;
+using Rigsmith.Engine;
+
+namespace Rigsmith.Game.Content.Level;
+
+public static partial class IndustrialLevel
+{
+    /// <summary>Height of the raised quay's deck over the yard, metres.</summary>
+    public const float RaisedQuayHeight = 3f;
+
+    /// <summary>The raised quay on the east quay beside the basin: a loading deck with sheer walls,
+    /// reached by a ramp from the quay road on its south side.</summary>
+    public static readonly Bounds RaisedQuay = Bounds.FromMinMax(new(46, GroundHeight, 104), new(66, GroundHeight + RaisedQuayHeight, 120));
+
+    /// <summary>Slope of the raised quay's ramp, degrees.</summary>
+    public const float RaisedQuayRampSlope = 12f;
+
+    /// <summary>Centre x and width of the raised quay's ramp, metres.</summary>
+    public const float RaisedQuayRampX = 60f, RaisedQuayRampWidth = 8f;
+
+    /// <summary>A zone over the water at the foot of the slipway, where floating cargo is landed.</summary>
+    public static readonly LevelZone SlipwayLanding = new("slipway_landing", new(-30, HarbourWaterHeight, 110), new(12, 4, 12));
+
+    private static void BuildRaisedQuay(LevelKit kit)
+    {
+        var g = kit.Group("raised_quay");
+        var size = RaisedQuay.Size;
+        var mesh = kit.Mesh("raised quay", () => LevelMeshes.TiledBox(size, LevelTextures.GroundTile, RaisedQuay.Center));
+        LevelKit.Box(kit.Piece(g, "raised_quay", mesh, kit.Material(new Color(0.74f, 0.74f, 0.77f), LevelTextures.Concrete), RaisedQuay.Center), size);
+        var top = new Vector3(RaisedQuayRampX, GroundHeight, RaisedQuay.Min.Z);
+        Ramp(kit, g, "raised_quay_ramp", top, RaisedQuayRampWidth, RaisedQuayHeight, RaisedQuayRampSlope, 180, kit.Material(new Color(0.95f, 0.86f, 0.45f), LevelTextures.Concrete));
+
+        // Striped edges along the deck's sheer sides, so the drop reads from a distance.
+        var stripes = kit.Material(Color.White, LevelTextures.Hazard);
+        var edgeX = new Vector3(size.X, 0.2f, 0.4f);
+        var edgeZ = new Vector3(0.4f, 0.2f, size.Z);
+        var meshX = kit.Mesh("raised quay edge x", () => LevelMeshes.TiledBox(edgeX, 1));
+        var meshZ = kit.Mesh("raised quay edge z", () => LevelMeshes.TiledBox(edgeZ, 1));
+        float y = RaisedQuay.Max.Y + 0.1f;
+        LevelKit.Box(kit.Piece(g, "raised_quay_kerb", meshX, stripes, new Vector3(RaisedQuay.Center.X, y, RaisedQuay.Max.Z - 0.2f)), edgeX);
+        LevelKit.Box(kit.Piece(g, "raised_quay_kerb", meshZ, stripes, new Vector3(RaisedQuay.Min.X + 0.2f, y, RaisedQuay.Center.Z)), edgeZ);
+        LevelKit.Box(kit.Piece(g, "raised_quay_kerb", meshZ, stripes, new Vector3(RaisedQuay.Max.X - 0.2f, y, RaisedQuay.Center.Z)), edgeZ);
+    }
+}
