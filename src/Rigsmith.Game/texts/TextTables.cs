@@ -122,7 +122,7 @@ public static class TextTables
         (NothingToUndo, "Nothing to undo."),
         (NothingToRedo, "Nothing to redo."),
         (StepSkipped, "That step no longer fits the vehicle, so it was skipped."),
-        (VehicleStats, "{0} parts · {1:0.0} kg"),
+        (VehicleStats, "Parts: {0} · mass: {1:0.0} kg"),
         (CentreOfMass, "Centre of mass"),
         (KeysTitle, "Keys"));
 
@@ -232,7 +232,7 @@ public static class TextTables
         (NothingToUndo, "Отменять нечего."),
         (NothingToRedo, "Возвращать нечего."),
         (StepSkipped, "Этот шаг больше не подходит к машине, он пропущен."),
-        (VehicleStats, "Деталей: {0} · {1:0.0} кг"),
+        (VehicleStats, "Деталей: {0} · масса: {1:0.0} кг"),
         (CentreOfMass, "Центр масс"),
         (KeysTitle, "Клавиши"));
 
