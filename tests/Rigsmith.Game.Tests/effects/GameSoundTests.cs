@@ -11,7 +11,7 @@ public class GameSoundTests
     [Fact]
     public void Every_clip_is_finite_within_full_scale_and_not_silent()
     {
-        foreach (var c in Sounds.All())
+        foreach (var c in Sounds.All().Concat(EnemySounds.All()))
         {
             Assert.True(c.Frames > 0, c.Name);
             Assert.Contains(c.Samples, s => Math.Abs((int)s) > 1000);
