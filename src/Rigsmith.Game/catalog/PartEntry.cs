@@ -24,6 +24,9 @@ public sealed record PartEntry
     /// <summary>Display name in the Russian part-name table.</summary>
     public required string Russian { get; init; }
 
+    /// <summary>What the palette's tooltip says of the part, in both languages.</summary>
+    public required PartTip Tip { get; init; }
+
     /// <summary>Builds the bare template (no renderers): the object tree with its components set.</summary>
     public required Func<GameObject> Build { get; init; }
 
@@ -45,6 +48,10 @@ public sealed record PartEntry
     /// <summary>Hit points (<c>obj_tupe.energy</c>); none: from the part's mass, heavier parts
     /// taking more hits (<see cref="EnergyFor"/>).</summary>
     public int? Energy { get; init; }
+
+    /// <summary>A handed part: its mirrored twin is its mirror image with the part's own y axis
+    /// turned over (a wing keeps its leading edge forward), where others turn their own x.</summary>
+    public bool Handed { get; init; }
 
     /// <summary>Tag of the part object; enemies look for wheels by theirs.</summary>
     public string? Tag { get; init; }

@@ -48,15 +48,27 @@ public static class GuiPaths
     public const string KeysWindow = "keys_window";
     public const string KeysText = KeysWindow + Slash + "list";
     public const string KeysClose = KeysWindow + Slash + "close";
-    public const string UndoName = "undo", RedoName = "redo";
+    public const string UndoName = "undo", RedoName = "redo", StatsName = "stats", MassToggleName = "mass_toggle",
+        MassHolderName = "mass_holder", PartTipName = "part_tip";
     public const string UndoButton = Constructor + Slash + UndoName;
     public const string RedoButton = Constructor + Slash + RedoName;
+    public const string Stats = Constructor + Slash + StatsName;
+    public const string StatsText = Stats + Slash + Text;
+    public const string MassToggle = Constructor + Slash + MassToggleName;
+    public const string MassHolder = Constructor + Slash + MassHolderName;
+    public const string MassMark = MassHolder + Slash + "mark";
+    public const string PartTip = Constructor + Slash + PartTipName;
+    public const string PartTipBox = PartTip + Slash + "box";
 
     // ---- inside windows: names, then paths -------------------------------------------------
 
     public const string ObjImgName = "obj_img", ElementsName = "elements", ButtonsName = "buttons", BuildName = "build",
         DestroyName = "destroy", PlayName = "play", RotTenName = "rot_ten", RotName = "rot", CosControlName = "cos_control",
-        MenuName = "menu", DelHelpName = "del_help", TurnAngleName = "turn_angle";
+        MenuName = "menu", DelHelpName = "del_help", TurnAngleName = "turn_angle", StartSpotName = "start_spot", MirrorName = "mirror";
+
+    /// <summary>The load window's list of examples (its entries under <see cref="ButtonsName"/>)
+    /// and the line shown in place of the saved vehicles when there are none.</summary>
+    public const string ExamplesName = "examples", NoSavedName = "no_saved";
 
     public const string ObjImg = Constructor + Slash + ObjImgName;
     public const string Palette = Constructor + Slash + ElementsName;

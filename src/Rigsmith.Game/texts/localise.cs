@@ -28,6 +28,9 @@ public sealed class localise : Behaviour
     /// <summary>English part names by palette id (content).</summary>
     public string[] English_units = [];
 
+    /// <summary>True once the Russian tables were chosen.</summary>
+    public bool InRussian => Russian.Length > 0 && ReferenceEquals(language, Russian);
+
     /// <summary>System language code that selects the Russian tables.</summary>
     public const string RussianCode = "ru";
 

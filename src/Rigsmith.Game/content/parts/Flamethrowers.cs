@@ -17,13 +17,21 @@ public static class Flamethrowers
 
     public static readonly PartEntry FlameEntry = new()
     {
-        Name = FlameName, UnitId = 21, English = "Flamethrower", Russian = "Огнемёт", Build = Flame,
+        Name = FlameName, UnitId = 21, English = "Flamethrower", Russian = "Огнемёт",
+        Tip = new("Sets an enemy standing in its flame on fire.",
+            "No controls: it burns by itself.",
+            "Поджигает врага, стоящего в его пламени.",
+            "Без управления: жжёт сам."), Build = Flame,
         Kind = el_tupe.liteweapon, Cost = 50, Colour = new Color(0.75f, 0.2f, 0.12f), Tag = GameTags.FireWeapon,
     };
 
     public static readonly PartEntry ShrinkEntry = new()
     {
-        Name = ShrinkName, UnitId = 30, English = "Shrinker", Russian = "Уменьшитель", Build = Shrink,
+        Name = ShrinkName, UnitId = 30, English = "Shrinker", Russian = "Уменьшитель",
+        Tip = new("Sprays a green mist that shrinks the enemy in it.",
+            "No controls: it sprays by itself.",
+            "Распыляет зелёный туман, уменьшающий врага.",
+            "Без управления: распыляет сам."), Build = Shrink,
         Kind = el_tupe.liteweapon, Cost = 50, Colour = new Color(0.3f, 0.7f, 0.3f), Tag = GameTags.FireWeapon,
     };
 
