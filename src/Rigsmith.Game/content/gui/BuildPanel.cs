@@ -53,6 +53,10 @@ internal static class BuildPanel
         angle.GameObject.SetActive(false);
         var custom = TextButton(panel, GuiPaths.CosControlName, TextIds.CustomControls, Anchor.BottomRight, new Vector2(-16, 252), new Vector2(210, 52), null, 20);
         custom.OnClick.Bind(builder, c => c.Controlsq());
+        var start = TextButton(panel, GuiPaths.StartSpotName, TextIds.StartPad, Anchor.BottomRight, new Vector2(-16, 316), new Vector2(210, 52), null, 20);
+        start.OnClick.Bind(builder, c => c.NextStartSpot());
+        var mirror = TextButton(panel, GuiPaths.MirrorName, TextIds.MirrorOff, Anchor.BottomRight, new Vector2(-16, 380), new Vector2(210, 52), null, 20);
+        mirror.OnClick.Bind(builder, c => c.ToggleMirror());
 
         var play = TextButton(panel, GuiPaths.PlayName, TextIds.Play, Anchor.TopRight, new Vector2(-16, -16), new Vector2(170, 70), Accent, 32);
         play.OnClick.Bind(builder, c => c.StartGame());
