@@ -34,6 +34,7 @@ public sealed partial class constructor
         Hide(constructor_gui);
         Show(game_gui);
         Hide(recenter_button);
+        MoveToStartSpot();
         if (root_body is not null)
         {
             root_body.IsKinematic = false;

@@ -149,6 +149,20 @@ public static class TextIds
     /// <summary>Notice: the vehicle was saved but the keys of its buttons could not be.</summary>
     public const int SavedWithoutKeys = 107;
 
+    /// <summary>The building panel's start spot button: where play starts.</summary>
+    public const int StartPad = 108;
+    public const int StartSlipway = 109;
+    public const int StartRunway = 110;
+    /// <summary>Title of the load window's list of the vehicles that come with the game.</summary>
+    public const int Examples = 111;
+    /// <summary>The building panel's mirror toggle.</summary>
+    public const int MirrorOff = 112;
+    public const int MirrorOn = 113;
+    /// <summary>Hints: the mirrored twin was not placed, with the reason.</summary>
+    public const int MirrorNoAnchor = 114;
+    public const int MirrorNoRoom = 115;
+
+
     /// <summary>Number of entries of each text table.</summary>
-    public const int Count = 108;
+    public const int Count = 116;
 }

@@ -124,7 +124,15 @@ public static class TextTables
         (StepSkipped, "That step no longer fits the vehicle, so it was skipped."),
         (VehicleStats, "Parts: {0} · mass: {1:0.0} kg"),
         (CentreOfMass, "Centre of mass"),
-        (KeysTitle, "Keys"));
+        (KeysTitle, "Keys"),
+        (StartPad, "Start: build pad"),
+        (StartSlipway, "Start: slipway"),
+        (StartRunway, "Start: runway"),
+        (Examples, "Examples"),
+        (MirrorOff, "Mirror: off"),
+        (MirrorOn, "Mirror: on"),
+        (MirrorNoAnchor, "Only one part placed: there is no matching anchor on the other side."),
+        (MirrorNoRoom, "Only one part placed: its mirrored twin does not fit."));
 
     private static string[] MainRussian() => Build(Count,
         (Play, "Играть"),
@@ -234,7 +242,15 @@ public static class TextTables
         (StepSkipped, "Этот шаг больше не подходит к машине, он пропущен."),
         (VehicleStats, "Деталей: {0} · масса: {1:0.0} кг"),
         (CentreOfMass, "Центр масс"),
-        (KeysTitle, "Клавиши"));
+        (KeysTitle, "Клавиши"),
+        (StartPad, "Старт: площадка"),
+        (StartSlipway, "Старт: слип"),
+        (StartRunway, "Старт: полоса"),
+        (Examples, "Примеры"),
+        (MirrorOff, "Зеркало: выкл."),
+        (MirrorOn, "Зеркало: вкл."),
+        (MirrorNoAnchor, "Поставлена одна деталь: с другой стороны нет такой точки крепления."),
+        (MirrorNoRoom, "Поставлена одна деталь: её зеркальная пара не помещается."));
 
     /// <summary>The part names in English, laid out by unit id (see <see cref="Catalog.PartCatalog"/>).</summary>
     public static string[] EnglishUnits() => Catalog.PartCatalog.UnitNames(russian: false);

@@ -161,6 +161,23 @@ public class EnemyBehaviourTests
     }
 
     [Fact]
+    public void An_attack_cut_short_leaves_the_fighter_ready_to_swing_again()
+    {
+        using var s = new EnemyScene(grid: false);
+        var (e, part) = Striking(s, "block", 0.2f);   // a quarter into its first swing
+        var inReach = s.Root.Transform.Position;
+        s.Root.Transform.Position = inReach + new Vector3(0, 0, 20);
+        s.Test.Frames(2);
+        Assert.Equal(ai.Hunt, e.state);
+        Assert.Equal(0, part.Hits);
+        s.Test.Frames(10);   // the locomotion clip loops meanwhile
+        s.Root.Transform.Position = inReach;
+        s.Seconds(2);
+        Assert.Equal(ai.Attak, e.state);
+        Assert.True(part.Hits >= 2, $"{part.Hits} blows after the attack began again");
+    }
+
+    [Fact]
     public void A_blow_on_an_anchor_damages_the_part_that_owns_it()
     {
         using var s = new EnemyScene(grid: false);
