@@ -75,7 +75,7 @@ public sealed partial class constructor
             if (sb.Length > 0) sb.Append('\n');
             sb.Append(russian ? ru : en).Append('\n');
             // Rows with one action (Ctrl+Y and Ctrl+Shift+Z) share a line.
-            foreach (var group in KeyTable.Rows.Where(r => r.Where == where).GroupBy(r => russian ? r.Russian : r.Action))
+            foreach (var group in KeyTable.Rows.Where(r => r.Where == where).GroupBy(r => russian && r.Russian.Length > 0 ? r.Russian : r.Action))
                 sb.Append("  ").AppendJoin(", ", group.SelectMany(KeyTable.Labels)).Append(" — ").Append(group.Key).Append('\n');
         }
         return sb.ToString().TrimEnd('\n');

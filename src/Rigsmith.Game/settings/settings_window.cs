@@ -101,6 +101,7 @@ public sealed class settings_window : Behaviour
         capturing = row;
         capturing_slot = slot;
         Say(string.Format(Text(T.PressKey), KeyBindings.ActionName(row, Text)));
+        Refresh();
     }
 
     public void ResetKeys(string where)

@@ -80,6 +80,18 @@ public class ShortcutTests
     }
 
     [Fact]
+    public void A_chord_whose_modifiers_come_up_in_the_frame_of_its_key_still_counts()
+    {
+        using var s = Building();
+        s.Input.SetKey(Key.LeftShift, true);
+        s.Frames();
+        s.Input.SetKey(Key.LeftShift, false);
+        s.Input.TapKey("r");
+        s.Frames();
+        Assert.Equal(10, constructor.TurnFromAnchor(s.Builder.temp_hit_obj!.Transform.Rotation, s.Builder.temp_obj!.Transform.Rotation));
+    }
+
+    [Fact]
     public void Home_centres_the_camera_on_the_core_and_leaves_part_picking()
     {
         using var s = Building();
