@@ -57,8 +57,8 @@ public sealed class settings_window : Behaviour
     public void Open(bool pause)
     {
         GameObject.SetActive(true);
-        ShowTab(tab);
         Runtime.Paused = pause;
+        ShowTab(tab);
         Say("");
         Refresh();
     }
@@ -152,7 +152,11 @@ public sealed class settings_window : Behaviour
     }
 
     /// <summary>The language changed: every value is written again in the new one.</summary>
-    public void LanguageChanged() => Refresh();
+    public void LanguageChanged()
+    {
+        if (capturing is null) Say("");
+        Refresh();
+    }
 
     /// <summary>Writes every value and key into the window.</summary>
     public void Refresh()
@@ -174,9 +178,10 @@ public sealed class settings_window : Behaviour
         }
     }
 
+    // With nothing to say over play, the line says the game is held.
     private void Say(string message)
     {
-        if (status is not null) status.Content = message;
+        if (status is not null) status.Content = message.Length == 0 && Runtime.Paused ? Text(T.Paused) : message;
     }
 
     private string Text(int id)
