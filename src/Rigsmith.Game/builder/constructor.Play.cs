@@ -24,7 +24,7 @@ public sealed partial class constructor
         keptRecord = WriteCar();
         if (keptRecord is not null)
         {
-            KeptVehicle.Keep(Runtime, keptRecord);
+            KeptVehicle.Keep(Runtime, keptRecord, SavedButtons().Select(b => b.key).ToArray());
             ShowNotice(TextIds.DriveNotSaved);
         }
         else KeptVehicle.Forget(Runtime);
@@ -74,7 +74,8 @@ public sealed partial class constructor
         if (record is null) return;
         if (RecordFile.TrySave(path, record, out var error))
         {
-            if (state != BuilderState.Game && !rebuilding) SaveKeys(VehicleFiles.TemporaryName);
+            // In play the buttons are those of the kept vehicle; while rebuilding they are not back yet.
+            if (!rebuilding) SaveKeys(VehicleFiles.TemporaryName);
             Log.Info("the vehicle was kept for the next start");
         }
         else Log.Error($"the vehicle could not be kept for the next start: {error}");

@@ -86,12 +86,15 @@ public static class KeyTable
     /// engine key name); the building shortcuts do not act in play, so they take no key from it.</summary>
     public static bool IsTaken(string key) => In(Play).Any(r => r.Keys.Contains(key));
 
-    /// <summary>True when exactly the modifiers of <paramref name="mods"/> are held.</summary>
+    /// <summary>True when exactly the modifiers of <paramref name="mods"/> are held. A modifier let
+    /// go in this very frame still counts: a quick chord (Ctrl+Shift+Z typed in a few milliseconds)
+    /// may bring its key in the frame its modifiers come up.</summary>
     public static bool ModsHeld(Input input, KeyMods mods)
     {
         ArgumentNullException.ThrowIfNull(input);
-        bool shift = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
-        bool ctrl = input.GetKey(Key.LeftControl);
+        bool Held(string k) => input.GetKey(k) || input.GetKeyUp(k);
+        bool shift = Held(Key.LeftShift) || Held(Key.RightShift);
+        bool ctrl = Held(Key.LeftControl);
         return shift == mods.HasFlag(KeyMods.Shift) && ctrl == mods.HasFlag(KeyMods.Ctrl);
     }
 
