@@ -16,10 +16,12 @@ public static class ClipsCommand
         Directory.CreateDirectory(args[1]);
         var total = Stopwatch.StartNew();
         var names = typeof(Sounds).GetProperties().Where(p => p.PropertyType == typeof(AudioClip));
-        foreach (var p in names)
+        var clips = names.Select(p => (Func<AudioClip>)(() => (AudioClip)p.GetValue(null)!))
+            .Concat(EnemySounds.All().Select(c => (Func<AudioClip>)(() => c)));
+        foreach (var make in clips)
         {
             var t = Stopwatch.StartNew();
-            var clip = (AudioClip)p.GetValue(null)!;
+            var clip = make();
             Console.WriteLine($"{clip.Name,-16} {clip.Length,6:0.000} s  made in {t.Elapsed.TotalMilliseconds,7:0.0} ms");
             File.WriteAllBytes(Path.Combine(args[1], clip.Name + ".wav"), Wav(clip));
         }

@@ -13,6 +13,7 @@ internal sealed class HostOptions
     public string? Scene;
     public bool Help;
     public int Width = 1280, Height = 720;   // --windowed WxH
+    public bool SizeGiven;                   // --windowed was given: it wins over the stored resolution
     public bool Touch;
     public bool NoMsaa;                      // --no-msaa: smooth edges off (software GL draws much faster)
     public bool Msaa;                        // --msaa: smooth edges on even on software GL
@@ -114,6 +115,7 @@ internal static class CommandLine
                 case "--bench": options.Bench = true; break;
                 case "--windowed":
                     if (!TryParseSize(Next(), out options.Width, out options.Height)) { error = "--windowed needs a size like 1280x720 (at least 320x200)"; return false; }
+                    options.SizeGiven = true;
                     break;
                 case "--screenshot":
                     var shot = Next();

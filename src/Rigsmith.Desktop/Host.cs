@@ -29,7 +29,7 @@ internal static class Host
         MarkStart(log);
         var options = new RuntimeOptions
         {
-            DataFolder = dataDir, Seed = o.Seed, Language = o.Language, Log = log, TouchInput = o.Touch,
+            DataFolder = dataDir, Seed = o.Seed, ChosenLanguage = o.Language, Log = log, TouchInput = o.Touch,
             Renderer = new HeadlessRenderer(o.Width, o.Height),
             Clock = script is null ? null : new FixedClock(ScriptedClock),
         };

@@ -8,6 +8,7 @@ internal sealed class RaylibInput : E.IInputSource, IDisposable
 
     public RaylibInput(E.Log log)
     {
+        padLog = log;
         latch = QuickClickLatch.TryOpen(out var reason);
         if (latch is null) log.Info($"mouse clicks shorter than a frame may be missed: {reason}");
     }
@@ -38,6 +39,42 @@ internal sealed class RaylibInput : E.IInputSource, IDisposable
         return list.ToArray();
     }
 
+    private static readonly (GamepadButton pad, E.GamepadButton as_)[] PadButtons =
+    [
+        (GamepadButton.RightFaceDown, E.GamepadButton.A), (GamepadButton.RightFaceRight, E.GamepadButton.B),
+        (GamepadButton.RightFaceLeft, E.GamepadButton.X), (GamepadButton.RightFaceUp, E.GamepadButton.Y),
+        (GamepadButton.LeftTrigger1, E.GamepadButton.LeftShoulder), (GamepadButton.RightTrigger1, E.GamepadButton.RightShoulder),
+        (GamepadButton.MiddleRight, E.GamepadButton.Start), (GamepadButton.MiddleLeft, E.GamepadButton.Back),
+        (GamepadButton.LeftFaceUp, E.GamepadButton.DpadUp), (GamepadButton.LeftFaceDown, E.GamepadButton.DpadDown),
+        (GamepadButton.LeftFaceLeft, E.GamepadButton.DpadLeft), (GamepadButton.LeftFaceRight, E.GamepadButton.DpadRight),
+    ];
+
+    private int padIndex = -1;
+    private readonly E.Log? padLog;
+
+    // The first pad that is plugged in, asked every frame, so a pad plugged in or pulled out
+    // during the run is found or let go at once. Sticks come with y down; the engine's is up.
+    // Triggers come as -1 (released) to 1.
+    private void PollGamepad(E.GamepadState pad)
+    {
+        int found = -1;
+        for (int i = 0; i < 4 && found < 0; i++) if (IsGamepadAvailable(i)) found = i;
+        if (found != padIndex)
+        {
+            padLog?.Info(found < 0 ? "gamepad unplugged" : $"gamepad {found}: {GetGamepadName_(found)}");
+            padIndex = found;
+        }
+        if (found < 0) return;
+        pad.Connected = true;
+        pad.Axes[(int)E.GamepadAxis.LeftX] = GetGamepadAxisMovement(found, GamepadAxis.LeftX);
+        pad.Axes[(int)E.GamepadAxis.LeftY] = -GetGamepadAxisMovement(found, GamepadAxis.LeftY);
+        pad.Axes[(int)E.GamepadAxis.RightX] = GetGamepadAxisMovement(found, GamepadAxis.RightX);
+        pad.Axes[(int)E.GamepadAxis.RightY] = -GetGamepadAxisMovement(found, GamepadAxis.RightY);
+        pad.Axes[(int)E.GamepadAxis.LeftTrigger] = (GetGamepadAxisMovement(found, GamepadAxis.LeftTrigger) + 1) / 2;
+        pad.Axes[(int)E.GamepadAxis.RightTrigger] = (GetGamepadAxisMovement(found, GamepadAxis.RightTrigger) + 1) / 2;
+        foreach (var (b, e) in PadButtons) pad.Buttons[(int)e] = IsGamepadButtonDown(found, b);
+    }
+
     public void Poll(E.InputState state, double now)
     {
         int h = GetScreenHeight();
@@ -66,6 +103,7 @@ internal sealed class RaylibInput : E.IInputSource, IDisposable
         }
         if (IsKeyPressedRepeat(KeyboardKey.Backspace)) state.Backspaces++;
         for (int ch = GetCharPressed(); ch != 0; ch = GetCharPressed()) state.Text.Append(char.ConvertFromUtf32(ch));
+        PollGamepad(state.Gamepad);
         int touches = GetTouchPointCount();
         for (int i = 0; i < touches; i++)
         {

@@ -58,7 +58,7 @@ internal sealed unsafe partial class RaylibRenderer
         Rlgl.SetClipPlanes(cam.NearClip, cam.FarClip);
         BeginMode3D(view);
         var frustum = Frustum.Perspective(view, (float)GetRenderWidth() / Math.Max(1, GetRenderHeight()));
-        SetLighting(settings, view, settings.Shadows, withFog: true);
+        SetLighting(settings, view, Shadows(settings), withFog: true);
         // Small things first: the big ground planes drawn last are then hidden behind them
         // where they overlap, and software GL skips those pixels at the depth test.
         drawOrder.Clear();
@@ -86,6 +86,8 @@ internal sealed unsafe partial class RaylibRenderer
         EndMode3D();
         Profile.Mark("lines+transparent+particles");
     }
+
+    private bool Shadows(E.RenderSettings s) => s.Shadows && ShadowQuality > 0;
 
     private void SetLighting(E.RenderSettings s, in Camera3D eye, bool shadows, bool withFog)
         => litProgram.SetLighting(s, eye.Position, eye.Target, shadows, withFog, shadowDepth);

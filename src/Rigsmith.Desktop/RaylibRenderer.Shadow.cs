@@ -3,8 +3,21 @@ namespace Rigsmith.Desktop;
 internal sealed unsafe partial class RaylibRenderer
 {
     // Shadow map pixels: 6 cm each over 60 m. Software GL spends a sixth of its frame less than at
-    // 2048, and the filtered lookup keeps the edges soft.
-    private const int ShadowSize = 1024;
+    // 2048, and the filtered lookup keeps the edges soft; the high shadow quality takes 2048.
+    private int shadowSize = 1024;
+
+    /// <summary>The player's shadow quality: 0 none, 1 the normal map, 2 one of twice the resolution.</summary>
+    public int ShadowQuality { get; set; } = 1;
+
+    // A change of quality makes the map anew at the next frame, on the drawing thread.
+    private void FitShadowMap()
+    {
+        int want = ShadowQuality >= 2 ? 2048 : 1024;
+        if (want == shadowSize) return;
+        DisposeShadowMap();
+        shadowSize = want;
+        InitShadowMap();
+    }
     private const float ShadowExtent = 60;         // metres covered by the shadow map, side to side
     private const float ShadowAhead = 14;          // its centre: this far in front of the camera
     private const float ShadowDepth = 250;         // metres from the light camera to its far plane
@@ -18,7 +31,7 @@ internal sealed unsafe partial class RaylibRenderer
     private void InitShadowMap()
     {
         uint fbo = Rlgl.LoadFramebuffer();
-        uint tex = Rlgl.LoadTextureDepth(ShadowSize, ShadowSize, false);
+        uint tex = Rlgl.LoadTextureDepth(shadowSize, shadowSize, false);
         Rlgl.EnableFramebuffer(fbo);
         Gl.DrawBuffer(Gl.None);
         Gl.ReadBuffer(Gl.None);
@@ -32,9 +45,9 @@ internal sealed unsafe partial class RaylibRenderer
         Gl.TexParameter(Gl.Texture2D, Gl.TextureCompareMode, Gl.CompareRefToTexture);
         Gl.TexParameter(Gl.Texture2D, Gl.TextureCompareFunc, Gl.Lequal);
         Gl.BindTexture(Gl.Texture2D, 0);
-        shadowDepth = new Texture2D { Id = tex, Width = ShadowSize, Height = ShadowSize, Mipmaps = 1 };
+        shadowDepth = new Texture2D { Id = tex, Width = shadowSize, Height = shadowSize, Mipmaps = 1 };
         // BeginTextureMode takes the viewport from the colour texture's size; there is no colour texture.
-        shadowTarget = new RenderTexture2D { Id = fbo, Texture = new Texture2D { Width = ShadowSize, Height = ShadowSize }, Depth = shadowDepth };
+        shadowTarget = new RenderTexture2D { Id = fbo, Texture = new Texture2D { Width = shadowSize, Height = shadowSize }, Depth = shadowDepth };
     }
 
     private void DisposeShadowMap()
@@ -53,7 +66,7 @@ internal sealed unsafe partial class RaylibRenderer
         // Snap the centre to whole shadow-map pixels across the light so that edges keep still as the camera moves.
         var lightView = Matrix4x4.CreateLookAt(-dir, Vector3.Zero, up);
         var local = Vector3.Transform(focus, lightView);
-        float texel = ShadowExtent / ShadowSize;
+        float texel = ShadowExtent / shadowSize;
         local.X = MathF.Round(local.X / texel) * texel;
         local.Y = MathF.Round(local.Y / texel) * texel;
         Matrix4x4.Invert(lightView, out var lightToWorld);

@@ -46,7 +46,11 @@ internal sealed unsafe partial class RaylibRenderer : E.IRenderBackend, IDisposa
         var settings = runtime.Rendering.Settings;
         Gather(runtime, cam);
         Profile.Mark("gather");
-        if (cam is not null && settings.Shadows) ShadowPass(runtime, cam);
+        if (cam is not null && Shadows(settings))
+        {
+            FitShadowMap();
+            ShadowPass(runtime, cam);
+        }
         Profile.Mark("shadow");
 
         BeginDrawing();

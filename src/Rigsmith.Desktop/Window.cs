@@ -19,7 +19,9 @@ internal static class Window
         // (Xvfb, xvfb-run) resets when the probe window's connection closes, and the real window
         // could come up while it does.
         var input = new RaylibInput(log);
-        bool msaa = o.Msaa || (!o.NoMsaa && !SoftwareGl(log));
+        // Edge smoothing: the command line's choice, else the stored one, else on unless GL draws on the CPU.
+        int smoothing = Rigsmith.Game.PlayerSettings.SettingValues.Int(runtime, Rigsmith.Game.PlayerSettings.SettingsTable.EdgeSmoothing);
+        bool msaa = o.Msaa || (!o.NoMsaa && (smoothing == 2 || (smoothing == 0 && !SoftwareGl(log))));
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | (msaa ? ConfigFlags.Msaa4xHint : 0));
         if (!OpenWindow(o.Width, o.Height, runtime.DataFolder))
         {
@@ -39,6 +41,8 @@ internal static class Window
         var renderer = new RaylibRenderer(log);
         var audio = new RaylibAudio(log);
         runtime.Render = renderer;
+        runtime.Display = new RaylibDisplay(renderer, new E.DisplayOptions { Size = new E.DisplaySize(o.Width, o.Height), EdgeSmoothing = msaa },
+            keepSize: o.SizeGiven, uncapped: o.Bench, log);
         // A script layers its input over the devices: they work while it is idle.
         if (runner is not null) runner.Device = input;
         else runtime.Input.Source = input;
@@ -57,7 +61,6 @@ internal static class Window
         {
             for (long f = 0; f < frames && bench?.Finished != true && !WindowShouldClose() && !runtime.QuitRequested && !Volatile.Read(ref signalled); f++)
             {
-                if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
                 float dt = fixedStep ? o.FrameDt : MathF.Min(GetFrameTime(), 0.1f);
                 if (runner is not null && !runner.BeforeFrame(dt) && o.ExitWhenDone) break;
                 if (f == frames - 1 && o.Screenshot is not null) renderer.ScreenshotPath = o.Screenshot;

@@ -48,7 +48,7 @@ public sealed partial class Runtime
         RunStarts();
         t0 = Mark(FramePhase.Start, t0);
 
-        RunPhysics(dt);
+        RunPhysics(Paused ? 0 : dt);
         t0 = Mark(FramePhase.Physics, t0);
 
         Navigation.RunSearches();   // this frame's slice of path searches, before agents walk

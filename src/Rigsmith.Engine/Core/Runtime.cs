@@ -17,7 +17,7 @@ public sealed partial class Runtime : IDisposable
         Time = new Time();
         Random = new GameRandom(Options.Seed);
         Clock = Options.Clock ?? new SystemClock();
-        System = Options.System ?? new SystemInfo(Options.Language);
+        System = Options.System ?? new SystemInfo(Options.Language) { ChosenLanguage = Options.ChosenLanguage };
         DataFolder = Options.DataFolder ?? Engine.DataFolder.Default();
         RemoveWriteDebris();
         Settings = new Settings(Path.Combine(DataFolder, Settings.FileName), Log);
@@ -54,6 +54,15 @@ public sealed partial class Runtime : IDisposable
     public GameRandom Random { get; }
     public IClock Clock { get; }
     public SystemInfo System { get; }
+
+    /// <summary>The window as the player's display settings reach it; a headless one by default.</summary>
+    public IDisplay Display { get; set; } = new HeadlessDisplay();
+
+    /// <summary>
+    /// While true no physics step runs (bodies, joints and fixed updates stand still) and the
+    /// frame clock still runs for the interface, so a window opened over play holds the game.
+    /// </summary>
+    public bool Paused { get; set; }
 
     /// <summary>The persistent data folder (created on first write).</summary>
     public string DataFolder { get; }

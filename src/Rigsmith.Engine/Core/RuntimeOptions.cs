@@ -12,6 +12,10 @@ public sealed class RuntimeOptions
     /// <summary>Two-letter language code ("en", "ru"); null takes the system's.</summary>
     public string? Language { get; set; }
 
+    /// <summary>A language the player asked for when starting the game ("en", "ru"; the command
+    /// line's), which wins over any stored choice; null when none was asked for.</summary>
+    public string? ChosenLanguage { get; set; }
+
     public Log? Log { get; set; }
     public IClock? Clock { get; set; }
     public SystemInfo? System { get; set; }

@@ -131,6 +131,7 @@ public sealed partial class Input
 
         if (TouchMode && current.Touches.Count == 0 && held[0]) current.Touches.Add((0, mousePosition));
         UpdateTouches();
+        UpdateGamepad();
         UpdateAxes((float)dt);
     }
 

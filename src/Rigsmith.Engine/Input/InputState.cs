@@ -35,6 +35,9 @@ public sealed class InputState
     /// <summary>Fingers on the screen now: id and position.</summary>
     public readonly List<(int id, Vector2 position)> Touches = new();
 
+    /// <summary>The first connected gamepad (<see cref="GamepadState.Connected"/> false: none).</summary>
+    public readonly GamepadState Gamepad = new();
+
     internal void Clear()
     {
         Array.Clear(MouseButtons);
@@ -45,5 +48,6 @@ public sealed class InputState
         Text.Clear();
         Backspaces = 0;
         Touches.Clear();
+        Gamepad.Clear();
     }
 }

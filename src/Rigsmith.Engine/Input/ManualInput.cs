@@ -38,6 +38,9 @@ public sealed class ManualInput : IInputSource
 
     public void ReleaseTouch(int id) => fingers.Remove(id);
 
+    /// <summary>The gamepad the next polls report; plug it in with <see cref="GamepadState.Connected"/>.</summary>
+    public GamepadState Gamepad { get; } = new();
+
     public void Poll(InputState state, double now)
     {
         state.MousePosition = MousePosition;
@@ -48,6 +51,7 @@ public sealed class ManualInput : IInputSource
         state.Backspaces = backspaces;
         state.Scroll = scroll;
         foreach (var (id, p) in fingers) state.Touches.Add((id, p));
+        Gamepad.CopyTo(state.Gamepad);
         taps.Clear();
         text = "";
         backspaces = 0;

@@ -40,6 +40,9 @@ public sealed class Settings
         return entries;
     }
 
+    /// <summary>The value stored under <paramref name="key"/> (a boxed int, float or string), whatever its type.</summary>
+    public bool TryGet(string key, out object value) => values.TryGetValue(key, out value!);
+
     /// <summary>The int stored under <paramref name="key"/>, or <paramref name="fallback"/> when there is none.</summary>
     public int GetInt(string key, int fallback = 0) => values.TryGetValue(key, out var v) && v is int i ? i : fallback;
 

@@ -12,6 +12,9 @@ public sealed class SystemInfo
     /// <summary>Two-letter language code of the player's system, lower case ("en", "ru").</summary>
     public string Language { get; }
 
+    /// <summary>The language asked for at start (the command line's), or null; it wins over a stored choice.</summary>
+    public string? ChosenLanguage { get; init; }
+
     /// <summary>Package identifier of the app, used in share texts and links.</summary>
     public string PackageId { get; init; } = "com.rigsmith.game";
 

@@ -31,7 +31,7 @@ public sealed partial class constructor
     // Vehicle whose side file of keys goes with the record being rebuilt (none for a vehicle kept in memory).
     [NonSerialized] private string? keysOf;
 
-    private const float KeyControlGap = 64;
+    private const float KeyControlGap = 66;
 
     private static readonly string[] ListenedKeys =
     [
@@ -76,6 +76,14 @@ public sealed partial class constructor
     private string KeyText(string key) => key.Length == 0 ? TextAt(TextIds.KeyNone)
         : string.Format(System.Globalization.CultureInfo.InvariantCulture, TextAt(TextIds.KeyIs), KeyTable.Label(key));
 
+    /// <summary>The custom button that holds <paramref name="key"/> as the player reads it
+    /// ("the custom button ✸"), or null.</summary>
+    public string? CustomButtonWithKey(string key)
+    {
+        var b = CustomButtons().FirstOrDefault(b => b.key == key);
+        return b is null ? null : TextAt(TextIds.CustomControls) + " " + KeyTable.Label(key);
+    }
+
     /// <summary>Each frame while listening: the first key that went down decides.</summary>
     private void ListenForKey(Input input)
     {
@@ -104,7 +112,8 @@ public sealed partial class constructor
             StopListening();
             return;
         }
-        if (!ButtonKeys.Allowed(k))
+        // The player may have given a game control a key a custom button could otherwise take.
+        if (!ButtonKeys.Allowed(k) || PlayerSettings.KeyBindings.HeldInPlay(Runtime, k))
         {
             Hint(TextIds.KeyRefused, KeyTable.Label(k));          // still listening for another
             return;

@@ -10,11 +10,21 @@ public sealed partial class constructor
     protected override void Update()
     {
         var input = Runtime.Input;
-        // A key control that listens takes the key; Q or Escape then is no screenshot or close.
-        bool listening = ListeningForKey;
+        // A key control that listens, or the settings window waiting for a binding, takes the
+        // key; Q or Escape then is no screenshot or close.
+        bool listening = ListeningForKey || settings is { TookKeys: true };
         ListenForKey(input);
         if (!listening && AnyKeyDown(input, ScreenshotRow)) Screenshot();
+        if (!listening && AnyKeyDown(input, FullScreenRow)) ToggleFullScreen();
         if (!listening && AnyKeyDown(input, KeyTable.Back)) CloseTopWindow();
+        if (input.GetGamepadButtonDown(GamepadButton.Start)) StartButton();
+        if (settings is { IsOpen: true })
+        {
+            // Held driving keys let go while the game holds; nothing else answers under the window.
+            ReleaseHeldRows();
+            ShowTurnAngle();
+            return;
+        }
         if (!listening) BuildByKeyboard(input);
         if (state != BuilderState.Constructor) ShowHover(null);
 
@@ -23,12 +33,13 @@ public sealed partial class constructor
             case BuilderState.CreateButton: PlaceNewButton(input); break;
             case BuilderState.AddObjsToButton: PickPieces(input, rotation: false); break;
             case BuilderState.ChangeObjsRotation: PickPieces(input, rotation: true); break;
-            case BuilderState.Constructor: PickAnchor(input); break;
+            case BuilderState.Constructor: PickAnchor(input); PadInBuilder(input); break;
             case BuilderState.Destroy: PickPart(input); break;
             case BuilderState.Recenter: PickCameraTarget(input); break;
             case BuilderState.Game:
                 DriveByKeyboard(input);
                 DriveCustomKeys(input);
+                PadInPlay(input);
                 break;
             case BuilderState.DeleteButton: RefreshKeyControls(); break;
         }
@@ -36,6 +47,7 @@ public sealed partial class constructor
     }
 
     private static readonly KeyRow ScreenshotRow = KeyTable.Rows.First(r => r.Message == KeyTable.Screenshot);
+    private static readonly KeyRow FullScreenRow = KeyTable.Rows.First(r => r.Message == KeyTable.FullScreen);
 
     // ---- terms of the input loop --------------------------------------------------------------
 
@@ -248,22 +260,32 @@ public sealed partial class constructor
                 if (AnyKeyDown(input, row)) GameObject.SendMessage(row.Message!);
                 continue;
             }
-            bool held = AnyKeyHeld(input, row);
+            bool held = AnyKeyHeld(input, row) || PadHolds(input, row.Message!);
             if (held == playRowHeld[i]) continue;
             playRowHeld[i] = held;
             root_obj?.BroadcastMessage(row.Message!, held);
         }
     }
 
-    private static bool AnyKeyHeld(Input input, KeyRow row)
+    private void ReleaseHeldRows()
     {
-        foreach (var k in row.Keys) if (input.GetKey(k)) return true;
+        for (int i = 0; i < PlayRows.Length; i++)
+        {
+            if (!playRowHeld[i]) continue;
+            playRowHeld[i] = false;
+            root_obj?.BroadcastMessage(PlayRows[i].Message!, false);
+        }
+    }
+
+    private bool AnyKeyHeld(Input input, KeyRow row)
+    {
+        foreach (var k in PlayerSettings.KeyBindings.Of(Runtime, row)) if (input.GetKey(k)) return true;
         return false;
     }
 
-    private static bool AnyKeyDown(Input input, KeyRow row)
+    private bool AnyKeyDown(Input input, KeyRow row)
     {
-        foreach (var k in row.Keys) if (input.GetKeyDown(k)) return true;
+        foreach (var k in PlayerSettings.KeyBindings.Of(Runtime, row)) if (input.GetKeyDown(k)) return true;
         return false;
     }
 

@@ -64,7 +64,7 @@ public sealed partial class constructor
 
     private bool KeyListOpen => keys_window is { ActiveSelf: true };
 
-    private bool InRussian => local is not null && local.Russian.Length > 0 && ReferenceEquals(local.language, local.Russian);
+    private bool InRussian => local?.InRussian ?? false;
 
     /// <summary>The key table as lines "keys: action", grouped by where the keys act.</summary>
     public static string KeyListText(bool russian)

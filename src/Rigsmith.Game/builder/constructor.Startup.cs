@@ -93,11 +93,17 @@ public sealed partial class constructor
         change_boj_rot_help = Find(GuiPaths.CreateButtonRotObj);
         select_ico_window = Find(GuiPaths.CreateButtonIco);
         delete_button_help = Find(GuiPaths.DestroyButtonHelp);
+        settings = Get<PlayerSettings.settings_window>(GuiPaths.Settings);
     }
 
     private IEnumerator ReadTexts()
     {
         yield return Wait.Seconds(TextDelay);
+        ReadLabels();
+    }
+
+    private void ReadLabels()
+    {
         build_text = TextAt(build_text_id);
         destroy_text = TextAt(destroy_text_id);
         building_text = TextAt(building_text_id);

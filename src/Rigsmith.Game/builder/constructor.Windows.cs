@@ -73,9 +73,11 @@ public sealed partial class constructor
         if (KeyListOpen) { Hide(keys_window); return; }
         if (Asking) { AnswerNo(); return; }
         if (share_menu is { ActiveSelf: true }) { CloseShareMenu(); return; }
-        if (root_gui?.Transform.Find(GuiPaths.SoundWindow)?.GameObject is { ActiveSelf: true } sound) { Hide(sound); return; }
+        if (settings is { IsOpen: true }) { settings.Back(); return; }
         if (root_gui?.Transform.Find(GuiPaths.MissionList)?.GameObject is { ActiveSelf: true } list) { Hide(list); return; }
         if (help_missions_woindow is { ActiveInHierarchy: true }) { CloseMissionsHelp(); return; }
+        // In play nothing else is open: Escape opens the settings, and the game holds.
+        if (state == BuilderState.Game) { OpenSettings(); return; }
         switch (state)
         {
             case BuilderState.Save: CancelSave(); break;

@@ -51,6 +51,18 @@ public sealed class orbit_camera : Behaviour
     /// <summary>Zoom rate while a pinch moves, metres per second.</summary>
     public float zoom_speed = 1;
 
+    /// <summary>The player's orbit speed: multiplies <see cref="speed_rot"/> (1: as built).</summary>
+    public float sensitivity = 1;
+
+    /// <summary>The player's choice: the vertical drag and stick pitch the other way.</summary>
+    public bool invert_pitch;
+
+    /// <summary>The player's zoom speed: multiplies the wheel's and the pinch's zoom (1: as built).</summary>
+    public float zoom_factor = 1;
+
+    /// <summary>Right-stick orbit speed, degrees per second at full tilt.</summary>
+    public const float StickOrbitSpeed = 150;
+
     /// <summary>The building panel (tag "constructor") carrying the press flag.</summary>
     public GameObject? constructor_gui;
 
@@ -107,6 +119,7 @@ public sealed class orbit_camera : Behaviour
 
         if (Runtime.Input.TouchMode) TouchInput();
         else MouseInput();
+        StickInput();
         GroundCheck();
 
         angle.X = Math.Clamp(angle.X, min_angle, max_angle);
@@ -137,14 +150,14 @@ public sealed class orbit_camera : Behaviour
         if (input.TouchCount == 1)
         {
             var move = input.GetTouch(0).DeltaPosition;
-            angle.X += move.Y * speed_rot * TouchFactor;
-            angle.Y += move.X * speed_rot * TouchFactor;
+            angle.X += move.Y * Rot * Pitch * TouchFactor;
+            angle.Y += move.X * Rot * TouchFactor;
         }
         else if (input.TouchCount == 2)
         {
             float d = Vector2.Distance(input.GetTouch(0).Position, input.GetTouch(1).Position);
-            if (d < first_dist) dist.Z += Time.DeltaTime * zoom_speed;
-            else if (d > first_dist) dist.Z -= Time.DeltaTime * zoom_speed;
+            if (d < first_dist) dist.Z += Time.DeltaTime * zoom_speed * zoom_factor;
+            else if (d > first_dist) dist.Z -= Time.DeltaTime * zoom_speed * zoom_factor;
             first_dist = d;
         }
     }
@@ -154,11 +167,26 @@ public sealed class orbit_camera : Behaviour
         var input = Runtime.Input;
         if (input.GetMouseButton(0))
         {
-            if (can_down) angle.X += input.GetAxis("Mouse Y") * speed_rot;
-            angle.Y += input.GetAxis("Mouse X") * speed_rot;
+            if (can_down) angle.X += input.GetAxis("Mouse Y") * Rot * Pitch;
+            angle.Y += input.GetAxis("Mouse X") * Rot;
         }
         // The wheel over a scrolling list scrolls the list; only the wheel over the 3D view zooms.
-        if (!Runtime.Ui.IsOverWidget(input.MousePosition)) dist.Z -= input.MouseScroll;
+        if (!Runtime.Ui.IsOverWidget(input.MousePosition)) dist.Z -= input.MouseScroll * zoom_factor;
+    }
+
+    private float Rot => speed_rot * sensitivity;
+
+    private float Pitch => invert_pitch ? -1 : 1;
+
+    // The right stick orbits at a steady rate; pushed up it looks up (the view goes lower), as
+    // a stick camera does, and pitching is blocked by the ground check like the mouse's.
+    private void StickInput()
+    {
+        var input = Runtime.Input;
+        if (!input.GamepadConnected) return;
+        float dt = Time.DeltaTime, rate = StickOrbitSpeed * sensitivity * dt;
+        if (can_down) angle.X += input.GetGamepadAxis(GamepadAxis.RightY) * rate * Pitch;
+        angle.Y += input.GetGamepadAxis(GamepadAxis.RightX) * rate;
     }
 
     // While the view heads for a floor-like surface less than 3 m ahead, lift it a degree a frame
@@ -207,51 +235,6 @@ public sealed class orbit_camera : Behaviour
         return Math.Clamp(hit.Distance / length, 0, 1);
     }
 
-    /// <summary>
-    /// The first piece of scenery (a static collider) between the pivot and where the view would
-    /// be, with the distance the view can have: a sweep of the view's sphere, and a ray for
-    /// scenery that the sphere already touches at the pivot (a low vehicle on the ground). Bodies
-    /// (the vehicle, props, enemies) never push the view; both casts pass through them.
-    /// </summary>
     private bool ArmHit(Quaternion rotation, out RaycastHit hit)
-    {
-        var pivot = Transform.Position;
-        var offset = Vector3.Transform(dist, rotation);
-        float length = offset.Length();
-        hit = default;
-        if (length < 1e-4f) return false;
-        var dir = offset / length;
-        bool found = false;
-        if (FirstScenery(pivot, dir, length, ViewClearance, out var swept)) { hit = swept; found = true; }
-        if (FirstScenery(pivot, dir, length + ViewClearance, 0, out var ray) && (!found || ray.Distance - ViewClearance < hit.Distance))
-        {
-            hit = ray;
-            hit.Distance = MathF.Max(0, ray.Distance - ViewClearance);
-            found = true;
-        }
-        return found;
-    }
-
-    private bool FirstScenery(Vector3 from, Vector3 dir, float length, float radius, out RaycastHit hit)
-    {
-        float travelled = 0;
-        for (int i = 0; i < 8; i++)
-        {
-            var start = from + dir * travelled;
-            bool any = radius > 0
-                ? Runtime.Physics.SphereCast(start, radius, dir, out hit, length - travelled)
-                : Runtime.Physics.Raycast(start, dir, out hit, length - travelled);
-            if (!any) break;
-            if (hit.Collider.AttachedRigidbody is null)
-            {
-                hit.Distance += travelled;
-                return true;
-            }
-            // A body: go on from just past where the cast met it (the start is then inside it, and it is skipped).
-            travelled += hit.Distance + 0.01f;
-            if (travelled >= length) break;
-        }
-        hit = default;
-        return false;
-    }
+        => ViewArm.Cast(Runtime.Physics, Transform.Position, Vector3.Transform(dist, rotation), ViewClearance, out hit);
 }

@@ -24,6 +24,9 @@ public sealed record PartEntry
     /// <summary>Display name in the Russian part-name table.</summary>
     public required string Russian { get; init; }
 
+    /// <summary>What the palette's tooltip says of the part, in both languages.</summary>
+    public required PartTip Tip { get; init; }
+
     /// <summary>Builds the bare template (no renderers): the object tree with its components set.</summary>
     public required Func<GameObject> Build { get; init; }
 

@@ -37,6 +37,7 @@ public static class CameraRig
             angle = StartAngle,
             speed_rot = SpeedRot,
         });
+        rig.AddComponent<chase_camera>();
 
         var view = new GameObject("camera", rig);
         view.Tag = GameTags.MainCamera;

@@ -36,7 +36,11 @@ public static class HarbourCrane
     private static readonly Color Steel = new(0.30f, 0.32f, 0.35f);
 
     /// <summary>Binds the crane's input axis.</summary>
-    public static void BindInput(Runtime rt) => rt.Input.DefineAxis(Axis, PositiveKey, NegativeKey);
+    public static void BindInput(Runtime rt)
+    {
+        var keys = PlayerSettings.KeyBindings.Of(rt, KeyTable.Crane);
+        rt.Input.DefineAxis(Axis, keys[1], keys[0]);
+    }
 
     public static GameObject Create(Runtime rt)
     {

@@ -17,8 +17,8 @@ public static class GuiPaths
     // ---- windows at the top level ----------------------------------------------------------
 
     public const string Constructor = "constructor";
-    /// <summary>The sound window, opened from the menu over it.</summary>
-    public const string SoundWindow = "sound_window";
+    /// <summary>The settings window (display, sound and language, camera, keys).</summary>
+    public const string Settings = "settings";
     public const string Controls = "controls";
     public const string Recenter = "recenter";
     public const string RecenterHelp = "recenter_help";
@@ -48,9 +48,17 @@ public static class GuiPaths
     public const string KeysWindow = "keys_window";
     public const string KeysText = KeysWindow + Slash + "list";
     public const string KeysClose = KeysWindow + Slash + "close";
-    public const string UndoName = "undo", RedoName = "redo";
+    public const string UndoName = "undo", RedoName = "redo", StatsName = "stats", MassToggleName = "mass_toggle",
+        MassHolderName = "mass_holder", PartTipName = "part_tip";
     public const string UndoButton = Constructor + Slash + UndoName;
     public const string RedoButton = Constructor + Slash + RedoName;
+    public const string Stats = Constructor + Slash + StatsName;
+    public const string StatsText = Stats + Slash + Text;
+    public const string MassToggle = Constructor + Slash + MassToggleName;
+    public const string MassHolder = Constructor + Slash + MassHolderName;
+    public const string MassMark = MassHolder + Slash + "mark";
+    public const string PartTip = Constructor + Slash + PartTipName;
+    public const string PartTipBox = PartTip + Slash + "box";
 
     // ---- inside windows: names, then paths -------------------------------------------------
 

@@ -28,7 +28,10 @@ public static class KeyTable
     public const string Play = "play", Builder = "builder", Everywhere = "everywhere";
 
     /// <summary>Builder operations the pressed rows stand for.</summary>
-    public const string ReloadLevel = "ReloadLevel", Screenshot = "Screenshot", CloseTopWindow = "CloseTopWindow";
+    public const string ReloadLevel = "ReloadLevel", Screenshot = "Screenshot", CloseTopWindow = "CloseTopWindow", ToggleCamera = "ToggleCamera", FullScreen = "ToggleFullScreen";
+
+    /// <summary>The action of the row that switches the play camera between orbit and chase.</summary>
+    public const string CameraModeAction = "camera mode";
 
     /// <summary>Builder operations of the building shortcuts.</summary>
     public const string Rotate = "rotate", RotateTen = "rotate_ten", ToggleErase = "destr", Create = "Create",
@@ -52,6 +55,7 @@ public static class KeyTable
         new(Play, ["e"], "fan up", Msg.fun_up, Held: true, Russian: "винт вверх"),
         new(Play, ["f"], "fan down", Msg.fun_down, Held: true, Russian: "винт вниз"),
         new(Play, ["b"], "back to building", ReloadLevel, Russian: "назад к сборке"),
+        new(Play, ["c"], CameraModeAction, ToggleCamera, Russian: "режим камеры"),
         Crane,
         new(Builder, ["r"], "turn the preview 90°", Rotate, Russian: "повернуть деталь на 90°"),
         new(Builder, ["r"], "turn the preview 10°", RotateTen, Mods: KeyMods.Shift, Russian: "повернуть деталь на 10°"),
@@ -64,7 +68,7 @@ public static class KeyTable
         new(Builder, ["z"], "redo", Redo, Mods: KeyMods.Ctrl | KeyMods.Shift, Russian: "вернуть"),
         new(Builder, ["f1"], "this list of keys", ShowKeys, Russian: "этот список клавиш"),
         new(Everywhere, ["q"], "save a screenshot", Screenshot, Russian: "сохранить снимок экрана"),
-        new(Everywhere, [Key.F11], "full screen", null, Russian: "во весь экран"),
+        new(Everywhere, [Key.F11], "full screen", FullScreen, Russian: "во весь экран"),
         Back,
     ];
 

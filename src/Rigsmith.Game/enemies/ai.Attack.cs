@@ -35,6 +35,7 @@ public sealed partial class ai
         if (!PastHalf() || !can_attack_ing) return;
         can_attack_ing = false;
         if (strela is null) return;
+        if (shot_sound is not null) Sfx.Play(this, shot_sound);
         var t = Transform;
         Instantiate(strela, t.Position + t.Up * ArrowLift + t.Forward * ArrowAhead, t.Rotation);
     }

@@ -95,6 +95,9 @@ public sealed partial class ai : Behaviour
 
     public AudioClip? goblin_flame, goblin_small;
 
+    /// <summary>The bow loosing an arrow (archers).</summary>
+    public AudioClip? shot_sound;
+
     /// <summary>Radius of the forward sweep that finds what to strike, metres.</summary>
     public const float SweepRadius = 2f;
 

@@ -16,12 +16,21 @@ public sealed class blooder : Behaviour
 
     [NonSerialized] public MeshRenderer? rend;
 
+    // Scenery shares materials; the first blood gives this object a material of its own, so
+    // only it turns red.
+    [NonSerialized] private bool ownMaterial;
+
     protected override void Awake() => rend = GetComponent<MeshRenderer>();
 
     public void Blood()
     {
         if (blood_index >= tex.Length) return;
-        if (rend) rend.Material.MainTexture = tex[blood_index];
+        if (rend)
+        {
+            if (!ownMaterial) rend.Material = rend.Material.Clone();
+            ownMaterial = true;
+            rend.Material.MainTexture = tex[blood_index];
+        }
         blood_index++;
     }
 }

@@ -10,7 +10,13 @@ namespace Rigsmith.Game.Texts;
 /// </summary>
 public static class TextTables
 {
-    public static string[] English() => Build(Count,
+    public static string[] English() => [.. Main(false), .. SettingsTexts.English()];
+
+    public static string[] Russian() => [.. Main(true), .. SettingsTexts.Russian()];
+
+    private static string[] Main(bool russian) => russian ? MainRussian() : MainEnglish();
+
+    private static string[] MainEnglish() => Build(Count,
         (Play, "Play"),
         (Create, "Create"),
         (Erasing, "Erasing"),
@@ -116,11 +122,11 @@ public static class TextTables
         (NothingToUndo, "Nothing to undo."),
         (NothingToRedo, "Nothing to redo."),
         (StepSkipped, "That step no longer fits the vehicle, so it was skipped."),
-        (VehicleStats, "{0} parts · {1:0.0} kg"),
+        (VehicleStats, "Parts: {0} · mass: {1:0.0} kg"),
         (CentreOfMass, "Centre of mass"),
         (KeysTitle, "Keys"));
 
-    public static string[] Russian() => Build(Count,
+    private static string[] MainRussian() => Build(Count,
         (Play, "Играть"),
         (Create, "Создать"),
         (Erasing, "Удаление"),
@@ -226,7 +232,7 @@ public static class TextTables
         (NothingToUndo, "Отменять нечего."),
         (NothingToRedo, "Возвращать нечего."),
         (StepSkipped, "Этот шаг больше не подходит к машине, он пропущен."),
-        (VehicleStats, "Деталей: {0} · {1:0.0} кг"),
+        (VehicleStats, "Деталей: {0} · масса: {1:0.0} кг"),
         (CentreOfMass, "Центр масс"),
         (KeysTitle, "Клавиши"));
 

@@ -37,22 +37,35 @@ public sealed class getmytext : Behaviour
         filling = null;
     }
 
+    /// <summary>The language changed: the entry is shown again at once.</summary>
+    public void LanguageChanged()
+    {
+        StopSequence(filling);
+        filling = null;
+        Show();
+    }
+
     private IEnumerator Fill()
     {
         yield return Wait.Seconds(ReadDelay);
         filling = null;
+        Show();
+    }
+
+    private void Show()
+    {
         localize = FindWithTag(GameTags.Localize)?.GetComponent<localise>();
         text = TextWidgets.Find(GameObject);
         if (localize is null || text is null)
         {
             Log.Warning($"getmytext on '{Name}': no {(localize is null ? "text tables (tag \"localize\")" : "text widget")}; text {my_id} not shown");
-            yield break;
+            return;
         }
         var table = localize.language;
         if ((uint)my_id >= (uint)table.Length)
         {
             Log.Warning($"getmytext on '{Name}': text id {my_id} is outside the active table ({table.Length} entries)");
-            yield break;
+            return;
         }
         text.Text = table[my_id];
     }

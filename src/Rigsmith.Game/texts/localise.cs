@@ -28,12 +28,33 @@ public sealed class localise : Behaviour
     /// <summary>English part names by palette id (content).</summary>
     public string[] English_units = [];
 
+    /// <summary>True once the Russian tables were chosen.</summary>
+    public bool InRussian => Russian.Length > 0 && ReferenceEquals(language, Russian);
+
     /// <summary>System language code that selects the Russian tables.</summary>
     public const string RussianCode = "ru";
 
     // Awake runs once the whole scene has been built and before its first frame, which is when
     // the tables must be ready: every reader waits 0.1 s after its own start.
-    protected override void Awake() => Prepare(Runtime.System.Language);
+    protected override void Awake() => Prepare(PlayerSettings.LanguageChoice.Resolve(Runtime));
+
+    /// <summary>The code of the active tables: "en" or "ru".</summary>
+    public string Code => ReferenceEquals(language, Russian) && Russian.Length > 0 ? RussianCode : "en";
+
+    /// <summary>
+    /// Makes <paramref name="code"/>'s tables active at once and relabels the scene: every text
+    /// reader shows its entry again, and everything else that shows texts gets the scene message
+    /// "LanguageChanged" (sent to every root object and its descendants).
+    /// </summary>
+    public void Use(string code)
+    {
+        Prepare(code == RussianCode ? RussianCode : "en");
+        foreach (var root in Runtime.Objects.Roots.ToArray())
+            if (root) root.BroadcastMessage(LanguageChanged);
+    }
+
+    /// <summary>Name of the scene message sent after the language changed.</summary>
+    public const string LanguageChanged = "LanguageChanged";
 
     private void Prepare(string systemLanguage)
     {

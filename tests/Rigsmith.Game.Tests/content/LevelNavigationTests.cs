@@ -37,6 +37,24 @@ public class LevelNavigationTests : IDisposable
     }
 
     [Fact]
+    public void Every_spawn_point_stands_on_ground_the_start_yard_can_be_reached_from()
+    {
+        var spawner = t.Runtime.Objects.FindWithTag(GameTags.Respawn)!.GetComponent<Game.Enemies.EnemySpawn>()!;
+        Assert.NotEmpty(spawner.spawm_points);
+        int start = Grid.RegionOf(Grid.FindNearestNode(IndustrialLevel.VehicleStart with { Y = 0 }, 1));
+        foreach (var p in spawner.spawm_points)
+        {
+            var at = p.Transform.Position;
+            int node = Grid.FindNearestNode(at, 1f);
+            Assert.True(node >= 0, $"spawn point {p.Name} at {at} is not on walkable ground");
+            Assert.Equal(start, Grid.RegionOf(node));
+            Assert.False(p.Enabled);
+        }
+        int near = spawner.spawm_points.Count(p => Vector3.Distance(p.Transform.Position, IndustrialLevel.VehicleStart) < Game.Enemies.EnemySpawn.SpawnRange);
+        Assert.True(near >= 4, $"only {near} spawn points within reach of the start");
+    }
+
+    [Fact]
     public void Agent_walks_round_a_warehouse_to_a_goal_behind_it()
     {
         // From the warehouse's door side on the south to its back on the north.

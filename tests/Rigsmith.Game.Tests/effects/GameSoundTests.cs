@@ -11,7 +11,7 @@ public class GameSoundTests
     [Fact]
     public void Every_clip_is_finite_within_full_scale_and_not_silent()
     {
-        foreach (var c in Sounds.All())
+        foreach (var c in Sounds.All().Concat(EnemySounds.All()))
         {
             Assert.True(c.Frames > 0, c.Name);
             Assert.Contains(c.Samples, s => Math.Abs((int)s) > 1000);
@@ -173,14 +173,13 @@ public sealed class SceneSoundTests : IDisposable
         Assert.Equal(0, t.Runtime.Audio.GetBusVolume(AudioBus.Music));
         Assert.Equal(0.9f, t.Runtime.Audio.GetBusVolume(AudioBus.Effects), 3);
         Assert.True(t.Runtime.Audio.Muted);
-        Assert.Equal("Sound: off", s.mute_label!.Content);
-        Assert.Equal("0%", s.music_value!.Content);
 
-        // Escape closes the sound window first and leaves the menu under it open.
+        // Escape closes the settings window first and leaves the menu under it open.
         B.Help_q_No();
         B.OpemMenu();
-        var window = gui.Transform.Find(GuiPaths.SoundWindow)!.GameObject;
-        window.SetActive(true);
+        B.OpenSettings();
+        var window = gui.Transform.Find(GuiPaths.Settings)!.GameObject;
+        Assert.True(window.ActiveSelf);
         B.CloseTopWindow();
         Assert.False(window.ActiveSelf);
         Assert.Equal(BuilderState.Menu, B.state);

@@ -67,7 +67,9 @@ public class EnemyDeathTests
         var wall = LevelGeometry.CreateStaticBox(s.Rt, "barrier", new Vector3(0, 0.5f, 1.5f), new Vector3(2, 1, 0.5f));
         wall.AddComponent(new MeshRenderer { Mesh = Meshes.Box(), Material = new Material(Color.White, BloodTextures.Clean) });
         var far = LevelGeometry.CreateStaticBox(s.Rt, "far", new Vector3(0, 0.5f, 9), new Vector3(2, 1, 0.5f));
-        far.AddComponent(new MeshRenderer { Mesh = Meshes.Box(), Material = new Material(Color.White, BloodTextures.Clean) });
+        var shared = new Material(Color.White, BloodTextures.Clean);   // scenery shares materials
+        wall.GetComponent<MeshRenderer>()!.Material = shared;
+        far.AddComponent(new MeshRenderer { Mesh = Meshes.Box(), Material = shared });
         var near = (blooder)wall.AddComponent(new blooder { tex = BloodTextures.Steps });
         var away = (blooder)far.AddComponent(new blooder { tex = BloodTextures.Steps });
         for (int i = 0; i < 4; i++)
@@ -78,6 +80,7 @@ public class EnemyDeathTests
         }
         Assert.Equal(3, near.blood_index);
         Assert.Equal(0, away.blood_index);
+        Assert.Same(BloodTextures.Clean, far.GetComponent<MeshRenderer>()!.Material.MainTexture);
         Assert.Equal(4, s.Deaths.Count);
     }
 
@@ -168,5 +171,23 @@ public class EnemyDeathTests
         Assert.False(e.GameObject.Exists);
         Assert.Equal(1, s.Rt.Objects.All().Count(o => o.Name == "goblin_halfs"));
         Assert.Equal(1, s.Deaths.Count);
+    }
+
+    [Fact]
+    public void A_vehicle_ramming_an_enemy_knocks_it_down_once()
+    {
+        using var s = new EnemyScene(grid: false);
+        s.Rt.Destroy(s.Root);
+        var rig = new Rigsmith.Game.Tests.Parts.VehicleRig(s.Rt, new Vector3(0, 5, -4), ground: false);
+        rig.Mount("block", rig.Root, Rigsmith.Game.Tests.Parts.VehicleRig.Front);
+        rig.Build();
+        rig.Play();
+        rig.RootBody.UseGravity = false;
+        rig.RootBody.Velocity = new Vector3(0, 0, 6);
+        var e = s.Enemy(EnemyLook.Kind.Fighter, new Vector3(0, 4.1f, 0), wake: 0);
+        s.Seconds(1.5f);
+        Assert.Equal(ai.Dead, e.state);
+        Assert.Equal(1, s.Deaths.Count);
+        Assert.True(e.anim!.IsPlaying(Clips.Death2) || e.anim.CurrentState == Clips.Death2);
     }
 }

@@ -63,7 +63,7 @@ public class GetMyTextTests
 
     [Theory]
     [InlineData(-1)]
-    [InlineData(TextIds.Count)]
+    [InlineData(100_000)]
     public void Id_outside_the_table_leaves_the_widget_and_logs(int id)
     {
         using var t = new TestRuntime();

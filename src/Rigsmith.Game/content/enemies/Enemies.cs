@@ -52,6 +52,7 @@ public static class Enemies
             deads = EnemySounds.Cries,
             goblin_flame = EnemySounds.Burning,
             goblin_small = EnemySounds.Shrink,
+            shot_sound = kind == EnemyLook.Kind.Archer ? EnemySounds.BowRelease : null,
         });
         return o;
     }

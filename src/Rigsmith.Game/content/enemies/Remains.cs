@@ -72,7 +72,7 @@ public static class Remains
         LevelKit.Box(body, new Vector3(0.7f, 1.9f, 0.5f));
         var rb = body.AddComponent<Rigidbody>();
         rb.Mass = 60;
-        o.AddComponent(new scatter { speed = 0.8f, spin = 1.6f });   // a hop and a random tip: it falls over
+        o.AddComponent(new scatter { speed = 1.2f, spin = 3.5f });   // a hop and a random tip: it falls over
         if (smoke)
         {
             var puff = new GameObject("smoke", body);

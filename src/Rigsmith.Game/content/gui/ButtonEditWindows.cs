@@ -51,7 +51,7 @@ internal static class ButtonEditWindows
     public static GameObject KeyControl()
     {
         var holder = new GameObject("key_control_templates");
-        var b = Widgets.Button(holder, "key_control", "", Anchor.Center, Vector2.Zero, new Vector2(150, 30), Accent, 17, null, TextLight, 8);
+        var b = Widgets.Button(holder, "key_control", "", Anchor.Center, Vector2.Zero, new Vector2(100, 28), Accent, 14, null, TextLight, 8);
         var o = b.GameObject;
         o.Transform.SetParent(null, false);
         return o;

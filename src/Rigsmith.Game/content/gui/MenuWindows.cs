@@ -25,10 +25,10 @@ internal static class MenuWindows
         void Row() => y -= RowStep;
         Item("save", TextIds.Save, c => c.Save(), Go); Row();
         Item("load", TextIds.Load, c => c.Load()); Row();
-        // Sharing and the sound window share a row.
+        // Sharing and the settings share a row.
         Item("share", TextIds.Share, c => c.OpenShareMenu(), null, -(FullWidth - HalfWidth) / 2, HalfWidth);
-        var sound = SoundWindow.Create(gui);
-        TextButton(menu, "sound", TextIds.Sound, Anchor.Top, new Vector2((FullWidth - HalfWidth) / 2, y), new Vector2(HalfWidth, RowHeight)).OnClick.Bind(sound, w => w.SetActive(true));
+        SettingsWindow.Create(gui);
+        Item("settings", SettingsTexts.Settings, c => c.OpenSettings(), null, (FullWidth - HalfWidth) / 2, HalfWidth);
         Row();
         // The two links share a row.
         Item("site", TextIds.Site, c => c.OpenSite(), null, -(FullWidth - HalfWidth) / 2, HalfWidth, 20);

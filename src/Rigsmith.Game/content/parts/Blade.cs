@@ -16,7 +16,11 @@ public static class Blade
 
     public static readonly PartEntry Entry = new()
     {
-        Name = Name, UnitId = 24, English = "Blade", Russian = "Лезвие", Build = Create,
+        Name = Name, UnitId = 24, English = "Blade", Russian = "Лезвие",
+        Tip = new("A long steel edge that cuts any enemy it touches.",
+            "No controls: drive it into them.",
+            "Длинное лезвие: разрубает любого врага, которого коснётся.",
+            "Без управления: направьте на врага машину."), Build = Create,
         Kind = el_tupe.specweapon, Cost = 35, Colour = new Color(0.8f, 0.82f, 0.86f),
     };
 

@@ -11,7 +11,11 @@ public static class Block
 {
     public const string Name = "block";
 
-    public static readonly PartEntry Entry = new() { Name = Name, UnitId = 0, English = "Block", Russian = "Блок", Build = Create };
+    public static readonly PartEntry Entry = new() { Name = Name, UnitId = 0, English = "Block", Russian = "Блок",
+        Tip = new("A plain cube for the frame of the vehicle.",
+            "No controls: it carries anchors on every face.",
+            "Простой куб для каркаса машины.",
+            "Без управления: точки крепления на каждой грани."), Build = Create };
 
     public const float Edge = 1f;
 

@@ -17,11 +17,31 @@ public static class BlockParts
     public const string HalfBlockName = "half_block", SmallBlockName = "small_block", BeamName = "beam",
         PlateName = "plate", WedgeName = "wedge";
 
-    public static readonly PartEntry HalfBlockEntry = new() { Name = HalfBlockName, UnitId = 1, English = "Half block", Russian = "Полублок", Build = HalfBlock };
-    public static readonly PartEntry SmallBlockEntry = new() { Name = SmallBlockName, UnitId = 27, English = "Small block", Russian = "Малый блок", Build = SmallBlock };
-    public static readonly PartEntry BeamEntry = new() { Name = BeamName, UnitId = 25, English = "Beam", Russian = "Балка", Build = Beam };
-    public static readonly PartEntry PlateEntry = new() { Name = PlateName, UnitId = 26, English = "Plate", Russian = "Пластина", Build = Plate };
-    public static readonly PartEntry WedgeEntry = new() { Name = WedgeName, UnitId = 2, English = "Wedge", Russian = "Клин", Build = Wedge };
+    public static readonly PartEntry HalfBlockEntry = new() { Name = HalfBlockName, UnitId = 1, English = "Half block", Russian = "Полублок",
+        Tip = new("Half a cube: a lower, lighter piece of frame.",
+            "No controls.",
+            "Половина куба: ниже и легче обычного блока.",
+            "Без управления."), Build = HalfBlock };
+    public static readonly PartEntry SmallBlockEntry = new() { Name = SmallBlockName, UnitId = 27, English = "Small block", Russian = "Малый блок",
+        Tip = new("A small cube for light frames and gaps.",
+            "No controls.",
+            "Маленький куб для лёгкого каркаса и зазоров.",
+            "Без управления."), Build = SmallBlock };
+    public static readonly PartEntry BeamEntry = new() { Name = BeamName, UnitId = 25, English = "Beam", Russian = "Балка",
+        Tip = new("A long bar that reaches far for little mass.",
+            "No controls.",
+            "Длинная балка: далеко тянется и мало весит.",
+            "Без управления."), Build = Beam };
+    public static readonly PartEntry PlateEntry = new() { Name = PlateName, UnitId = 26, English = "Plate", Russian = "Пластина",
+        Tip = new("A thin flat plate for floors and shields.",
+            "No controls.",
+            "Тонкая пластина для пола и щитов.",
+            "Без управления."), Build = Plate };
+    public static readonly PartEntry WedgeEntry = new() { Name = WedgeName, UnitId = 2, English = "Wedge", Russian = "Клин",
+        Tip = new("A sloped block for noses and ramps.",
+            "No controls.",
+            "Скошенный блок для носа и пандусов.",
+            "Без управления."), Build = Wedge };
 
     public static GameObject HalfBlock() => Box(HalfBlockEntry, new Vector3(1, 1, 0.5f), 0.18f);
 

@@ -19,7 +19,11 @@ public static class BombPart
 
     public static readonly PartEntry Entry = new()
     {
-        Name = Name, UnitId = 20, English = "Bomb", Russian = "Бомба", Build = Create,
+        Name = Name, UnitId = 20, English = "Bomb", Russian = "Бомба",
+        Tip = new("Goes off against the first body it hits and throws it.",
+            "No controls; nothing can be put on it.",
+            "Взрывается о первое тело на пути и отбрасывает его.",
+            "Без управления; на неё ничего не поставить."), Build = Create,
         Kind = el_tupe.liteweapon, Cost = 30, Colour = new Color(0.2f, 0.22f, 0.2f),
     };
 

@@ -16,7 +16,11 @@ public static class Cannon
 
     public static readonly PartEntry Entry = new()
     {
-        Name = Name, UnitId = 19, English = "Cannon", Russian = "Пушка", Build = Create,
+        Name = Name, UnitId = 19, English = "Cannon", Russian = "Пушка",
+        Tip = new("Fires frost shots that freeze the first enemy they meet.",
+            "No controls: it fires by itself.",
+            "Стреляет ледяными снарядами: замораживает первого врага.",
+            "Без управления: стреляет сама."), Build = Create,
         Kind = el_tupe.liteweapon, Cost = 60, Colour = new Color(0.55f, 0.75f, 0.9f), Tag = GameTags.FireWeapon,
     };
 

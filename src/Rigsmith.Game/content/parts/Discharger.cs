@@ -13,7 +13,11 @@ public static class Discharger
 
     public static readonly PartEntry Entry = new()
     {
-        Name = Name, UnitId = 22, English = "Discharger", Russian = "Разрядник", Build = Create,
+        Name = Name, UnitId = 22, English = "Discharger", Russian = "Разрядник",
+        Tip = new("Arcs lightning to an enemy within 10 m every few seconds.",
+            "No controls: it strikes by itself.",
+            "Каждые несколько секунд бьёт молнией врага ближе 10 м.",
+            "Без управления: бьёт сам."), Build = Create,
         Kind = el_tupe.liteweapon, Cost = 70, Colour = new Color(0.85f, 0.55f, 0.25f), Tag = GameTags.FireWeapon,
     };
 

@@ -20,13 +20,21 @@ public static class DriveRotors
 
     public static readonly PartEntry ServoEntry = new()
     {
-        Name = ServoName, UnitId = 9, English = "Drive", Russian = "Привод", Build = Servo,
+        Name = ServoName, UnitId = 9, English = "Drive", Russian = "Привод",
+        Tip = new("Turns its disc to an angle and holds it there.",
+            "A/D or left/right arrows, or a custom button.",
+            "Поворачивает свой диск на угол и держит его.",
+            "A/D или стрелки влево/вправо, либо своя кнопка."), Build = Servo,
         Cost = 30, Colour = Colour, Binding = PieceBinding.Rotor,
     };
 
     public static readonly PartEntry PistonEntry = new()
     {
-        Name = PistonName, UnitId = 8, English = "Piston", Russian = "Поршень", Build = Piston,
+        Name = PistonName, UnitId = 8, English = "Piston", Russian = "Поршень",
+        Tip = new("Pushes its end plate out and pulls it back in.",
+            "A pushes out, D pulls in, or a custom button.",
+            "Выдвигает свою пластину и втягивает её обратно.",
+            "A выдвигает, D втягивает, либо своя кнопка."), Build = Piston,
         Cost = 30, Colour = Colour, Binding = PieceBinding.Rotor,
     };
 

@@ -17,13 +17,21 @@ public static class Flamethrowers
 
     public static readonly PartEntry FlameEntry = new()
     {
-        Name = FlameName, UnitId = 21, English = "Flamethrower", Russian = "Огнемёт", Build = Flame,
+        Name = FlameName, UnitId = 21, English = "Flamethrower", Russian = "Огнемёт",
+        Tip = new("Sets an enemy standing in its flame on fire.",
+            "No controls: it burns by itself.",
+            "Поджигает врага, стоящего в его пламени.",
+            "Без управления: жжёт сам."), Build = Flame,
         Kind = el_tupe.liteweapon, Cost = 50, Colour = new Color(0.75f, 0.2f, 0.12f), Tag = GameTags.FireWeapon,
     };
 
     public static readonly PartEntry ShrinkEntry = new()
     {
-        Name = ShrinkName, UnitId = 30, English = "Shrinker", Russian = "Уменьшитель", Build = Shrink,
+        Name = ShrinkName, UnitId = 30, English = "Shrinker", Russian = "Уменьшитель",
+        Tip = new("Sprays a green mist that shrinks the enemy in it.",
+            "No controls: it sprays by itself.",
+            "Распыляет зелёный туман, уменьшающий врага.",
+            "Без управления: распыляет сам."), Build = Shrink,
         Kind = el_tupe.liteweapon, Cost = 50, Colour = new Color(0.3f, 0.7f, 0.3f), Tag = GameTags.FireWeapon,
     };
 
@@ -45,16 +53,16 @@ public static class Flamethrowers
     private static ParticleEmitter Spray(Color start, Color end, bool additive) => new()
     {
         PlayOnAwake = false,
-        Rate = 110,
-        Lifetime = 0.55f,
-        Speed = 11,
-        Spread = 12,
-        StartSize = 0.25f,
-        EndSize = 1.8f,
+        Rate = 320,            // dense enough to read as one tongue of flame
+        Lifetime = 0.5f,
+        Speed = 12,            // about the beam's 6 m in its life
+        Spread = 10,
+        StartSize = 0.35f,
+        EndSize = 2.2f,
         StartColor = start,
         EndColor = end,
         Gravity = new Vector3(0, 1.5f, 0),
         Additive = additive,
-        MaxParticles = 80,
+        MaxParticles = 180,
     };
 }

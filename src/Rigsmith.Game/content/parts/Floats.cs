@@ -18,13 +18,21 @@ public static class Floats
 
     public static readonly PartEntry BlockEntry = new()
     {
-        Name = BlockName, UnitId = 17, English = "Float", Russian = "Поплавок", Build = Block,
+        Name = BlockName, UnitId = 17, English = "Float", Russian = "Поплавок",
+        Tip = new("Keeps the vehicle up in water.",
+            "No controls.",
+            "Держит машину на воде.",
+            "Без управления."), Build = Block,
         Cost = 15, Colour = new Color(0.95f, 0.85f, 0.25f),
     };
 
     public static readonly PartEntry PontoonEntry = new()
     {
-        Name = PontoonName, UnitId = 29, English = "Pontoon", Russian = "Понтон", Build = Pontoon,
+        Name = PontoonName, UnitId = 29, English = "Pontoon", Russian = "Понтон",
+        Tip = new("A long float for boats and seaplanes.",
+            "No controls.",
+            "Длинный поплавок для лодок и гидросамолётов.",
+            "Без управления."), Build = Pontoon,
         Cost = 15, Colour = new Color(0.95f, 0.45f, 0.15f),
     };
 

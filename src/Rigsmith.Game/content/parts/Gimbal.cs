@@ -16,7 +16,11 @@ public static class Gimbal
 
     public static readonly PartEntry Entry = new()
     {
-        Name = Name, UnitId = 10, English = "Gimbal", Russian = "Карданный узел", Build = Create,
+        Name = Name, UnitId = 10, English = "Gimbal", Russian = "Карданный узел",
+        Tip = new("Two hinges in one: it turns and tilts what is on it.",
+            "W/S turn it, A/D tilt it.",
+            "Два шарнира в одном: поворачивает и наклоняет то, что на нём.",
+            "W/S поворачивают, A/D наклоняют."), Build = Create,
         Cost = 35, Colour = DriveRotors.Colour,
     };
 

@@ -20,25 +20,41 @@ public static class HingeRotors
 
     public static readonly PartEntry SteeringHingeEntry = new()
     {
-        Name = SteeringHingeName, UnitId = 5, English = "Steering wheel", Russian = "Поворотное колесо", Build = SteeringHinge,
+        Name = SteeringHingeName, UnitId = 5, English = "Steering wheel", Russian = "Поворотное колесо",
+        Tip = new("A hinge that swings what is on it left and right.",
+            "A/D or left/right arrows. Put a wheel on its end.",
+            "Шарнир, который поворачивает то, что на нём, влево и вправо.",
+            "A/D или стрелки влево/вправо. Поставьте на него колесо."), Build = SteeringHinge,
         Cost = 20, Colour = Colour, Binding = PieceBinding.Rotor,
     };
 
     public static readonly PartEntry MotorHubEntry = new()
     {
-        Name = MotorHubName, UnitId = 6, English = "Rotor", Russian = "Ротор", Build = MotorHub,
+        Name = MotorHubName, UnitId = 6, English = "Rotor", Russian = "Ротор",
+        Tip = new("A motor disc that spins whatever sits on it.",
+            "W/S or arrows, or a custom button.",
+            "Моторный диск, который вращает то, что на нём стоит.",
+            "W/S или стрелки, либо своя кнопка."), Build = MotorHub,
         Cost = 25, Colour = Colour, Binding = PieceBinding.Rotor,
     };
 
     public static readonly PartEntry FanHubEntry = new()
     {
-        Name = FanHubName, UnitId = 28, English = "Fan hub", Russian = "Вентилятор", Build = FanHub,
+        Name = FanHubName, UnitId = 28, English = "Fan hub", Russian = "Вентилятор",
+        Tip = new("Spins a propeller or a helicopter rotor set on it.",
+            "E/F: fan up / down; it holds still when let go.",
+            "Вращает винт или несущий ротор, поставленный на него.",
+            "E/F: винт вверх / вниз; отпущен — стоит на месте."), Build = FanHub,
         Cost = 25, Colour = Colour, Binding = PieceBinding.Rotor,
     };
 
     public static readonly PartEntry LightRotorEntry = new()
     {
-        Name = LightRotorName, UnitId = 7, English = "Hinge", Russian = "Шарнир", Build = LightRotor,
+        Name = LightRotorName, UnitId = 7, English = "Hinge", Russian = "Шарнир",
+        Tip = new("A light disc turned by the drive keys.",
+            "W/S or arrows, or a custom button.",
+            "Лёгкий диск, который поворачивают клавиши хода.",
+            "W/S или стрелки, либо своя кнопка."), Build = LightRotor,
         Colour = Colour,
     };
 

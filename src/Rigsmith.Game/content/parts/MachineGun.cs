@@ -11,7 +11,11 @@ public static class MachineGun
 
     public static readonly PartEntry Entry = new()
     {
-        Name = Name, UnitId = 18, English = "Machine gun", Russian = "Пулемёт", Build = Create,
+        Name = Name, UnitId = 18, English = "Machine gun", Russian = "Пулемёт",
+        Tip = new("Fires small fast tracer shots at any enemy ahead.",
+            "No controls: it fires by itself.",
+            "Быстро стреляет трассерами по врагам впереди.",
+            "Без управления: стреляет сам."), Build = Create,
         Kind = el_tupe.liteweapon, Cost = 40, Colour = WeaponKit.Steel, Tag = GameTags.FireWeapon,
     };
 

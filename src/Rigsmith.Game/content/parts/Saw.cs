@@ -21,7 +21,11 @@ public static class Saw
 
     public static readonly PartEntry Entry = new()
     {
-        Name = Name, UnitId = 23, English = "Saw", Russian = "Пила", Build = Create,
+        Name = Name, UnitId = 23, English = "Saw", Russian = "Пила",
+        Tip = new("A whirring toothed disc that cuts enemies it is driven into.",
+            "No controls: it spins by itself.",
+            "Зубчатый диск: режет врагов, на которых наехала машина.",
+            "Без управления: крутится сама."), Build = Create,
         Kind = el_tupe.medweapon, Cost = 45, Colour = new Color(0.7f, 0.72f, 0.75f),
     };
 

@@ -15,7 +15,11 @@ public static class SpringPart
 
     public static readonly PartEntry Entry = new()
     {
-        Name = Name, UnitId = 15, English = "Spring", Russian = "Пружина", Build = Create,
+        Name = Name, UnitId = 15, English = "Spring", Russian = "Пружина",
+        Tip = new("A suspension spring that softens bumps for what is on it.",
+            "No controls: it works by itself.",
+            "Пружина подвески: смягчает удары для того, что на ней.",
+            "Без управления: работает сама."), Build = Create,
         Cost = 20, Colour = new Color(0.75f, 0.78f, 0.80f),
     };
 

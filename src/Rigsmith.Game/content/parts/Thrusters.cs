@@ -18,13 +18,21 @@ public static class Thrusters
 
     public static readonly PartEntry AirEntry = new()
     {
-        Name = AirName, UnitId = 11, English = "Thruster", Russian = "Двигатель", Build = Air,
+        Name = AirName, UnitId = 11, English = "Thruster", Russian = "Двигатель",
+        Tip = new("A jet that pushes toward the face it is mounted on.",
+            "Space, or a custom button.",
+            "Реактивный двигатель: толкает к грани, на которой стоит.",
+            "Пробел, либо своя кнопка."), Build = Air,
         Cost = 40, Colour = new Color(0.80f, 0.25f, 0.20f), Binding = PieceBinding.Nozzle,
     };
 
     public static readonly PartEntry WaterEntry = new()
     {
-        Name = WaterName, UnitId = 12, English = "Water motor", Russian = "Водяной мотор", Build = Water,
+        Name = WaterName, UnitId = 12, English = "Water motor", Russian = "Водяной мотор",
+        Tip = new("A screw under the hull that drives a boat through water.",
+            "Space, or a custom button; it only pushes in water.",
+            "Гребной винт под корпусом: двигает лодку по воде.",
+            "Пробел, либо своя кнопка; толкает только в воде."), Build = Water,
         Cost = 35, Colour = new Color(0.20f, 0.45f, 0.75f), Binding = PieceBinding.Nozzle,
     };
 

@@ -28,13 +28,21 @@ public static class Wheels
 
     public static readonly PartEntry SmallEntry = new()
     {
-        Name = SmallName, UnitId = 3, English = "Wheel", Russian = "Колесо", Build = Small,
+        Name = SmallName, UnitId = 3, English = "Wheel", Russian = "Колесо",
+        Tip = new("Rolls the vehicle forward and back; it does not steer.",
+            "W/S or arrows. To steer, put it on a steering wheel.",
+            "Катит машину вперёд и назад, но не поворачивает.",
+            "W/S или стрелки; для поворота — на поворотное колесо."), Build = Small,
         Kind = el_tupe.wheel, Cost = 15, Energy = 6, Tag = GameTags.Wheel,
     };
 
     public static readonly PartEntry BigEntry = new()
     {
-        Name = BigName, UnitId = 4, English = "Big wheel", Russian = "Большое колесо", Build = Big,
+        Name = BigName, UnitId = 4, English = "Big wheel", Russian = "Большое колесо",
+        Tip = new("A bigger wheel: more grip and ground clearance; no steering.",
+            "W/S or arrows. To steer, put it on a steering wheel.",
+            "Большое колесо: лучше сцепление и просвет; не поворачивает.",
+            "W/S или стрелки; для поворота — на поворотное колесо."), Build = Big,
         Kind = el_tupe.wheel, Cost = 25, Energy = 9, Tag = GameTags.Wheel,
     };
 

@@ -23,12 +23,20 @@ public static class Wings
 
     public static readonly PartEntry WingEntry = new()
     {
-        Name = WingName, UnitId = 13, English = "Wing", Russian = "Крыло", Build = Wing, Cost = 25, Colour = Colour,
+        Name = WingName, UnitId = 13, English = "Wing", Russian = "Крыло",
+        Tip = new("Lifts the vehicle as it goes fast; its flap banks it.",
+            "A/D or left/right arrows move the flap.",
+            "Поднимает машину на скорости; закрылок наклоняет её.",
+            "A/D или стрелки влево/вправо двигают закрылок."), Build = Wing, Cost = 25, Colour = Colour,
     };
 
     public static readonly PartEntry RotorBladeEntry = new()
     {
-        Name = RotorBladeName, UnitId = 14, English = "Propeller blade", Russian = "Лопасть", Build = RotorBlade, Cost = 20, Colour = Colour,
+        Name = RotorBladeName, UnitId = 14, English = "Propeller blade", Russian = "Лопасть",
+        Tip = new("Blades that lift or push while a hub spins them.",
+            "Put it on a fan hub (E/F) or a rotor (W/S).",
+            "Лопасти: поднимают или толкают, пока их крутит ступица.",
+            "Поставьте на вентилятор (E/F) или ротор (W/S)."), Build = RotorBlade, Cost = 20, Colour = Colour,
     };
 
     public const float Span = 1.6f, Chord = 0.8f, Thickness = 0.06f;
