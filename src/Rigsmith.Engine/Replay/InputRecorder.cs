@@ -23,6 +23,10 @@ public sealed class InputRecorder
         hash = new StateHash(runtime);
     }
 
+    /// <summary>How the run was started and the data files it started with, filled by the host;
+    /// a replay written from this recording starts from them.</summary>
+    public ReplayFile Header { get; } = new();
+
     /// <summary>The frames so far, the first frame of the run first.</summary>
     public IReadOnlyList<InputFrame> Frames => frames;
 

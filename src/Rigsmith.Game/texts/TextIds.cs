@@ -150,5 +150,8 @@ public static class TextIds
     public const int SavedWithoutKeys = 107;
 
     /// <summary>Number of entries of each text table.</summary>
-    public const int Count = 108;
+    /// <summary>Hints of F9: the next drive will be recorded, recording is off again, this run
+    /// keeps no replay; the notice that the drive is being recorded; a replay could not be written ({0}: why).</summary>
+    public const int ReplayArmed = 108, ReplayOff = 109, ReplayUnavailable = 110, ReplayRecording = 111, ReplayNotSaved = 112;
+    public const int Count = 113;
 }

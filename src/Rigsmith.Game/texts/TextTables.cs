@@ -124,7 +124,12 @@ public static class TextTables
         (StepSkipped, "That step no longer fits the vehicle, so it was skipped."),
         (VehicleStats, "Parts: {0} · mass: {1:0.0} kg"),
         (CentreOfMass, "Centre of mass"),
-        (KeysTitle, "Keys"));
+        (KeysTitle, "Keys"),
+        (ReplayArmed, "The next drive will be recorded as a replay (F9: off)."),
+        (ReplayOff, "The next drive will not be recorded."),
+        (ReplayUnavailable, "This run keeps no replays."),
+        (ReplayRecording, "Recording a replay: \"Back to building\" ends it."),
+        (ReplayNotSaved, "The replay could not be saved: {0}"));
 
     private static string[] MainRussian() => Build(Count,
         (Play, "Играть"),
@@ -234,7 +239,12 @@ public static class TextTables
         (StepSkipped, "Этот шаг больше не подходит к машине, он пропущен."),
         (VehicleStats, "Деталей: {0} · масса: {1:0.0} кг"),
         (CentreOfMass, "Центр масс"),
-        (KeysTitle, "Клавиши"));
+        (KeysTitle, "Клавиши"),
+        (ReplayArmed, "Следующая поездка будет записана (F9 — отменить)."),
+        (ReplayOff, "Следующая поездка не будет записана."),
+        (ReplayUnavailable, "В этом запуске повторы не записываются."),
+        (ReplayRecording, "Идёт запись повтора: «Назад к сборке» завершит её."),
+        (ReplayNotSaved, "Не удалось сохранить повтор: {0}"));
 
     /// <summary>The part names in English, laid out by unit id (see <see cref="Catalog.PartCatalog"/>).</summary>
     public static string[] EnglishUnits() => Catalog.PartCatalog.UnitNames(russian: false);
