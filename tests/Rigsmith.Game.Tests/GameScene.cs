@@ -45,6 +45,16 @@ public sealed class GameScene : IDisposable
         Frames();
     }
 
+    /// <summary>Keys held together for a frame, then let go: "r", "shift+r", "ctrl+shift+z".</summary>
+    public void Keys(string chord)
+    {
+        var held = chord.Split('+').Select(k => Key.Normalize(k) ?? throw new ArgumentException($"no key '{k}'", nameof(chord))).ToArray();
+        foreach (var k in held) Input.SetKey(k, true);
+        Frames();
+        foreach (var k in held) Input.SetKey(k, false);
+        Frames();
+    }
+
     /// <summary>A click on the middle of the interface element at <paramref name="path"/>.</summary>
     public void ClickUi(string path) => Click(Centre(path));
 

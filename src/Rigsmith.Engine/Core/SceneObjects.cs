@@ -55,6 +55,16 @@ public sealed class SceneObjects
         return result;
     }
 
+    /// <summary>Every active object with the tag, into a caller's list (cleared first), so that a
+    /// search repeated in steady play allocates nothing.</summary>
+    public void FindAllWithTag(string tag, List<GameObject> into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        into.Clear();
+        if (!byTag.TryGetValue(tag, out var list)) return;
+        for (int i = 0; i < list.Count; i++) if (list[i].ActiveInHierarchy) into.Add(list[i]);
+    }
+
     /// <summary>Every object of the scene, active or not, depth first from each top-level object.</summary>
     public List<GameObject> All()
     {

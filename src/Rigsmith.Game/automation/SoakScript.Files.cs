@@ -93,7 +93,10 @@ public sealed partial class SoakScript
     private Transform? ListHolder => rt.Objects.FindWithTag(ScriptRunner.GuiTag)?.Transform.Find(GuiPaths.LoadList);
 
     /// <summary>Objects of the saved-vehicle list's entries (rebuilt whenever the list opens).</summary>
-    public int ListCount => ListHolder is { } h ? CountTree(h) - 1 : 0;
+    public int ListCount => (ListHolder is { } h ? CountTree(h) - 1 : 0) + (ExamplesHolder is { } e ? CountTree(e) - 1 : 0);
+
+    // The load window's list of examples: remade each time the window opens.
+    private Transform? ExamplesHolder => rt.Objects.FindWithTag(ScriptRunner.GuiTag)?.Transform.Find(GuiPaths.LoadGui + "/" + GuiPaths.ExamplesName + "/" + GuiPaths.ButtonsName);
 
     /// <summary>Objects of the scene outside the vehicle, the preview and the vehicle list.</summary>
     public int OutsideCount
@@ -203,6 +206,14 @@ public sealed partial class SoakScript
         yield return "click menu_window/load";
         yield return "wait 0.1";
         var b = Builder;
+        if (files == 0 && b is { examples.Length: > 0 })
+        {
+            // No saved vehicle: the list opens on the examples and says there is none of the player's own.
+            bool said = rt.Objects.FindWithTag(ScriptRunner.GuiTag)?.Transform.Find(GuiPaths.LoadGui + "/" + GuiPaths.NoSavedName)?.GameObject.ActiveInHierarchy == true;
+            if (b.state != BuilderState.Load || !said) NoteFault("the list opened on no saved vehicle without its examples and the line saying so");
+            if (b.state == BuilderState.Load) { yield return "click load_gui/close"; yield return "wait 0.1"; }
+            yield break;
+        }
         if (files == 0)
         {
             // Nothing to list: the message window says so.

@@ -16,8 +16,13 @@ public sealed class KeptVehicle : Component
     /// <summary>The vehicle as it was when play started.</summary>
     [NonSerialized] public machine? Record;
 
-    /// <summary>Keeps <paramref name="record"/> for the next builder, replacing one kept before.</summary>
-    public static void Keep(Runtime runtime, machine record)
+    /// <summary>The keys of its custom buttons, in the order of the record's buttons (their side
+    /// file could not be written either).</summary>
+    [NonSerialized] public string[]? Keys;
+
+    /// <summary>Keeps <paramref name="record"/> (and its buttons' <paramref name="keys"/>) for the
+    /// next builder, replacing one kept before.</summary>
+    public static void Keep(Runtime runtime, machine record, string[]? keys = null)
     {
         var holder = Find(runtime);
         if (holder is null)
@@ -27,14 +32,20 @@ public sealed class KeptVehicle : Component
             holder = o.AddComponent<KeptVehicle>();
         }
         holder.Record = record;
+        holder.Keys = keys;
     }
 
     /// <summary>The kept record, or null; the holder goes with it.</summary>
-    public static machine? Take(Runtime runtime)
+    public static machine? Take(Runtime runtime) => Take(runtime, out _);
+
+    /// <summary>The kept record and its buttons' keys, or null; the holder goes with them.</summary>
+    public static machine? Take(Runtime runtime, out string[]? keys)
     {
+        keys = null;
         var holder = Find(runtime);
         if (holder is null) return null;
         var record = holder.Record;
+        keys = holder.Keys;
         runtime.Destroy(holder.GameObject);
         return record;
     }

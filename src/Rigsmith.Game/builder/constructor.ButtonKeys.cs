@@ -208,17 +208,25 @@ public sealed partial class constructor
     private bool SaveKeys(string name)
     {
         var keys = SavedButtons().Select(b => b.key).ToList();
-        if (ButtonKeys.TrySave(ButtonKeys.PathOf(Runtime.DataFolder, name), keys, out var error)) return true;
+        if (ButtonKeys.TrySave(ButtonKeys.PathOf(Runtime.DataFolder, name), keys, StartSpotToKeep, out var error)) return true;
         Log.Error($"the button keys of '{name}' were not saved: {error}");
         return false;
     }
 
-    /// <summary>Gives the rebuilt buttons the keys of vehicle <paramref name="name"/>'s side file.</summary>
+    /// <summary>Gives the rebuilt buttons the keys of vehicle <paramref name="name"/>'s side file,
+    /// and the vehicle its start spot (the pad when the file names none).</summary>
     private void ApplyKeys(string? name)
     {
+        start_spot = StartSpot.Pad;
+        if (name is null) return;
+        var keys = ButtonKeys.Load(ButtonKeys.PathOf(Runtime.DataFolder, name), Log, out var start);
+        start_spot = start ?? StartSpot.Pad;
+        ApplyKeyList(keys);
+    }
+
+    private void ApplyKeyList(IReadOnlyList<string> keys)
+    {
         var buttons = CustomButtons().ToList();
-        if (name is null || buttons.Count == 0) return;
-        var keys = ButtonKeys.Load(ButtonKeys.PathOf(Runtime.DataFolder, name), Log);
         for (int i = 0; i < buttons.Count && i < keys.Count; i++) buttons[i].SetKey(keys[i]);
     }
 }

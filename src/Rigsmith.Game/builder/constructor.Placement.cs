@@ -56,6 +56,7 @@ public sealed partial class constructor
         if (state == BuilderState.Constructor)
         {
             var buttonsBefore = ButtonsNow();
+            var vehicleBefore = mirror ? VehicleRecordNow() : null;
             inst_rotation = temp_obj!.Transform.Rotation;
             Destroy(temp_obj);
             var anchor = temp_hit_obj!.Transform;
@@ -63,10 +64,11 @@ public sealed partial class constructor
             var owner = anchor.Parent ?? anchor;
             part.Transform.SetParent(owner, keepWorldPose: true);
             part.Name = obj!.Name;
+            var twin = PlaceTwin(part, anchor, obj!);
             temp_obj = null;
             can_create = false;
             aud?.PlayOneShot(Content.Sounds.PlaceClick);
-            var step = SubtreeStep(part, putOn: true, buttonsBefore);
+            var step = twin is not null && vehicleBefore is not null ? PairStep(vehicleBefore, buttonsBefore) : SubtreeStep(part, putOn: true, buttonsBefore);
             RecheckCustomButtons();
             Recorded(step);
         }
@@ -75,7 +77,18 @@ public sealed partial class constructor
             EditStep? step = null;
             if (temp_obj)
             {
-                step = SubtreeStep(temp_obj, putOn: false, ButtonsNow());
+                var twin = mirror ? TwinOf(temp_obj!) : null;
+                if (twin is not null)
+                {
+                    // The pair is one step: the whole vehicle before and after.
+                    var before = VehicleRecordNow();
+                    var buttons = ButtonsNow();
+                    twin.Transform.SetParent(null, keepWorldPose: true);
+                    temp_obj!.Transform.SetParent(null, keepWorldPose: true);
+                    Destroy(twin);
+                    step = PairStep(before, buttons);
+                }
+                else step = SubtreeStep(temp_obj, putOn: false, ButtonsNow());
                 Destroy(temp_obj);
                 aud?.PlayOneShot(Content.Sounds.EraseCrunch);
             }

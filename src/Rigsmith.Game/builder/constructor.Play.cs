@@ -32,7 +32,7 @@ public sealed partial class constructor
         keptRecord = WriteCar();
         if (keptRecord is not null)
         {
-            KeptVehicle.Keep(Runtime, keptRecord);
+            KeptVehicle.Keep(Runtime, keptRecord, SavedButtons().Select(b => b.key).ToArray());
             ShowNotice(TextIds.DriveNotSaved);
         }
         else KeptVehicle.Forget(Runtime);
@@ -42,6 +42,7 @@ public sealed partial class constructor
         Hide(constructor_gui);
         Show(game_gui);
         Hide(recenter_button);
+        MoveToStartSpot();
         if (root_body is not null)
         {
             root_body.IsKinematic = false;
@@ -81,7 +82,8 @@ public sealed partial class constructor
         if (record is null) return;
         if (RecordFile.TrySave(path, record, out var error))
         {
-            if (state != BuilderState.Game && !rebuilding) SaveKeys(VehicleFiles.TemporaryName);
+            // In play the buttons are those of the kept vehicle; while rebuilding they are not back yet.
+            if (!rebuilding) SaveKeys(VehicleFiles.TemporaryName);
             Log.Info("the vehicle was kept for the next start");
         }
         else Log.Error($"the vehicle could not be kept for the next start: {error}");

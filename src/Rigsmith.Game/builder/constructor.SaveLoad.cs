@@ -217,11 +217,13 @@ public sealed partial class constructor
             if (entryButton is not null) entryButton.target_file = name;
             listed++;
         }
+        bool anyExample = ListExamples();
         Show(load_gui);
+        load_gui?.Transform.Find(GuiPaths.NoSavedName)?.GameObject.SetActive(listed == 0);
 
         // Every vehicle record is listed, with or without its picture: the message shows only when
-        // there is none.
-        if (listed > 0) return;
+        // there is none and no example either.
+        if (listed > 0 || anyExample) return;
         Hide(load_gui);
         Show(constructor_gui);
         state = BuilderState.Mes;
@@ -372,8 +374,11 @@ public sealed partial class constructor
             while (spawn.MoveNext()) yield return spawn.Current;
             if (spawnCut) yield break;
             RebuildCustomButtons(record);
-            ApplyKeys(keysOf);
+            if (exampleKeys is not null) ApplyKeyList(exampleKeys);
+            else ApplyKeys(keysOf);
             keysOf = null;
+            exampleKeys = null;
+            ShowStartSpot();
             loadedPoses.Remember(root_obj.Transform, record);
             if (before is not null)
                 history.Record(new EditStep { Before = before, After = MachineFill.FromPartTree(root_obj.Transform, game_gui?.Transform, loadedPoses), ButtonsBefore = buttonsBefore, ButtonsAfter = ButtonsNow() });

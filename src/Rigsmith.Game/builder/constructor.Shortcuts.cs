@@ -58,7 +58,7 @@ public sealed partial class constructor
             Hide(keys_window);
             return;
         }
-        SetLabel(keys_text, KeyListText(InRussian));
+        SetLabel(keys_text, KeyListText(InRussian, Runtime));
         Show(keys_window);
     }
 
@@ -66,17 +66,20 @@ public sealed partial class constructor
 
     private bool InRussian => local?.InRussian ?? false;
 
-    /// <summary>The key table as lines "keys: action", grouped by where the keys act.</summary>
-    public static string KeyListText(bool russian)
+    /// <summary>The key table as lines "keys: action", grouped by where the keys act; with
+    /// <paramref name="runtime"/>, the keys the player chose in the settings.</summary>
+    public static string KeyListText(bool russian, Runtime? runtime = null)
     {
+        IEnumerable<string> Labels(KeyRow row) => runtime is null ? KeyTable.Labels(row)
+            : PlayerSettings.KeyBindings.Of(runtime, row).Select(k => PlayerSettings.KeyBindings.Label(row.Mods, k));
         var sb = new StringBuilder();
         foreach (var (where, en, ru) in new[] { (KeyTable.Builder, "Building", "Сборка"), (KeyTable.Play, "Driving", "Езда"), (KeyTable.Everywhere, "Everywhere", "Везде") })
         {
             if (sb.Length > 0) sb.Append('\n');
             sb.Append(russian ? ru : en).Append('\n');
             // Rows with one action (Ctrl+Y and Ctrl+Shift+Z) share a line.
-            foreach (var group in KeyTable.Rows.Where(r => r.Where == where).GroupBy(r => russian ? r.Russian : r.Action))
-                sb.Append("  ").AppendJoin(", ", group.SelectMany(KeyTable.Labels)).Append(" — ").Append(group.Key).Append('\n');
+            foreach (var group in KeyTable.Rows.Where(r => r.Where == where).GroupBy(r => russian && r.Russian.Length > 0 ? r.Russian : r.Action))
+                sb.Append("  ").AppendJoin(", ", group.SelectMany(Labels)).Append(" — ").Append(group.Key).Append('\n');
         }
         return sb.ToString().TrimEnd('\n');
     }

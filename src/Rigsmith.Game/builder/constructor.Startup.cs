@@ -146,9 +146,10 @@ public sealed partial class constructor
         EnsureSavesFolder();
         // A vehicle whose temporary file could not be written at play start came through the
         // reload in memory; it is newer than any file.
-        if (KeptVehicle.Take(Runtime) is { } kept)
+        if (KeptVehicle.Take(Runtime, out var keptKeys) is { } kept)
         {
             keptRecord = kept;
+            exampleKeys = keptKeys;                               // keys as an example's, taken once
             StartSequence(Rebuild(kept));
         }
         else if (File.Exists(Records.VehicleFiles.RecordPath(Runtime.DataFolder, Records.VehicleFiles.TemporaryName)))

@@ -6,6 +6,9 @@ namespace Rigsmith.Game.Builder;
 public sealed class load_button : Behaviour
 {
     public string target_file = "";
+
+    /// <summary>Set on an entry of the examples list: the id of the example it loads.</summary>
+    public string example = "";
     public GameObject? cam;
 
     protected override void Awake() => cam = FindWithTag(GameTags.MainCamera);
@@ -16,7 +19,11 @@ public sealed class load_button : Behaviour
         target_file = s;
     }
 
-    public void SendLoad() => cam?.SendMessage(Msg.Loading, target_file);
+    public void SendLoad()
+    {
+        if (example.Length > 0) cam?.SendMessage(Msg.LoadExample, example);
+        else cam?.SendMessage(Msg.Loading, target_file);
+    }
 
     /// <summary>The entry's delete button: the builder asks first and calls <see cref="SendRemove"/> on yes.</summary>
     public void AskRemove() => cam?.SendMessage(Msg.AskRemove, this);

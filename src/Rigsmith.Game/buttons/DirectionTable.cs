@@ -15,7 +15,7 @@ public static class DirectionTable
     public enum Picture { Template, Forward, Back, PushLeft, PushRight }
 
     /// <summary>The piece axis the indicator's picture is turned to look along, if any.</summary>
-    public enum Along { Forward, Up }
+    public enum Along { Forward, Up, Down }
 
     public readonly record struct Row(bool Thruster, bool Sliding, Picture Picture, int Code, Vector3 Offset, Along? LookAlong);
 
@@ -33,6 +33,10 @@ public static class DirectionTable
         var (picture, code) = ByMounting(invert);
         return axis == Vector3.UnitZ ? new(false, false, picture, code, new Vector3(0, 0, part?.Name == "wheel_big" ? 0.8f : 0.35f), Along.Forward)
              : axis == Vector3.UnitY ? new(false, false, picture, code, new Vector3(0, 0.35f, 0), Along.Up)
+             // A steering hinge turns about its -y: the picture lies across that axis above the part
+             // (below it, the part and what it carries would hide it), facing down the axis so that
+             // it turns the way the part does.
+             : axis == -Vector3.UnitY ? new(false, false, picture, code, new Vector3(0, 0.45f, 0), Along.Down)
              : new(false, false, picture, code, Vector3.Zero, null);
     }
 

@@ -94,9 +94,13 @@ public sealed partial class custom_button
             var ind = indic.Transform.Find(IndicatorChild);
             if (ind is null) continue;
             ind.LocalPosition += row.Offset;
-            if (row.LookAlong is { } along)
-                ind.Rotation = VectorMath.LookRotation(along == DirectionTable.Along.Forward ? piece.Transform.Forward : piece.Transform.Up,
-                    along == DirectionTable.Along.Forward ? piece.Transform.Up : -piece.Transform.Forward);
+            var p = piece.Transform;
+            switch (row.LookAlong)
+            {
+                case DirectionTable.Along.Forward: ind.Rotation = VectorMath.LookRotation(p.Forward, p.Up); break;
+                case DirectionTable.Along.Up: ind.Rotation = VectorMath.LookRotation(p.Up, -p.Forward); break;
+                case DirectionTable.Along.Down: ind.Rotation = VectorMath.LookRotation(-p.Up, p.Forward); break;
+            }
             if (PictureOf(row.Picture) is { } picture) SetPicture(ind, picture);
         }
         HidePanel();

@@ -36,7 +36,7 @@ public sealed class chase_camera : Behaviour
     /// <summary>Shortest arm, metres: the view never sits inside the vehicle's middle.</summary>
     public const float MinArm = 0.6f;
 
-    [NonSerialized] private float yaw, arm;
+    [NonSerialized] private float yaw, arm, reach, raise;
     [NonSerialized] private Vector3 pivot;
     [NonSerialized] private bool fresh = true;
     [NonSerialized] private GameObject? target, view;
@@ -60,6 +60,20 @@ public sealed class chase_camera : Behaviour
     /// <summary>Where the view should be this frame: true while the chase view is in charge.</summary>
     public bool Active => chase && playing;
 
+    /// <summary>The arm actually used, metres: <see cref="distance"/>, or more for a vehicle too
+    /// big to be seen whole from there.</summary>
+    public float Reach => reach;
+
+    // A big vehicle is seen from further back and higher up: the arm grows with the distance of
+    // its farthest piece from the root.
+    private void FitToVehicle(Transform root)
+    {
+        float radius = 0;
+        foreach (var piece in PartTree.List(root)) radius = MathF.Max(radius, Vector3.Distance(piece.Position, root.Position));
+        reach = MathF.Max(distance, radius * 2 + 3);
+        raise = MathF.Max(lift, radius * 0.5f);
+    }
+
     protected override void LateUpdate()
     {
         if (!Active) return;
@@ -70,12 +84,13 @@ public sealed class chase_camera : Behaviour
         var heading = t.Forward with { Y = 0 };
         // A vehicle standing on its nose or tail has no heading: the view keeps its own.
         float wanted = heading.LengthSquared() > 0.01f ? MathF.Atan2(heading.X, heading.Z) / VectorMath.Deg2Rad + 180 : yaw;
-        var goal = t.Position + Vector3.UnitY * lift;
+        var goal = t.Position + Vector3.UnitY * raise;
         if (fresh)
         {
+            FitToVehicle(t);
             yaw = wanted;
             pivot = goal;
-            arm = distance;
+            arm = reach;
             fresh = false;
         }
         else
@@ -88,8 +103,8 @@ public sealed class chase_camera : Behaviour
 
         // A ray (with the view's own sphere) from the vehicle to the view: scenery in between pulls
         // the view in front of it at once; it goes back out gently.
-        float clear = distance;
-        if (ViewArm.Cast(Runtime.Physics, pivot, Vector3.Transform(new Vector3(0, 0, distance), rotation), orbit_camera.ViewClearance, out var hit))
+        float clear = reach;
+        if (ViewArm.Cast(Runtime.Physics, pivot, Vector3.Transform(new Vector3(0, 0, reach), rotation), orbit_camera.ViewClearance, out var hit))
             clear = MathF.Max(MinArm, hit.Distance);
         arm = clear < arm ? clear : VectorMath.MoveTowards(arm, clear, ease_out * dt);
         if (view) view.Transform.LocalPosition = new Vector3(0, 0, arm);

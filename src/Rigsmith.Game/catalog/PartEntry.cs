@@ -49,6 +49,10 @@ public sealed record PartEntry
     /// taking more hits (<see cref="EnergyFor"/>).</summary>
     public int? Energy { get; init; }
 
+    /// <summary>A handed part: its mirrored twin is its mirror image with the part's own y axis
+    /// turned over (a wing keeps its leading edge forward), where others turn their own x.</summary>
+    public bool Handed { get; init; }
+
     /// <summary>Tag of the part object; enemies look for wheels by theirs.</summary>
     public string? Tag { get; init; }
 

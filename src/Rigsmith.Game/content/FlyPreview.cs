@@ -67,61 +67,19 @@ public static class FlyPreview
         cam.AddComponent<Game.Parts.under_water>();
     }
 
+    private static void Boat(Runtime rt, GameObject root) => ExampleVehicles.Boat(InScene(rt), root);
+
+    private static void Plane(Runtime rt, GameObject root) => ExampleVehicles.Plane(InScene(rt), root);
+
+    private static void Helicopter(Runtime rt, GameObject root) => ExampleVehicles.Helicopter(InScene(rt), root);
+
     // As the builder places a part: at the anchor, turned by quarter turns about its own z, under the anchor's owner.
-    private static GameObject Mount(Runtime rt, string kind, GameObject owner, int anchor, float roll = 0)
+    private static ExampleVehicles.Mounter InScene(Runtime rt) => (kind, owner, anchor, roll) =>
     {
-        var anchors = owner.Transform.Children.Where(c => c.GameObject.Name == ObjectNames.Joint).ToList();
-        var a = anchors[anchor];
+        var a = ExampleVehicles.AnchorsOf(owner)[anchor].Transform;
         var rot = a.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, roll * VectorMath.Deg2Rad);
         var part = rt.Instantiate(PartCatalog.Get(kind).Template(), a.Position, rot);
         part.Transform.SetParent(owner.Transform, true);
         return part;
-    }
-
-    private static void Boat(Runtime rt, GameObject root)
-    {
-        var floats = new[] { 0, 1, 2, 3 }.Select(i => Mount(rt, Floats.BlockName, root, i)).ToArray();
-        // Motors under the rear floats, turned to push forward.
-        Mount(rt, Thrusters.WaterName, floats[2], 4, 90);
-        Mount(rt, Thrusters.WaterName, floats[3], 4, -90);
-    }
-
-    /// <summary>The light plane of the flight tests: beams fore and aft on small wheels, the nose
-    /// wheels on a small block under the front beam so that it stands nose up, four wings on the
-    /// core block's sides, a fin on the tail and one thruster.</summary>
-    private static void Plane(Runtime rt, GameObject root)
-    {
-        var noseBeam = Mount(rt, BlockParts.BeamName, root, 4);
-        var leg = Mount(rt, BlockParts.SmallBlockName, noseBeam, 8);
-        Mount(rt, Wheels.SmallName, leg, 1);
-        Mount(rt, Wheels.SmallName, leg, 2);
-        var tail = Mount(rt, BlockParts.BeamName, root, 5);
-        Mount(rt, Wheels.SmallName, tail, 5);
-        Mount(rt, Wheels.SmallName, tail, 6);
-        Mount(rt, Wings.WingName, root, 0);
-        Mount(rt, Wings.WingName, root, 1, 180);
-        Mount(rt, Wings.WingName, root, 2);
-        Mount(rt, Wings.WingName, root, 3, 180);
-        // The fin: a wing standing on the tail's top at its far end, its leading edge forward.
-        const int top = 7;
-        foreach (float roll in new[] { 0f, 90f, 180f, 270f })
-        {
-            var fin = Mount(rt, Wings.WingName, tail, top, roll);
-            if (Vector3.Dot(-fin.Transform.Right, Vector3.UnitZ) > 0.99f) break;
-            rt.Destroy(fin);
-        }
-        Mount(rt, Thrusters.AirName, tail, 0);
-    }
-
-    /// <summary>The helicopter of the flight tests: a fan hub on each of the core block's top
-    /// anchors, a rotor on each.</summary>
-    private static void Helicopter(Runtime rt, GameObject root)
-    {
-        foreach (int a in new[] { 6, 8 })
-        {
-            var hub = Mount(rt, HingeRotors.FanHubName, root, a);
-            var rotor = hub.Transform.Find(ObjectNames.Owheel)!.GameObject;
-            Mount(rt, Wings.RotorBladeName, rotor, 0);
-        }
-    }
+    };
 }

@@ -45,6 +45,8 @@ public static class IndustrialScene
         view.AddComponent<Game.Effects.wind_sound>();
         builder.custom_button = CustomButtonTemplate.Create();
         builder.key_control = ButtonEditWindows.KeyControl();
+        builder.examples = [.. ExampleVehicles.All];
+        builder.start_spots = [.. StartSpots.All];
         SceneServiceObjects(rt, root);
     }
 

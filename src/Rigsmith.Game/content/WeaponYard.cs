@@ -14,9 +14,10 @@ namespace Rigsmith.Game.Content;
 /// </summary>
 public static class WeaponYard
 {
-    /// <summary>Mines in the basin (x, z), clear of the pier and the slipway.</summary>
+    /// <summary>Mines in the basin (x, z), clear of the pier and the slipway; the first waits
+    /// where a vehicle driving straight up the road from the start flies off the quay.</summary>
     public static IReadOnlyList<Vector2> Mines { get; } =
-        [new(-12, 112), new(-2, 130), new(5, 108), new(25, 118), new(32, 138), new(-20, 140)];
+        [new(0, 99.5f), new(-12, 112), new(-2, 130), new(5, 108), new(25, 118), new(32, 138), new(-20, 140)];
 
     /// <summary>Radius of a mine's body, metres; it floats with its top this far above the water.</summary>
     public const float MineRadius = 0.6f, MineFreeboard = 0.35f;

@@ -64,7 +64,11 @@ public static class GuiPaths
 
     public const string ObjImgName = "obj_img", ElementsName = "elements", ButtonsName = "buttons", BuildName = "build",
         DestroyName = "destroy", PlayName = "play", RotTenName = "rot_ten", RotName = "rot", CosControlName = "cos_control",
-        MenuName = "menu", DelHelpName = "del_help", TurnAngleName = "turn_angle";
+        MenuName = "menu", DelHelpName = "del_help", TurnAngleName = "turn_angle", StartSpotName = "start_spot", MirrorName = "mirror";
+
+    /// <summary>The load window's list of examples (its entries under <see cref="ButtonsName"/>)
+    /// and the line shown in place of the saved vehicles when there are none.</summary>
+    public const string ExamplesName = "examples", NoSavedName = "no_saved";
 
     public const string ObjImg = Constructor + Slash + ObjImgName;
     public const string Palette = Constructor + Slash + ElementsName;

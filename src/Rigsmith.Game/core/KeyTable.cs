@@ -36,7 +36,7 @@ public static class KeyTable
     /// <summary>Builder operations of the building shortcuts.</summary>
     public const string Rotate = "rotate", RotateTen = "rotate_ten", ToggleErase = "destr", Create = "Create",
         NextPart = "NextPaletteEntry", CentreOnCore = "CentreOnCore", ShowKeys = "ToggleKeyList", Undo = "Undo", Redo = "Redo",
-        ToggleReplay = "ToggleReplay";
+        Mirror = "ToggleMirror", ToggleReplay = "ToggleReplay";
 
     /// <summary>Escape: closes the window on top; on the loading screen it quits.</summary>
     public static readonly KeyRow Back = new(Everywhere, [Key.Escape], "close the topmost window; on the loading screen, quit", CloseTopWindow,
@@ -63,6 +63,7 @@ public static class KeyTable
         new(Builder, ["x", Key.Delete], "erase mode on / off", ToggleErase, Russian: "режим удаления вкл. / выкл."),
         new(Builder, [Key.Return], "create the part (erase it in erase mode)", Create, Russian: "поставить деталь (в режиме удаления — удалить)"),
         new(Builder, [Key.Tab], "next part of the palette", NextPart, Russian: "следующая деталь палитры"),
+        new(Builder, ["m"], "mirror building on / off", Mirror, Russian: "зеркальная сборка вкл. / выкл."),
         new(Builder, [Key.Home], "centre the camera on the core", CentreOnCore, Russian: "камера на основной блок"),
         new(Builder, ["z"], "undo", Undo, Mods: KeyMods.Ctrl, Russian: "отменить"),
         new(Builder, ["y"], "redo", Redo, Mods: KeyMods.Ctrl, Russian: "вернуть"),
@@ -86,12 +87,15 @@ public static class KeyTable
     /// engine key name); the building shortcuts do not act in play, so they take no key from it.</summary>
     public static bool IsTaken(string key) => In(Play).Any(r => r.Keys.Contains(key));
 
-    /// <summary>True when exactly the modifiers of <paramref name="mods"/> are held.</summary>
+    /// <summary>True when exactly the modifiers of <paramref name="mods"/> are held. A modifier let
+    /// go in this very frame still counts: a quick chord (Ctrl+Shift+Z typed in a few milliseconds)
+    /// may bring its key in the frame its modifiers come up.</summary>
     public static bool ModsHeld(Input input, KeyMods mods)
     {
         ArgumentNullException.ThrowIfNull(input);
-        bool shift = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
-        bool ctrl = input.GetKey(Key.LeftControl);
+        bool Held(string k) => input.GetKey(k) || input.GetKeyUp(k);
+        bool shift = Held(Key.LeftShift) || Held(Key.RightShift);
+        bool ctrl = Held(Key.LeftControl);
         return shift == mods.HasFlag(KeyMods.Shift) && ctrl == mods.HasFlag(KeyMods.Ctrl);
     }
 

@@ -83,6 +83,8 @@ public static class Msg
     public const string CanCreate = "CanCreate";
     public const string Changeobj = "Changeobj";
     public const string Loading = "Loading";
+    /// <summary>An example entry of the load window to the builder: load the example of this id.</summary>
+    public const string LoadExample = "LoadExample";
     public const string Remove = "Remove";
     /// <summary>A list entry (argument) asks the builder to confirm its deletion.</summary>
     public const string AskRemove = "AskRemove";

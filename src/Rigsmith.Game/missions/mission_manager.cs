@@ -71,6 +71,13 @@ public sealed class mission_manager : Behaviour
     private string TextOf(int[] ids, int mission) =>
         mission >= 1 && mission <= ids.Length && texts is not null && ids[mission - 1] < texts.language.Length ? texts.language[ids[mission - 1]] : "";
 
+    /// <summary>The player switched the language: the task and completion texts are written again.</summary>
+    public void LanguageChanged()
+    {
+        if (running is not null) SetText(GuiPaths.MissionTask, TextOf(missions_tasks, cur_mission));
+        if (mission_complete is { ActiveSelf: true }) SetText(GuiPaths.MissionCompleteTitle, TextOf(missions_titles, cur_mission));
+    }
+
     private void SetText(string path, string content)
     {
         if (root_gui?.Transform.Find(path)?.GameObject.GetComponent<Text>() is { } t) t.Content = content;

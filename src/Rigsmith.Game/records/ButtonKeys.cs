@@ -7,8 +7,9 @@ namespace Rigsmith.Game.Records;
 /// The keyboard keys of a vehicle's custom buttons, kept beside its record file as
 /// "saves/NAME.keys" so that the record's own format stays as it is: a small JSON object
 /// <c>{"keys":["x","","3"]}</c>, one entry per button in the order of the record's buttons, ""
-/// for a button without a key. Written atomically (a temporary dot-file renamed over the old one);
-/// a missing or damaged file means no keys.
+/// for a button without a key, and, for a vehicle that starts play somewhere else than the build
+/// pad, <c>"start":"slipway"</c>. Written atomically (a temporary dot-file renamed over the old
+/// one); a missing or damaged file means no keys and the build pad.
 /// </summary>
 public static class ButtonKeys
 {
@@ -24,19 +25,29 @@ public static class ButtonKeys
     public static bool Allowed(string key) =>
         key.Length == 1 && (char.IsAsciiLetterLower(key[0]) || char.IsAsciiDigit(key[0])) && !KeyTable.IsTaken(key);
 
+    /// <summary>Name of the start spot entry.</summary>
+    public const string StartEntry = "start";
+
     /// <summary>Writes <paramref name="keys"/>; when no button has a key the file is removed
     /// instead (a vehicle without keys has none). False with a message when that fails.</summary>
-    public static bool TrySave(string path, IReadOnlyList<string> keys, out string error)
+    public static bool TrySave(string path, IReadOnlyList<string> keys, out string error) => TrySave(path, keys, null, out error);
+
+    /// <summary>Writes <paramref name="keys"/> and the start spot <paramref name="start"/> (null
+    /// for the build pad, which is not written); with neither a key nor a start spot the file is
+    /// removed instead. False with a message when that fails.</summary>
+    public static bool TrySave(string path, IReadOnlyList<string> keys, string? start, out string error)
     {
         error = "";
         try
         {
-            if (keys.All(k => k.Length == 0))
+            if (keys.All(k => k.Length == 0) && start is null)
             {
                 File.Delete(path);
                 return true;
             }
-            AtomicFile.WriteAllText(path, JsonSerializer.Serialize(new Dictionary<string, IReadOnlyList<string>> { ["keys"] = keys }));
+            var entries = new Dictionary<string, object> { ["keys"] = keys };
+            if (start is not null) entries[StartEntry] = start;
+            AtomicFile.WriteAllText(path, JsonSerializer.Serialize(entries));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -51,9 +62,14 @@ public static class ButtonKeys
     /// damaged (reported in <paramref name="log"/>). An entry that is no allowed key, or a key
     /// given to an earlier button already, reads as no key.
     /// </summary>
-    public static List<string> Load(string path, Log log)
+    public static List<string> Load(string path, Log log) => Load(path, log, out _);
+
+    /// <summary>As <see cref="Load(string, Log)"/>, also giving the start spot the file names
+    /// (null for none: the build pad).</summary>
+    public static List<string> Load(string path, Log log, out string? start)
     {
         var keys = new List<string>();
+        start = null;
         if (!File.Exists(path))
         {
             log.Info($"no key file '{Path.GetFileName(path)}': the buttons have no keys");
@@ -70,6 +86,7 @@ public static class ButtonKeys
                 string key = entry.ValueKind == JsonValueKind.String ? entry.GetString()! : "";
                 keys.Add(Allowed(key) && !keys.Contains(key) ? key : "");
             }
+            if (doc.RootElement.TryGetProperty(StartEntry, out var spot) && spot.ValueKind == JsonValueKind.String) start = spot.GetString();
             return keys;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidDataException)

@@ -57,8 +57,8 @@ public sealed class settings_window : Behaviour
     public void Open(bool pause)
     {
         GameObject.SetActive(true);
-        ShowTab(tab);
         Runtime.Paused = pause;
+        ShowTab(tab);
         Say("");
         Refresh();
     }
@@ -101,6 +101,7 @@ public sealed class settings_window : Behaviour
         capturing = row;
         capturing_slot = slot;
         Say(string.Format(Text(T.PressKey), KeyBindings.ActionName(row, Text)));
+        Refresh();
     }
 
     public void ResetKeys(string where)
@@ -151,7 +152,11 @@ public sealed class settings_window : Behaviour
     }
 
     /// <summary>The language changed: every value is written again in the new one.</summary>
-    public void LanguageChanged() => Refresh();
+    public void LanguageChanged()
+    {
+        if (capturing is null) Say("");
+        Refresh();
+    }
 
     /// <summary>Writes every value and key into the window.</summary>
     public void Refresh()
@@ -173,9 +178,10 @@ public sealed class settings_window : Behaviour
         }
     }
 
+    // With nothing to say over play, the line says the game is held.
     private void Say(string message)
     {
-        if (status is not null) status.Content = message;
+        if (status is not null) status.Content = message.Length == 0 && Runtime.Paused ? Text(T.Paused) : message;
     }
 
     private string Text(int id)

@@ -149,9 +149,24 @@ public static class TextIds
     /// <summary>Notice: the vehicle was saved but the keys of its buttons could not be.</summary>
     public const int SavedWithoutKeys = 107;
 
-    /// <summary>Number of entries of each text table.</summary>
+    /// <summary>The building panel's start spot button: where play starts.</summary>
+    public const int StartPad = 108;
+    public const int StartSlipway = 109;
+    public const int StartRunway = 110;
+    /// <summary>Title of the load window's list of the vehicles that come with the game.</summary>
+    public const int Examples = 111;
+    /// <summary>The building panel's mirror toggle.</summary>
+    public const int MirrorOff = 112;
+    public const int MirrorOn = 113;
+    /// <summary>Hints: the mirrored twin was not placed, with the reason.</summary>
+    public const int MirrorNoAnchor = 114;
+    public const int MirrorNoRoom = 115;
+
+
     /// <summary>Hints of F9: the next drive will be recorded, recording is off again, this run
     /// keeps no replay; the notice that the drive is being recorded; a replay could not be written ({0}: why).</summary>
-    public const int ReplayArmed = 108, ReplayOff = 109, ReplayUnavailable = 110, ReplayRecording = 111, ReplayNotSaved = 112;
-    public const int Count = 113;
+    public const int ReplayArmed = 116, ReplayOff = 117, ReplayUnavailable = 118, ReplayRecording = 119, ReplayNotSaved = 120;
+
+    /// <summary>Number of entries of each text table.</summary>
+    public const int Count = 121;
 }

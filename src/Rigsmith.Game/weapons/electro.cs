@@ -69,7 +69,7 @@ public sealed class electro : Behaviour
     {
         while (true)
         {
-            enemys = Runtime.Objects.FindAllWithTag(GameTags.Enemy);
+            FindEnemies();
             var here = Transform.Position;
             for (int i = 0; i < enemys.Length; i++)
             {
@@ -125,6 +125,16 @@ public sealed class electro : Behaviour
         var d = new Vector3(r.Range(-1f, 1f), r.Range(-1f, 1f), r.Range(-1f, 1f));
         return VectorMath.SafeNormalize(v3 + d * inaccuracy2);
     }
+
+    // PERF: the search goes into a kept list; the array is made anew only when the number of enemies changes.
+    private void FindEnemies()
+    {
+        Runtime.Objects.FindAllWithTag(GameTags.Enemy, found);
+        if (enemys.Length != found.Count) enemys = new GameObject[found.Count];
+        found.CopyTo(enemys);
+    }
+
+    [NonSerialized] private readonly List<GameObject> found = new();
 
     private Vector3[] Points(int count) => byCount[count] ??= new Vector3[count];
 }

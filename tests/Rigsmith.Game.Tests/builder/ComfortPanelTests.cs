@@ -58,6 +58,25 @@ public class ComfortPanelTests
     }
 
     [Fact]
+    public void In_touch_mode_a_finger_held_on_an_entry_shows_its_tip_and_a_quick_tap_does_not()
+    {
+        using var s = Building();
+        s.Runtime.Input.TouchMode = true;
+        s.Runtime.Ui.UpdateLayout();
+        var at = s.Gui(GuiPaths.PaletteButtons).Transform.GetChild(0).GameObject.GetComponent<RectTransform>()!.ScreenRect.Center;
+        var box = s.Gui(GuiPaths.PartTipBox);
+        s.Input.SetTouch(0, at);
+        s.Frames(6);                                     // a tap's length
+        Assert.False(box.ActiveSelf);
+        s.Frames((int)(palette_tip.HoldSeconds * 60) + 2);
+        Assert.True(box.ActiveSelf);
+        Assert.Equal("Block", TextOf(s, GuiPaths.PartTipBox + "/title"));
+        s.Input.ReleaseTouch(0);
+        s.Frames(2);
+        Assert.False(box.ActiveSelf);
+    }
+
+    [Fact]
     public void The_stats_line_counts_parts_and_mass_and_the_marker_follows_the_centre_of_mass()
     {
         using var s = Building();

@@ -118,10 +118,11 @@ public sealed class KeepingTheBuildTests : IDisposable
         AssertBuildingAfterOk();
         Assert.Equal(built, Parts());
         B.Load();                                          // the kept-aside file is no longer offered
-        Assert.Equal(BuilderState.Mes, B.state);
-        Assert.Equal("There are no saved vehicles yet.", MessageText);
-        ClickUi("mes/ok");
-        Assert.Equal(BuilderState.Menu, B.state);          // the empty list's message still returns to the menu
+        Assert.Equal(BuilderState.Load, B.state);
+        Assert.Empty(Gui("load_gui/scroll/buttons").Transform.Children);
+        Assert.True(Gui("load_gui/no_saved").ActiveSelf);  // only the examples are there
+        ClickUi("load_gui/close");
+        Assert.Equal(BuilderState.Menu, B.state);
     }
 
     [Fact]

@@ -22,14 +22,6 @@ public class ShortcutTests
     private static GameObject SideAnchor(GameScene s)
         => s.Root.Transform.Children.First(c => c.GameObject.Name == ObjectNames.Joint && c.LocalPosition.X < -0.1f).GameObject;
 
-    private static void Keys(GameScene s, string keys)
-    {
-        var held = keys.Split('+').Select(k => Key.Normalize(k)!).ToArray();
-        foreach (var k in held) s.Input.SetKey(k, true);
-        s.Frames();
-        foreach (var k in held) s.Input.SetKey(k, false);
-        s.Frames();
-    }
 
     // What a player can see of the builder: its mode, the selected entry, the preview's turn,
     // the vehicle's objects.
@@ -53,7 +45,7 @@ public class ShortcutTests
         using var byButton = Building();
         string before = Seen(byKey);
 
-        Keys(byKey, keys);
+        byKey.Keys(keys);
         if (button.Split('#') is [var area, var nth])
             byButton.Click(byButton.Gui(area).Transform.GetChild(int.Parse(nth, CultureInfo.InvariantCulture)).GameObject.GetComponent<RectTransform>()!.ScreenRect.Center);
         else byButton.ClickUi(button);
@@ -61,7 +53,7 @@ public class ShortcutTests
         Assert.NotEqual(before, Seen(byKey));
         Assert.Equal(Seen(byButton), Seen(byKey));
         // Twice, from where each stands now: the mode switch switches back, Tab walks on.
-        Keys(byKey, keys);
+        byKey.Keys(keys);
         if (button.Split('#') is [var area2, _])
             byButton.Click(byButton.Gui(area2).Transform.GetChild(2).GameObject.GetComponent<RectTransform>()!.ScreenRect.Center);
         else byButton.ClickUi(button);
@@ -72,11 +64,23 @@ public class ShortcutTests
     public void A_plain_key_does_not_answer_with_a_modifier_held_and_Tab_wraps_round()
     {
         using var s = Building();
-        Keys(s, "ctrl+r");
+        s.Keys("ctrl+r");
         Assert.Equal(0, constructor.TurnFromAnchor(s.Builder.temp_hit_obj!.Transform.Rotation, s.Builder.temp_obj!.Transform.Rotation));
         s.Builder.Changeobj(s.Builder.objs.Length - 1);
-        Keys(s, "tab");
+        s.Keys("tab");
         Assert.Same(s.Builder.objs[0], s.Builder.obj);
+    }
+
+    [Fact]
+    public void A_chord_whose_modifiers_come_up_in_the_frame_of_its_key_still_counts()
+    {
+        using var s = Building();
+        s.Input.SetKey(Key.LeftShift, true);
+        s.Frames();
+        s.Input.SetKey(Key.LeftShift, false);
+        s.Input.TapKey("r");
+        s.Frames();
+        Assert.Equal(10, constructor.TurnFromAnchor(s.Builder.temp_hit_obj!.Transform.Rotation, s.Builder.temp_obj!.Transform.Rotation));
     }
 
     [Fact]
@@ -87,7 +91,7 @@ public class ShortcutTests
         s.ClickUi(GuiPaths.Recenter);
         Assert.Equal(BuilderState.Recenter, s.Builder.state);
         cam.target = SideAnchor(s);
-        Keys(s, "home");
+        s.Keys("home");
         Assert.Same(s.Root, cam.target);
         Assert.Equal(BuilderState.Constructor, s.Builder.state);
     }
@@ -99,7 +103,7 @@ public class ShortcutTests
     {
         using var s = new GameScene(language);
         s.ClickUi(GuiPaths.HelpQ + "/no");
-        Keys(s, "f1");
+        s.Keys("f1");
         var window = s.Gui(GuiPaths.KeysWindow);
         Assert.True(window.ActiveSelf);
         string list = s.Gui(GuiPaths.KeysText).GetComponent<Text>()!.Content;
@@ -109,7 +113,7 @@ public class ShortcutTests
         Assert.Contains("Ctrl+Y, Ctrl+Shift+Z", list);
         foreach (var row in KeyTable.Rows)
             Assert.Contains(KeyTable.Labels(row).First(), list);
-        Keys(s, "escape");
+        s.Keys("escape");
         Assert.False(window.ActiveSelf);
         Assert.Equal(BuilderState.Constructor, s.Builder.state);
     }

@@ -109,23 +109,16 @@ public class UndoTests : IDisposable
                 B.GameObject.SendMessage(Msg.Loading, "other");
                 s.Frames(60);
                 break;
-            case "undo": Keys("ctrl+z"); break;
+            case "undo": s.Keys("ctrl+z"); break;
             case "undobutton": s.ClickUi(GuiPaths.UndoButton); break;
-            case "redo": Keys("ctrl+y"); break;
-            case "redo2": Keys("ctrl+shift+z"); break;
+            case "redo": s.Keys("ctrl+y"); break;
+            case "redo2": s.Keys("ctrl+shift+z"); break;
             case "redobutton": s.ClickUi(GuiPaths.RedoButton); break;
             default: throw new ArgumentException(op);
         }
         s.Frames();
     }
 
-    private void Keys(string keys)
-    {
-        var held = keys.Split('+').Select(k => Key.Normalize(k)!).ToArray();
-        foreach (var k in held) s.Input.SetKey(k, true);
-        s.Frames();
-        foreach (var k in held) s.Input.SetKey(k, false);
-    }
 
     // A saved vehicle "other": a block on the root's second anchor.
     private void SaveOther()

@@ -270,6 +270,16 @@ public class DirectionTableTests
     }
 
     [Fact]
+    public void A_steering_hinge_turning_about_its_down_axis_gets_its_picture_above_facing_down()
+    {
+        using var t = new TestRuntime();
+        var part = t.Runtime.CreateObject("rull");
+        part.AddComponent(new rull { invert = "left", axies = -Vector3.UnitY });
+        var row = DirectionTable.For(t.Runtime.CreateObject(ObjectNames.Owheel, part));
+        Assert.Equal((DirectionTable.Along.Down, new Vector3(0, 0.45f, 0), -1), (row.LookAlong!.Value, row.Offset, row.Code));
+    }
+
+    [Fact]
     public void Sliders_and_thrusters_start_at_plus_one_with_the_straight_arrow()
     {
         using var t = new TestRuntime();

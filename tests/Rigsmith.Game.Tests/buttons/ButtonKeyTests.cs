@@ -148,6 +148,25 @@ public class ButtonKeyTests : IDisposable
         Assert.Contains(s.T.Problems(), p => p.Contains("button keys of 'car' were not saved"));
     }
 
+    [Fact]
+    public void Keys_come_back_with_a_vehicle_kept_in_memory_when_play_start_could_not_write_it()
+    {
+        var b = ToIconStep(s.Place("servo", s.RootAnchor(1)), new Vector2(300, 300));
+        s.ClickUi(GuiPaths.IcoKey);
+        Tap("x");
+        s.ClickUi(GuiPaths.CreateButtonIco + "/icons/ico0");
+        Directory.CreateDirectory(VehicleFiles.RecordPath(s.Runtime.DataFolder, VehicleFiles.TemporaryName));   // as a full disk
+
+        B.StartGame();
+        s.Frames(30);
+        B.ReloadLevel();
+        s.Frames(40);
+
+        Assert.Equal(BuilderState.Constructor, B.state);
+        Assert.Equal(["x"], Buttons.Select(c => c.key));
+        Assert.False(File.Exists(Path.Combine(Saves, "temp.keys")));
+    }
+
     [Theory]
     [InlineData("{\"keys\":")]                                        // cut short
     [InlineData("[\"x\"]")]                                            // no key list

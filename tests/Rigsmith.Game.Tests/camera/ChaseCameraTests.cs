@@ -38,7 +38,7 @@ public class ChaseCameraTests
             var p = view.Transform.Position;
             var inside = s.Runtime.Physics.OverlapSphere(p, 0.1f).FirstOrDefault(c => c.AttachedRigidbody is null);
             Assert.True(inside is null, $"frame {frames}: the view at {p} is inside '{inside?.GameObject.Name}' (vehicle at {root.Transform.Position})");
-            if (Vector3.Distance(p, root.Transform.Position) < chase.distance - 0.5f) pulledIn++;
+            if (Vector3.Distance(p, root.Transform.Position) < chase.Reach - 0.5f) pulledIn++;
         }
         for (int leg = 1; leg < Route.Length; leg++)
         {
@@ -84,5 +84,19 @@ public class ChaseCameraTests
         s.Builder.ToggleCamera();
         chase.StartGame();
         Assert.False(chase.Active);
+    }
+
+    [Fact]
+    public void A_big_vehicle_is_chased_from_further_back()
+    {
+        using var s = new GameScene();
+        s.Builder.Help_q_No();
+        var chase = s.Runtime.Objects.FindWithTag(GameTags.OrbitCam)!.GetComponent<chase_camera>()!;
+        var tail = new GameObject("tail", s.Root);
+        tail.Transform.LocalPosition = new Vector3(0, 0, -6);
+        s.Builder.ToggleCamera();
+        chase.StartGame();
+        s.Frames();
+        Assert.Equal(6 * 2 + 3, chase.Reach, 2);
     }
 }

@@ -177,14 +177,15 @@ public class SaveLoadPlayTests : IDisposable
     }
 
     [Fact]
-    public void An_empty_saves_folder_shows_the_message_instead_of_the_list()
+    public void An_empty_saves_folder_opens_the_list_on_the_examples_and_says_there_is_no_saved_vehicle()
     {
         B.OpemMenu();
         B.Load();
-        Assert.Equal(BuilderState.Mes, B.state);
-        Assert.True(Gui("mes").ActiveSelf);
-        Assert.False(Gui("load_gui").ActiveSelf);
-        B.PonMes();
+        Assert.Equal(BuilderState.Load, B.state);
+        Assert.False(Gui("mes").ActiveSelf);
+        Assert.True(Gui("load_gui/no_saved").ActiveSelf);
+        Assert.NotEmpty(Gui("load_gui/examples/buttons").Transform.Children);
+        B.CenselLoad();
         Assert.Equal(BuilderState.Menu, B.state);
     }
 

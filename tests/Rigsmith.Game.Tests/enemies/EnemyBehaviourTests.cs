@@ -105,7 +105,7 @@ public class EnemyBehaviourTests
 
     // A fighter standing still with a part of the vehicle (named as given, on a part receiving
     // Damage) right in its strike zone, attacking for the given time.
-    private static (ai e, DamageCounter part) Striking(EnemyScene s, string struckName, float seconds, EnemyLook.Kind kind = EnemyLook.Kind.Spear)
+    private static (ai e, DamageCounter part) Striking(EnemyScene s, string struckName, float seconds, GameObject? template = null)
     {
         var part = s.Rt.CreateObject("block");
         part.Transform.SetParent(s.Root.Transform, false);
@@ -115,7 +115,8 @@ public class EnemyBehaviourTests
         c.Size = new Vector3(1, 1, 1);
         s.Root.GetComponent<BoxCollider>()!.Enabled = false;
         s.Root.Transform.Position = new Vector3(0, 0.7f, 2.5f + 0.05f);   // the near face 2.05 m from the sweep's start
-        var e = s.Enemy(kind, Vector3.Zero);
+        var e = template is null ? s.Enemy(EnemyLook.Kind.Spear, Vector3.Zero)
+            : s.Rt.Instantiate(template, Vector3.Zero, Quaternion.Identity).GetComponent<ai>()!;
         s.Test.Frames(1);   // target chosen
         e.player = s.Root;
         s.Seconds(seconds);
@@ -141,23 +142,31 @@ public class EnemyBehaviourTests
     public void A_clip_shorter_than_a_frame_still_strikes_exactly_once()
     {
         using var s = new EnemyScene(grid: false);
-        var template = Rigsmith.Game.Content.Enemies.Enemies.All[(int)EnemyLook.Kind.Spear];
+        var template = Rigsmith.Game.Content.Enemies.Enemies.Create(EnemyLook.Kind.Spear);   // its own, not the shared one
         var anim = template.GetComponent<Animator>()!;
-        var saved = anim.States.ToList();
-        try
-        {
-            anim.States.RemoveAll(x => x.Name == Clips.Attack1);
-            anim.States.Add(new AnimatorState(Clips.Attack1, new AnimationClip(Clips.Attack1).Add("body", AnimatedProperty.LocalEuler, (0, Vector3.Zero), (0.005f, Vector3.One))));
-            var (e, part) = Striking(s, "block", 1.0f);
-            // A clip per two frames: it starts, ends within its frame, the blow lands on the next, the next clip starts the frame after.
-            Assert.InRange(part.Hits, 25, 31);
-            Assert.Equal(part.Times.Count, part.Times.Distinct().Count());
-        }
-        finally
-        {
-            anim.States.Clear();
-            anim.States.AddRange(saved);
-        }
+        anim.States.RemoveAll(x => x.Name == Clips.Attack1);
+        anim.States.Add(new AnimatorState(Clips.Attack1, new AnimationClip(Clips.Attack1).Add("body", AnimatedProperty.LocalEuler, (0, Vector3.Zero), (0.005f, Vector3.One))));
+        var (_, part) = Striking(s, "block", 1.0f, template);
+        // A clip per two frames: it starts, ends within its frame, the blow lands on the next, the next clip starts the frame after.
+        Assert.InRange(part.Hits, 25, 31);
+        Assert.Equal(part.Times.Count, part.Times.Distinct().Count());
+    }
+
+    [Fact]
+    public void An_attack_cut_short_leaves_the_fighter_ready_to_swing_again()
+    {
+        using var s = new EnemyScene(grid: false);
+        var (e, part) = Striking(s, "block", 0.2f);   // a quarter into its first swing
+        var inReach = s.Root.Transform.Position;
+        s.Root.Transform.Position = inReach + new Vector3(0, 0, 20);
+        s.Test.Frames(2);
+        Assert.Equal(ai.Hunt, e.state);
+        Assert.Equal(0, part.Hits);
+        s.Test.Frames(10);   // the locomotion clip loops meanwhile
+        s.Root.Transform.Position = inReach;
+        s.Seconds(2);
+        Assert.Equal(ai.Attak, e.state);
+        Assert.True(part.Hits >= 2, $"{part.Hits} blows after the attack began again");
     }
 
     [Fact]

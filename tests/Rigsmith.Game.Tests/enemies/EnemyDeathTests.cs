@@ -43,6 +43,7 @@ public class EnemyDeathTests
         var enemy = e.GameObject;
         enemy.SendMessage(Msg.DeadLite);
         enemy.SendMessage(Msg.DeadOnParts);
+        enemy.SendMessage(Msg.Flame);   // a corpse is not set alight (it would come back as "runing")
         Assert.Equal(ai.Dead, e.state);
         Assert.Equal(1, s.Deaths.Count);
         Assert.False(e.coll);

@@ -80,4 +80,44 @@ public sealed class SteadyPlayAllocationTests
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(bytes == 0, $"{bytes} bytes in 120 frames of enemies running at the vehicle");
     }
+
+    [Fact]
+    public void A_car_with_every_weapon_waiting_for_enemies_allocates_nothing_per_frame()
+    {
+        using var t = new TestRuntime();
+        GameSetup.Install(t.Runtime);
+        t.Runtime.LoadSceneNow(GameSetup.GameScene);
+        t.Frames(30);
+        var b = t.Runtime.Objects.FindWithTag(GameTags.MainCamera)!.GetComponent<constructor>()!;
+        b.Help_q_No();
+        var rig = new VehicleRig(t.Runtime, b.root_obj!, b.objs);
+        rig.Car();
+        var front = rig.Mount("block", rig.Root, VehicleRig.Front);
+        var back = rig.Mount("block", rig.Root, VehicleRig.Back);
+        // Block anchors: out, right, left, up.
+        string[] ahead = ["machine_gun", "cannon", "flamethrower", "discharger"], behind = ["shrinker", "saw", "blade", "bomb"];
+        for (int i = 0; i < 4; i++)
+        {
+            rig.Mount(ahead[i], front, i);
+            rig.Mount(behind[i], back, i);
+        }
+        t.Frames(2);
+        t.Runtime.Objects.FindWithTag(GameTags.Respawn)!.GetComponent<Game.Enemies.EnemySpawn>()!.enemys_max = 0;
+        b.StartGame();
+        t.Frames(10);
+        // Enemies far out of every weapon's reach: the guns aim, the beams sweep and the
+        // discharger searches every 3.1 s, all on what they made before.
+        var templates = Rigsmith.Game.Content.Enemies.Enemies.All;
+        for (int i = 0; i < 6; i++)
+        {
+            float a = i * MathF.Tau / 6, r = 60;
+            var at = b.root_obj!.Transform.Position + new System.Numerics.Vector3(MathF.Cos(a) * r, 0, MathF.Sin(a) * r);
+            t.Runtime.Instantiate(templates[i % 2], at with { Y = 0 }, System.Numerics.Quaternion.Identity);
+        }
+        t.Frames(240);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        t.Frames(200);   // over three seconds: at least one search of the discharger
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(bytes == 0, $"{bytes} bytes in 200 frames of a weapon car waiting");
+    }
 }

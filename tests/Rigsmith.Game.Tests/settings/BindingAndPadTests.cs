@@ -57,6 +57,7 @@ public class BindingAndPadTests : IDisposable
         s.Builder.OpenSettings();
         Rebind(Row(Msg.go), 0, "i");
         Assert.Equal(["i", "w"], KeyBindings.Of(s.Runtime, Row(Msg.go)));
+        Assert.Contains("I, W — forward", Game.Builder.constructor.KeyListText(false, s.Runtime));   // the F1 list too
         Window.Close();
         s.Builder.CloseMenu();
         Play();

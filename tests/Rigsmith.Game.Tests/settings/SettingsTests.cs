@@ -181,6 +181,7 @@ public class SettingsWindowTests : IDisposable
         s.Frames();
         Assert.True(Window.IsOpen);
         Assert.True(s.Runtime.Paused);
+        Assert.Equal("Paused", Window.status!.Content);
         long steps = s.Runtime.Time.StepCount;
         var at = s.Root.Transform.Position;
         s.Frames(30);

@@ -53,13 +53,18 @@ internal static class BuildPanel
         angle.GameObject.SetActive(false);
         var custom = TextButton(panel, GuiPaths.CosControlName, TextIds.CustomControls, Anchor.BottomRight, new Vector2(-16, 252), new Vector2(210, 52), null, 20);
         custom.OnClick.Bind(builder, c => c.Controlsq());
+        var start = TextButton(panel, GuiPaths.StartSpotName, TextIds.StartPad, Anchor.BottomRight, new Vector2(-16, 316), new Vector2(210, 52), null, 20);
+        start.OnClick.Bind(builder, c => c.NextStartSpot());
+        var mirror = TextButton(panel, GuiPaths.MirrorName, TextIds.MirrorOff, Anchor.BottomRight, new Vector2(-16, 380), new Vector2(210, 52), null, 20);
+        mirror.OnClick.Bind(builder, c => c.ToggleMirror());
 
         var play = TextButton(panel, GuiPaths.PlayName, TextIds.Play, Anchor.TopRight, new Vector2(-16, -16), new Vector2(170, 70), Accent, 32);
         play.OnClick.Bind(builder, c => c.StartGame());
         var menu = TextButton(panel, GuiPaths.MenuName, TextIds.Menu, Anchor.TopRight, new Vector2(-196, -16), new Vector2(130, 70), null, 26);
         menu.OnClick.Bind(builder, c => c.OpemMenu());
 
-        var delHelp = Widgets.Panel(panel, GuiPaths.DelHelpName, Anchor.Top, new Vector2(0, -16), new Vector2(560, 64), HintBack, null, 10);
+        // Right of the undo row; the play, menu and centre buttons it passes over hide in erase mode.
+        var delHelp = Widgets.Panel(panel, GuiPaths.DelHelpName, Anchor.Top, new Vector2(152, -16), new Vector2(560, 64), HintBack, null, 10);
         Caption(delHelp.GameObject, GuiPaths.Text, TextIds.EraseHelp, Anchor.Stretch, Vector2.Zero, Vector2.Zero, 22);
         delHelp.GameObject.SetActive(false);
         ComfortControls.Create(panel, builder);

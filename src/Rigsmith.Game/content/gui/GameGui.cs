@@ -22,6 +22,7 @@ public static class GameGui
         MenuWindows.Create(gui, builder);
         builder.button_example = BuildPanel.PaletteButton();
         builder.load_button = MenuWindows.LoadEntry();
+        builder.example_button = MenuWindows.ExampleEntry();
         return gui;
     }
 }

@@ -60,9 +60,13 @@ internal static class MenuWindows
         var cancel = TextButton(save, "cancel", TextIds.Cancel, Anchor.Bottom, new Vector2(100, 14), new Vector2(180, 52));
         cancel.OnClick.Bind(builder, c => c.CancelSave());
 
-        var load = Window(gui, GuiPaths.LoadGui, new Vector2(620, 560), modal: true);
-        Caption(load, "title", TextIds.SavedVehicles, Anchor.Top, new Vector2(0, -12), new Vector2(580, 50), 30);
-        Widgets.ScrollList(load, GuiPaths.ScrollName, Anchor.Top, new Vector2(0, -70), new Vector2(580, 400), false, 8, 8, new Color(0.06f, 0.07f, 0.10f, 1f), GuiPaths.ButtonsName);
+        // Two columns: the player's own vehicles, and the examples that come with the game.
+        var load = Window(gui, GuiPaths.LoadGui, new Vector2(1080, 560), modal: true);
+        Caption(load, "title", TextIds.SavedVehicles, Anchor.Top, new Vector2(-234, -12), new Vector2(580, 50), 30);
+        Widgets.ScrollList(load, GuiPaths.ScrollName, Anchor.Top, new Vector2(-234, -70), new Vector2(580, 400), false, 8, 8, new Color(0.06f, 0.07f, 0.10f, 1f), GuiPaths.ButtonsName);
+        Caption(load, GuiPaths.NoSavedName, TextIds.NothingToLoad, Anchor.Top, new Vector2(-234, -140), new Vector2(540, 110), 24).GameObject.SetActive(false);
+        Caption(load, "examples_title", TextIds.Examples, Anchor.Top, new Vector2(292, -12), new Vector2(440, 50), 30);
+        Widgets.ScrollList(load, GuiPaths.ExamplesName, Anchor.Top, new Vector2(292, -70), new Vector2(440, 400), false, 8, 8, new Color(0.06f, 0.07f, 0.10f, 1f), GuiPaths.ButtonsName);
         TextButton(load, "close", TextIds.Close, Anchor.Bottom, new Vector2(0, 14), new Vector2(200, 52)).OnClick.Bind(builder, c => c.CenselLoad());
 
         var share = Window(gui, GuiPaths.ShareMenu, new Vector2(420, 330), modal: true);
@@ -104,6 +108,23 @@ internal static class MenuWindows
         Widgets.Label(box.GameObject, GuiPaths.Text, "", Anchor.Stretch, Vector2.Zero, new Vector2(-24, -12), 22, TextLight);
         box.GameObject.SetActive(false);
         toast.AddComponent<Toast>();
+    }
+
+    /// <summary>Template of one example entry: picture "Image", name "Text" and a load button;
+    /// examples cannot be deleted.</summary>
+    public static GameObject ExampleEntry()
+    {
+        var holder = new GameObject("example_templates");
+        var bg = Widgets.Panel(holder, "example_entry", Anchor.TopStretch, Vector2.Zero, new Vector2(0, 96), ButtonBack, null, 10);
+        var o = bg.GameObject;
+        var entry = o.AddComponent<load_button>();
+        var pic = Widgets.Picture(o, "Image", Anchor.Left, new Vector2(8, 0), new Vector2(144, 81), NoPicture.Picture);
+        pic.RaycastTarget = false;
+        pic.GameObject.AddComponent(new ImageFromFile { MaxWidth = 288, MaxHeight = 162 });
+        Widgets.Label(o, GuiPaths.Text, "", Anchor.Left, new Vector2(162, 0), new Vector2(128, 84), 22, TextLight, TextAlign.MiddleLeft);
+        TextButton(o, "load", TextIds.Load, Anchor.Right, new Vector2(-8, 0), new Vector2(120, 56), Go).OnClick.Bind(entry, e => e.SendLoad());
+        o.Transform.SetParent(null, false);
+        return o;
     }
 
     /// <summary>Room for a saved vehicle's name in its list entry: width and font size.</summary>

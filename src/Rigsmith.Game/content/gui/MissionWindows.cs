@@ -36,7 +36,7 @@ internal static class MissionWindows
     public static void List(GameObject gui, constructor builder)
     {
         var all = MissionContent.Missions;
-        var window = Window(gui, GuiPaths.MissionList, new Vector2(600, 150 + RowStep * all.Count + 70), modal: true);
+        var window = Window(gui, GuiPaths.MissionList, new Vector2(600, 120 + RowStep * all.Count + 70), modal: true);
         Caption(window, "title", TextIds.Missions, Anchor.Top, new Vector2(0, -12), new Vector2(560, 50), 30);
         var rows = new GameObject?[all.Count];
         for (int i = 0; i < all.Count; i++)

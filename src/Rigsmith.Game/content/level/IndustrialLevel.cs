@@ -96,6 +96,7 @@ public static partial class IndustrialLevel
         SetLook(rt.Rendering.Settings);
         BuildGround(kit);
         BuildRoads(kit);
+        BuildRunway(kit);
         BuildBoundary(kit);
         var water = BuildHarbour(kit);
         BuildWarehouses(kit);

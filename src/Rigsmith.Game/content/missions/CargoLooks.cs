@@ -49,6 +49,8 @@ public static class CargoLooks
     }
 
     // Mesh, full size (metres), mass (kilograms), colour, texture and whether the collider follows the round mesh.
+    // Masses suit the vehicles players build (a four-wheel car is about 8 kg): the container is the
+    // one load heavier than such a car.
     private static (Mesh mesh, Vector3 size, float mass, Color color, Texture? texture, bool round) Shape(string kind)
     {
         lock (shapes)
@@ -63,12 +65,12 @@ public static class CargoLooks
 
     private static (Mesh mesh, Vector3 size, float mass, Color color, Texture? texture, bool round) MakeShape(string kind) => kind switch
     {
-        Crate => (Meshes.Box(1, 1, 1), Vector3.One, 25, new Color(0.78f, 0.56f, 0.32f), LevelTextures.Crate, false),
-        Barrel => (Meshes.Cylinder(0.4f, 1.1f, 16), new Vector3(0.8f, 1.1f, 0.8f), 30, new Color(0.20f, 0.45f, 0.80f), LevelTextures.Bands, true),
-        Container => (Meshes.Box(2.4f, 2f, 4f), new Vector3(2.4f, 2f, 4f), 260, new Color(0.80f, 0.25f, 0.18f), LevelTextures.Container, false),
-        Drum => (Meshes.Cylinder(0.45f, 1f, 16), new Vector3(0.9f, 1f, 0.9f), 20, new Color(0.95f, 0.62f, 0.12f), LevelTextures.Bands, true),
-        Machine => (Meshes.Box(1.2f, 1.2f, 1.2f), new Vector3(1.2f), 45, new Color(0.30f, 0.62f, 0.40f), LevelTextures.Hazard, false),
-        Supplies => (Meshes.Box(1.2f, 0.9f, 0.9f), new Vector3(1.2f, 0.9f, 0.9f), 30, new Color(0.85f, 0.85f, 0.80f), LevelTextures.Planks, false),
+        Crate => (Meshes.Box(1, 1, 1), Vector3.One, 3, new Color(0.78f, 0.56f, 0.32f), LevelTextures.Crate, false),
+        Barrel => (Meshes.Cylinder(0.4f, 1.1f, 16), new Vector3(0.8f, 1.1f, 0.8f), 2.5f, new Color(0.20f, 0.45f, 0.80f), LevelTextures.Bands, true),
+        Container => (Meshes.Box(2.4f, 2f, 4f), new Vector3(2.4f, 2f, 4f), 10, new Color(0.80f, 0.25f, 0.18f), LevelTextures.Container, false),
+        Drum => (Meshes.Cylinder(0.45f, 1f, 16), new Vector3(0.9f, 1f, 0.9f), 1.5f, new Color(0.95f, 0.62f, 0.12f), LevelTextures.Bands, true),
+        Machine => (Meshes.Box(1.2f, 1.2f, 1.2f), new Vector3(1.2f), 4, new Color(0.30f, 0.62f, 0.40f), LevelTextures.Hazard, false),
+        Supplies => (Meshes.Box(1.2f, 0.9f, 0.9f), new Vector3(1.2f, 0.9f, 0.9f), 3, new Color(0.85f, 0.85f, 0.80f), LevelTextures.Planks, false),
         _ => throw new ArgumentException($"no cargo kind '{kind}'", nameof(kind)),
     };
 }

@@ -28,6 +28,8 @@ public static class Wings
             "A/D or left/right arrows move the flap.",
             "Поднимает машину на скорости; закрылок наклоняет её.",
             "A/D или стрелки влево/вправо двигают закрылок."), Build = Wing, Cost = 25, Colour = Colour,
+        // The twin on the other side keeps its leading edge forward, as the other wing of a pair.
+        Handed = true,
     };
 
     public static readonly PartEntry RotorBladeEntry = new()

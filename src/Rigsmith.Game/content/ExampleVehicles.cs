@@ -1,0 +1,189 @@
+using System.Numerics;
+using Rigsmith.Engine;
+using Rigsmith.Game.Builder;
+using Rigsmith.Game.Catalog;
+using Rigsmith.Game.Content.Parts;
+using Rigsmith.Game.Records;
+
+namespace Rigsmith.Game.Content;
+
+/// <summary>
+/// The vehicles that ship with the game, built from the part catalog as the builder places parts
+/// (at an anchor, turned by quarter turns about the part's own z, under the anchor's owner). Each
+/// design is one method taking a <see cref="Mounter"/>, so the development scenes build the very
+/// same machines in a scene and the load window builds them off-scene into a record.
+/// </summary>
+public static class ExampleVehicles
+{
+    /// <summary>Places part <c>kind</c> on anchor <c>anchor</c> of <c>owner</c> (its direct anchor
+    /// children, in order), turned by <c>roll</c> degrees; returns the part.</summary>
+    public delegate GameObject Mounter(string kind, GameObject owner, int anchor, float roll = 0);
+
+    // The core block's anchors.
+    private const int RightFront = 0, LeftFront = 1, RightRear = 2, LeftRear = 3, Front = 4, Back = 5, TopFront = 6, TopRear = 8;
+
+    /// <summary>Start spot ids of the level (see <see cref="StartSpots"/>).</summary>
+    public const string Slipway = "slipway", Runway = "runway";
+
+    public static readonly IReadOnlyList<ExampleVehicle> All =
+    [
+        Example("car", "Car", "Машина", StartSpot.Pad, Car),
+        Example("four_wheeler", "Steered four-wheeler", "Внедорожник с рулём", StartSpot.Pad, FourWheeler),
+        Example("boat", "Boat", "Лодка", Slipway, Boat),
+        Example("plane", "Plane", "Самолёт", Runway, Plane),
+        Example("helicopter", "Helicopter", "Вертолёт", StartSpot.Pad, Helicopter),
+        Example("crane_arm", "Crane arm", "Кран-манипулятор", StartSpot.Pad, CraneArm, CraneButtons),
+    ];
+
+    /// <summary>Keys of the crane arm's custom buttons: slew one way and the other, arm out and in.</summary>
+    public static readonly IReadOnlyList<string> CraneKeys = ["1", "2", "3", "4"];
+
+    /// <summary>The anchors a part carries, its moving piece's included, in depth-first order; not
+    /// those of parts mounted on it.</summary>
+    public static List<GameObject> AnchorsOf(GameObject owner)
+    {
+        var list = new List<GameObject>();
+        Walk(owner.Transform, true);
+        return list;
+
+        void Walk(Transform t, bool top)
+        {
+            if (!top && t.GameObject.GetComponent<Game.Parts.obj_tupe>() is not null) return;
+            if (t.GameObject.Name == ObjectNames.Joint) list.Add(t.GameObject);
+            foreach (var c in t.Children) Walk(c, false);
+        }
+    }
+
+    /// <summary>A first car: four small wheels on the core block and a block on its top. It drives
+    /// forward and back.</summary>
+    public static void Car(Mounter mount, GameObject root)
+    {
+        foreach (int a in new[] { RightFront, LeftFront, RightRear, LeftRear }) mount(Wheels.SmallName, root, a);
+        mount(Block.Name, root, TopRear);
+    }
+
+    /// <summary>Big wheels, the front pair on steering hinges, a nose and a tail block.</summary>
+    public static void FourWheeler(Mounter mount, GameObject root)
+    {
+        foreach (int a in new[] { RightFront, LeftFront })
+            mount(Wheels.BigName, mount(HingeRotors.SteeringHingeName, root, a), 0);
+        mount(Wheels.BigName, root, RightRear);
+        mount(Wheels.BigName, root, LeftRear);
+        mount(Block.Name, root, Front);
+        mount(Block.Name, root, Back);
+    }
+
+    /// <summary>A raft of four float blocks with a water motor under each rear float.</summary>
+    public static void Boat(Mounter mount, GameObject root)
+    {
+        var floats = new[] { RightFront, LeftFront, RightRear, LeftRear }.Select(a => mount(Floats.BlockName, root, a)).ToArray();
+        // Motors under the rear floats, turned to push forward.
+        mount(Thrusters.WaterName, floats[2], 4, 90);
+        mount(Thrusters.WaterName, floats[3], 4, -90);
+    }
+
+    /// <summary>A light plane: beams fore and aft on small wheels, the nose wheels on a small block
+    /// under the front beam so that it stands nose up, four wings on the core block's sides, a fin
+    /// on the tail and one thruster.</summary>
+    public static void Plane(Mounter mount, GameObject root)
+    {
+        var noseBeam = mount(BlockParts.BeamName, root, Front);
+        var leg = mount(BlockParts.SmallBlockName, noseBeam, 8);
+        mount(Wheels.SmallName, leg, 1);
+        mount(Wheels.SmallName, leg, 2);
+        var tail = mount(BlockParts.BeamName, root, Back);
+        mount(Wheels.SmallName, tail, 5);
+        mount(Wheels.SmallName, tail, 6);
+        mount(Wings.WingName, root, RightFront);
+        mount(Wings.WingName, root, LeftFront, 180);
+        mount(Wings.WingName, root, RightRear);
+        mount(Wings.WingName, root, LeftRear, 180);
+        // The fin: a wing standing on the tail's top at its far end, its leading edge forward.
+        const int top = 7;
+        var anchor = AnchorsOf(tail)[top].Transform.Rotation;
+        float finRoll = new[] { 0f, 90f, 180f, 270f }.First(roll =>
+            Vector3.Dot(-Vector3.Transform(Vector3.UnitX, anchor * Turn(roll)), Vector3.UnitZ) > 0.99f);
+        mount(Wings.WingName, tail, top, finRoll);
+        mount(Thrusters.AirName, tail, 0);
+    }
+
+    /// <summary>A fan hub on each of the core block's top anchors, a rotor on each.</summary>
+    public static void Helicopter(Mounter mount, GameObject root)
+    {
+        foreach (int a in new[] { TopFront, TopRear })
+        {
+            var hub = mount(HingeRotors.FanHubName, root, a);
+            mount(Wings.RotorBladeName, hub.Transform.Find(ObjectNames.Owheel)!.GameObject, 0);
+        }
+    }
+
+    /// <summary>A small crane on wheels: a servo on the core block's top turns a post, and a
+    /// piston on the post's side pushes the arm out.</summary>
+    public static void CraneArm(Mounter mount, GameObject root)
+    {
+        foreach (int a in new[] { RightFront, LeftFront, RightRear, LeftRear }) mount(Wheels.SmallName, root, a);
+        var slew = mount(DriveRotors.ServoName, root, TopFront);
+        var post = mount(Block.Name, slew.Transform.Find(ObjectNames.Owheel)!.GameObject, 0);
+        var arm = mount(DriveRotors.PistonName, post, 3);
+        mount(BlockParts.SmallBlockName, arm.Transform.Find(ObjectNames.Owheel)!.GameObject, 0);
+    }
+
+    // The crane arm's buttons: the servo's turning piece both ways, the piston's end out and in.
+    private static IReadOnlyList<CustomButton> CraneButtons(GameObject root)
+    {
+        var list = root.Transform.ListActiveDepthFirst();
+        int Piece(string part) => list.FindIndex(t => t.GameObject.Name == ObjectNames.Owheel && t.Parent?.GameObject.Name == part);
+        CustomButton Button(string part, int direction, float x, float y, int ico) =>
+            new() { pos_x = x, pos_y = y, objs_indexies = [Piece(part)], directs = [direction], ico = ico };
+        return
+        [
+            Button(DriveRotors.ServoName, 1, 420, 130, 0),
+            Button(DriveRotors.ServoName, -1, 530, 130, 1),
+            Button(DriveRotors.PistonName, 1, 420, 20, 2),
+            Button(DriveRotors.PistonName, -1, 530, 20, 3),
+        ];
+    }
+
+    private static Quaternion Turn(float roll) => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, roll * VectorMath.Deg2Rad);
+
+    private static ExampleVehicle Example(string id, string english, string russian, string start, Action<Mounter, GameObject> design,
+        Func<GameObject, IReadOnlyList<CustomButton>>? buttons = null)
+        => new(id, english, russian, root =>
+        {
+            var stand = StandIn(root);
+            design(MountOffScene, stand);
+            var record = MachineFill.FromPartTree(stand.Transform, buttons?.Invoke(stand));
+            return new ExampleBuild(record, buttons is null ? [] : CraneKeys, start);
+        });
+
+    /// <summary>An off-scene copy of the root's shape (names and poses of its active objects,
+    /// its parts left out), so that the record's part indices are those of the real vehicle.</summary>
+    private static GameObject StandIn(Transform root)
+    {
+        var copy = new GameObject(root.GameObject.Name);
+        copy.Transform.SetLocalPose(root.Position, root.Rotation);
+        CopyChildren(root, copy);
+        return copy;
+
+        static void CopyChildren(Transform from, GameObject to)
+        {
+            foreach (var c in from.Children)
+            {
+                if (!c.GameObject.ActiveInHierarchy || c.GameObject.GetComponent<Game.Parts.obj_tupe>() is not null) continue;
+                var o = new GameObject(c.GameObject.Name, to);
+                o.Transform.SetLocalPose(c.LocalPosition, c.LocalRotation);
+                CopyChildren(c, o);
+            }
+        }
+    }
+
+    private static GameObject MountOffScene(string kind, GameObject owner, int anchor, float roll = 0)
+    {
+        var a = AnchorsOf(owner)[anchor].Transform;
+        var part = PartCatalog.Get(kind).Build();
+        part.Name = kind;
+        part.Transform.SetLocalPose(a.Position, a.Rotation * Turn(roll));
+        part.Transform.SetParent(owner.Transform, keepWorldPose: true);
+        return part;
+    }
+}
