@@ -49,12 +49,13 @@ public static class ReplaySession
     public static (Runtime runtime, InputPlayback playback) Start(ReplayFile replay, string folder, Log log, IRenderBackend renderer)
     {
         ArgumentNullException.ThrowIfNull(replay);
-        DriveReplay.WriteStartingFiles(replay, folder);
         int seed = int.TryParse(replay.RunValue(Seed), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var s) ? s : 1;
-        var start = DateTime.TryParse(replay.RunValue(Clock), CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var c) ? c : DateTime.Now;
+        if (!DateTime.TryParse(replay.RunValue(Clock), CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var start))
+            throw new ReplayFileException("the replay is damaged (it has no start time)");
         IClock clock = replay.RunValue(ClockKind) == "game" ? new GameTimeClock(start) : new FixedClock(start);
         var consent = Enum.TryParse<ConsentPolicy>(replay.RunValue(Consent), out var p) ? p : ConsentPolicy.No;
         var scene = replay.RunValue(Scene) ?? GameSetup.FirstScene;
+        DriveReplay.WriteStartingFiles(replay, folder);
         var runtime = new Runtime(new RuntimeOptions
         {
             DataFolder = folder, Seed = seed, Language = replay.RunValue(Language),
