@@ -50,8 +50,9 @@ public static class Sfx
     // A source of the object kept for one-shots: one with no clip of its own on the wanted bus, added when missing.
     private static AudioSource Carrier(GameObject o, AudioBus bus, float spatial)
     {
-        foreach (var s in o.GetComponents<AudioSource>())
-            if (s.Clip is null && s.Bus == bus && s.SpatialBlend == spatial) return s;
+        var components = o.Components;   // indexed: a one-shot lists nothing anew
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is AudioSource { Clip: null } s && s.Bus == bus && s.SpatialBlend == spatial) return s;
         var added = o.AddComponent<AudioSource>();
         added.Bus = bus;
         added.SpatialBlend = spatial;

@@ -120,4 +120,26 @@ public sealed class SteadyPlayAllocationTests
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(bytes == 0, $"{bytes} bytes in 200 frames of a weapon car waiting");
     }
+
+    [Fact]
+    public void A_fighter_swinging_at_a_part_allocates_nothing_of_its_own()
+    {
+        using var s = new Rigsmith.Game.Tests.Enemies.EnemyScene(grid: false);
+        var part = s.Rt.CreateObject("block");
+        part.Transform.SetParent(s.Root.Transform, false);
+        var counter = part.AddComponent<Rigsmith.Game.Tests.Enemies.DamageCounter>();
+        counter.Times.Capacity = 64;
+        part.AddComponent<BoxCollider>();
+        s.Root.GetComponent<BoxCollider>()!.Enabled = false;
+        s.Root.Transform.Position = new System.Numerics.Vector3(0, 0.7f, 2.55f);   // the block's near face in the strike zone
+        var e = s.Enemy(Rigsmith.Game.Content.Enemies.EnemyLook.Kind.Fighter, System.Numerics.Vector3.Zero);
+        e.hits = [Rigsmith.Game.Content.EnemySounds.Blows[0]];   // one clip, heard in the first seconds (its samples are converted once)
+        s.Seconds(6);   // every attack clip has been drawn and played once
+        int before = counter.Hits;
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        s.Seconds(4);
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        Assert.True(counter.Hits > before, "it kept striking");
+        Assert.True(bytes == 0, $"{bytes} bytes in 4 s of blows");
+    }
 }
