@@ -20,11 +20,13 @@ internal sealed class RaylibDisplay : E.IDisplay
         this.uncapped = uncapped;
         this.log = log;
         Current = opened;
-        this.keepSize = keepSize;
+        if (keepSize) commandLineSize = opened.Size;
         Sizes = MonitorSizes();
     }
 
-    private bool keepSize;
+    // The size the command line chose, kept for windowed mode until the player picks another
+    // resolution in the settings; the stored size it stands in for.
+    private E.DisplaySize? commandLineSize, storedSize;
 
     public IReadOnlyList<E.DisplaySize> Sizes { get; }
 
@@ -33,8 +35,12 @@ internal sealed class RaylibDisplay : E.IDisplay
     public void Apply(E.DisplayOptions o)
     {
         var was = Current;
-        if (keepSize) o = o with { Size = was.Size };
-        keepSize = false;
+        if (commandLineSize is { } given)
+        {
+            storedSize ??= o.Size;
+            if (o.Size == storedSize) o = o with { Size = given };
+            else commandLineSize = null;
+        }
         if (o.Mode != was.Mode || (o.Mode == E.WindowMode.FullScreen && o.Size != was.Size)) SetMode(o);
         else if (o.Mode == E.WindowMode.Windowed && o.Size != was.Size) SetWindowSize(o.Size.Width, o.Size.Height);
         if (o.FrameCap != was.FrameCap) SetTargetFPS(uncapped ? 0 : o.FrameCap);

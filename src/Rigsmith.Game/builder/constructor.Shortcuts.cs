@@ -37,7 +37,21 @@ public sealed partial class constructor
     {
         if (state != BuilderState.Constructor || objs.Length == 0) return;
         int now = obj is null ? -1 : Array.IndexOf(objs, obj);
-        Changeobj((now + 1) % objs.Length);
+        int next = (now + 1) % objs.Length;
+        Changeobj(next);
+        ScrollPaletteTo(next);
+    }
+
+    /// <summary>Scrolls the palette just far enough that entry <paramref name="index"/> shows whole.</summary>
+    private void ScrollPaletteTo(int index)
+    {
+        if (scroll is null || buttons_area is null || (uint)index >= (uint)buttons_area.Transform.ChildCount) return;
+        var entry = buttons_area.Transform.GetChild(index).GameObject.GetComponent<RectTransform>();
+        var view = scroll.GetComponent<RectTransform>();
+        if (entry is null || view is null) return;
+        UiRect e = entry.ScreenRect, v = view.ScreenRect;
+        float dy = e.Max.Y > v.Max.Y ? v.Max.Y - e.Max.Y : e.Min.Y < v.Min.Y ? v.Min.Y - e.Min.Y : 0;
+        if (dy != 0) scroll.MoveBy(new System.Numerics.Vector2(0, dy));
     }
 
     /// <summary>Home: the camera centres on the vehicle's core again; from the part-picking

@@ -92,11 +92,12 @@ public static class KeyBindings
         else
         {
             if (key == Key.Escape) { why = string.Format(text(T.KeyFixed), KeyTable.Label(key)); return false; }
-            if (Holder(runtime, key, row.Mods, row) is { } other) { why = string.Format(text(T.KeyTaken), Label(row.Mods, key), ActionName(other, text)); return false; }
+            bool russian = text(T.Code) == "ru";
+            if (Holder(runtime, key, row.Mods, row) is { } other) { why = string.Format(text(T.KeyTaken), Label(row.Mods, key, russian), ActionName(other, text)); return false; }
             // Custom buttons act in play with no modifier.
             if (row.Where != KeyTable.Builder && row.Mods == KeyMods.None && otherUse?.Invoke(key) is { } use)
             {
-                why = string.Format(text(T.KeyTaken), KeyTable.Label(key), use);
+                why = string.Format(text(T.KeyTaken), Label(KeyMods.None, key, russian), use);
                 return false;
             }
             int other2 = 1 - slot;
@@ -114,9 +115,17 @@ public static class KeyBindings
         foreach (var r in Rebindable.Where(r => r.Where == where)) runtime.Settings.DeleteKey(StoreKey(r));
     }
 
-    /// <summary>A key with a row's modifiers, as the player reads it: "Shift+R".</summary>
-    public static string Label(KeyMods mods, string key)
-        => (mods.HasFlag(KeyMods.Ctrl) ? "Ctrl+" : "") + (mods.HasFlag(KeyMods.Shift) ? "Shift+" : "") + KeyTable.Label(key);
+    /// <summary>A key with a row's modifiers, as the player reads it: "Shift+R"; the arrows and the
+    /// space bar in Russian when <paramref name="russian"/>.</summary>
+    public static string Label(KeyMods mods, string key, bool russian = false)
+        => (mods.HasFlag(KeyMods.Ctrl) ? "Ctrl+" : "") + (mods.HasFlag(KeyMods.Shift) ? "Shift+" : "")
+            + (russian && RussianKeys.TryGetValue(key, out var ru) ? ru : KeyTable.Label(key));
+
+    private static readonly Dictionary<string, string> RussianKeys = new()
+    {
+        [Key.Down] = "Стрелка вниз", [Key.Up] = "Стрелка вверх", [Key.Left] = "Стрелка влево", [Key.Right] = "Стрелка вправо",
+        [Key.Space] = "Пробел",
+    };
 
     /// <summary>The action as the window names it, in the active language.</summary>
     public static string ActionName(KeyRow row, Func<int, string> text)

@@ -169,12 +169,13 @@ public sealed class settings_window : Behaviour
                 shown = string.Format(Text(T.NextStart), shown);
             value.Content = shown;
         }
+        bool russian = Text(T.Code) == "ru";
         foreach (var (row, action, slots) in keys)
         {
             action.Content = KeyBindings.ActionName(row, Text);
             var bound = KeyBindings.Of(Runtime, row);
             for (int i = 0; i < slots.Length; i++)
-                slots[i].Content = capturing == row && capturing_slot == i ? "…" : i < bound.Length ? KeyBindings.Label(row.Mods, bound[i]) : Text(T.NoKey);
+                slots[i].Content = capturing == row && capturing_slot == i ? "…" : i < bound.Length ? KeyBindings.Label(row.Mods, bound[i], russian) : Text(T.NoKey);
         }
     }
 

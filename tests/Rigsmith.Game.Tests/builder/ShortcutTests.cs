@@ -84,6 +84,23 @@ public class ShortcutTests
     }
 
     [Fact]
+    public void Tab_scrolls_the_palette_to_the_entry_it_selects()
+    {
+        using var s = Building();
+        var view = s.Gui(GuiPaths.Palette).GetComponent<RectTransform>()!;
+        var entries = s.Gui(GuiPaths.PaletteButtons).Transform;
+        for (int i = 1; i <= s.Builder.objs.Length; i++)
+        {
+            s.Keys("tab");
+            s.Runtime.Ui.UpdateLayout();
+            int at = i % s.Builder.objs.Length;
+            Assert.Same(s.Builder.objs[at], s.Builder.obj);
+            UiRect e = entries.GetChild(at).GameObject.GetComponent<RectTransform>()!.ScreenRect, v = view.ScreenRect;
+            Assert.True(e.Min.Y >= v.Min.Y - 0.5f && e.Max.Y <= v.Max.Y + 0.5f, $"entry {at} at {e.Min.Y}..{e.Max.Y}, the palette shows {v.Min.Y}..{v.Max.Y}");
+        }
+    }
+
+    [Fact]
     public void Home_centres_the_camera_on_the_core_and_leaves_part_picking()
     {
         using var s = Building();

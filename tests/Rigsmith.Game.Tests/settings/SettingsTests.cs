@@ -167,6 +167,7 @@ public class SettingsWindowTests : IDisposable
         Assert.Equal((ru[TextIds.Menu], ru[TextIds.Create], ru[SettingsTexts.Settings]), (menuTitle.Content, build.Content, title.Content));
         Assert.Equal("Русский", Window.values.Single(v => v.Setting == SettingsTable.Language).Value.Content);
         Assert.Equal(ru[SettingsTexts.Forward], Window.keys[0].Action.Content);
+        Assert.Equal("Стрелка вниз", Window.keys[0].Slots[0].Content);
         Assert.Equal("ru", s.Runtime.Settings.GetString(LanguageChoice.Key));
     }
 
