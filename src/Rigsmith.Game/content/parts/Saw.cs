@@ -17,7 +17,7 @@ public static class Saw
     public const string Name = "saw";
 
     /// <summary>Radius of the disc, metres, and how fast it whirrs, degrees per second.</summary>
-    public const float Radius = 0.5f, Spin = 900f;
+    public const float Radius = 0.4f, Spin = 900f;
 
     public static readonly PartEntry Entry = new()
     {
@@ -29,16 +29,22 @@ public static class Saw
         Kind = el_tupe.medweapon, Cost = 45, Colour = new Color(0.7f, 0.72f, 0.75f),
     };
 
+    /// <summary>Distance from the mounting face to the disc's nearest edge, metres.</summary>
+    public const float Reach = 0.25f;
+
     public static GameObject Create()
     {
         var o = Part(Entry, 0.2f);
-        // The disc's collider sits on the part itself, where the impact rules read the part's kind.
-        Cylinder(o, Radius, 0.3f, 0.36f, 24);
-        Mesh(o, new Vector3(0, 0, 0.33f), new Vector3(Radius * 2, Radius * 2, 0.06f));
-        var hub = new GameObject("hub", o);
-        Mesh(hub, new Vector3(0, 0, 0.15f), new Vector3(0.25f, 0.25f, 0.3f));
+        // The disc stands upright with its edge leading, turning about the part's x. Its
+        // collider sits on the part itself, where the impact rules read the part's kind.
+        var centre = new Vector3(0, 0, Reach + Radius);
+        Disc(o, centre, Radius, 0.06f, 24);
+        var edgeOn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);   // local z along the part's x
+        Mesh(o, centre, new Vector3(Radius * 2, Radius * 2, 0.06f)).Transform.LocalRotation = edgeOn;
+        var arm = new GameObject("arm", o);
+        Mesh(arm, new Vector3(0.07f, 0, centre.Z / 2), new Vector3(0.06f, 0.14f, centre.Z + 0.1f));
         var teeth = new GameObject("teeth", o);
-        teeth.Transform.LocalPosition = new Vector3(0, 0, 0.33f);
+        teeth.Transform.SetLocalPose(centre, edgeOn);
         teeth.AddComponent<rotator>().speed = new Vector3(0, 0, Spin);
         for (int i = 0; i < 4; i++)
         {
@@ -47,5 +53,21 @@ public static class Saw
         }
         o.AddComponent<knife>();
         return o;
+    }
+
+    // A convex disc collider about the part's x, centred at <paramref name="centre"/>.
+    private static void Disc(GameObject owner, Vector3 centre, float radius, float thickness, int segments)
+    {
+        var v = new Vector3[segments * 2];
+        for (int i = 0; i < segments; i++)
+        {
+            float a = (i + 0.5f) * MathF.Tau / segments;
+            var p = new Vector3(0, MathF.Cos(a) * radius, MathF.Sin(a) * radius) + centre;
+            v[i] = p with { X = -thickness / 2 };
+            v[segments + i] = p with { X = thickness / 2 };
+        }
+        var c = owner.AddComponent<MeshCollider>();
+        c.Convex = true;
+        c.SetMesh(v, []);
     }
 }
