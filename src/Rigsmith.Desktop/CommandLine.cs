@@ -27,7 +27,8 @@ internal sealed class HostOptions
     public bool Verbose;                     // --verbose: every log line on the terminal
     public double? SoakMinutes;              // --soak MINUTES: simulated minutes of the headless soak
     public bool? Consent;                    // --consent yes|no: the consent answer for this run
-    public string? RecordAudio;              // --record-audio FILE: the mix as a WAV file, absolute path
+    public string? RecordAudio;
+    public string? Replay;                   // --replay FILE: play a recorded drive back              // --record-audio FILE: the mix as a WAV file, absolute path
 }
 
 internal static class CommandLine
@@ -60,6 +61,9 @@ internal static class CommandLine
           --screenshot PATH   save the last frame as PNG (use with --frames N)
           --record-audio FILE write everything the game sounds, as heard, to FILE (WAV, 16-bit
                               stereo, 44.1 kHz; headless too, where nothing is played)
+          --replay FILE       play the replay FILE back (in a window: Space pauses, 2 plays at double
+                              speed) and compare its end with the recording: exit code 0 when it
+                              matches, 1 with the first differing second when it does not
           --demo ui|boxes     a showcase scene of widgets and lit shapes, or 2,000 boxes for timing
           --consent yes|no    answer the consent question (the local usage log) for this run, without
                               asking or remembering; runs with a script, --headless, --frames or
@@ -134,6 +138,10 @@ internal static class CommandLine
                     options.Script = Next();
                     if (string.IsNullOrEmpty(options.Script)) { error = "--script needs a file"; return false; }
                     break;
+                case "--replay":
+                    options.Replay = Next();
+                    if (string.IsNullOrEmpty(options.Replay)) { error = "--replay needs a file"; return false; }
+                    break;
                 case "--exit-when-done": options.ExitWhenDone = true; break;
                 case "--consent":
                     options.Consent = Next() switch { "yes" => true, "no" => false, _ => null };
@@ -158,6 +166,7 @@ internal static class CommandLine
         }
         if (options.Msaa && options.NoMsaa) { error = "--msaa and --no-msaa exclude each other"; return false; }
         if (options.ExitWhenDone && options.Script is null) { error = "--exit-when-done needs --script"; return false; }
+        if (options.Replay is not null && (options.Script is not null || options.SoakMinutes is not null || options.Demo is not null)) { error = "--replay plays its own input; leave out --script, --soak and --demo"; return false; }
         if (options.SoakMinutes is not null && (options.Script is not null || options.Demo is not null)) { error = "--soak runs its own script; leave out --script and --demo"; return false; }
         return true;
     }

@@ -14,6 +14,7 @@ internal static class Host
     {
         if (o.Help) { Console.WriteLine(CommandLine.Usage); return 0; }
         if (o.SoakMinutes is { } minutes) return SoakHost.Run(o, minutes);
+        if (o.Replay is not null) return ReplayHost.Run(o);
 
         IReadOnlyList<ScriptCommand>? script = null;
         // A script that cannot be read is a bad command line: nothing runs.
@@ -27,11 +28,16 @@ internal static class Host
             ConsoleLevel = o.Verbose ? LogLevel.Info : LogLevel.Warning,
         };
         MarkStart(log);
+        // A run that keeps its input for replays reads the time of day from game time, so a
+        // replay shows the same sky; the files it starts with are taken before anything reads them.
+        bool keepsInput = o.Demo is null && !o.Bench;
+        var startingFiles = keepsInput ? Rigsmith.Game.Replays.DriveReplay.StartingFiles(dataDir) : null;
+        IClock? clock = script is not null ? new FixedClock(ScriptedClock) : keepsInput ? new GameTimeClock(DateTime.Now) : null;
         var options = new RuntimeOptions
         {
             DataFolder = dataDir, Seed = o.Seed, ChosenLanguage = o.Language, Log = log, TouchInput = o.Touch,
             Renderer = new HeadlessRenderer(o.Width, o.Height),
-            Clock = script is null ? null : new FixedClock(ScriptedClock),
+            Clock = clock,
         };
         if (!o.Headless && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
         {
@@ -39,12 +45,14 @@ internal static class Host
             return 1;
         }
         using var runtime = new Runtime(options);
-        GameServices.Install(runtime, ConsentPolicyOf(o, script is not null));
+        var consent = ConsentPolicyOf(o, script is not null);
+        GameServices.Install(runtime, consent);
         GameSetup.Install(runtime);
         Demos.Install(runtime);
         var scene = o.Scene ?? (o.Demo is { } d ? Demos.SceneName(d) : GameSetup.FirstScene);
         if (!runtime.HasScene(scene)) { Console.Error.WriteLine($"rigsmith: no scene named '{scene}'"); return 2; }
         runtime.LoadScene(scene);
+        if (startingFiles is not null) Rigsmith.Game.Replays.ReplaySession.KeepInput(runtime, startingFiles, scene, consent);
         var runner = script is null ? null : new ScriptRunner(runtime, script);
         if (o.RecordAudio is not null && !StartRecording(runtime, o.RecordAudio)) return 1;
         // An exception on another thread cannot be caught here: it is logged and ends the run

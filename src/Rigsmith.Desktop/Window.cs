@@ -6,7 +6,7 @@ namespace Rigsmith.Desktop;
 /// <summary>The native window: creates the raylib devices, runs frames at real time and hands them to the runtime.</summary>
 internal static class Window
 {
-    public static int Run(E.Runtime runtime, HostOptions o, E.ScriptRunner? runner)
+    public static int Run(E.Runtime runtime, HostOptions o, E.ScriptRunner? runner, E.InputPlayback? playback = null)
     {
         var log = runtime.Log;
         if (XDisplay.WhyNoWindow() is { } why)
@@ -45,7 +45,7 @@ internal static class Window
             keepSize: o.SizeGiven, uncapped: o.Bench, log);
         // A script layers its input over the devices: they work while it is idle.
         if (runner is not null) runner.Device = input;
-        else runtime.Input.Source = input;
+        else if (playback is null) runtime.Input.Source = input;   // a replay gives the game its own input
         bool fixedStep = runner is not null || o.FrameDtGiven;
         runtime.Audio.Output = audio;
         runtime.System.UrlOpener = OpenInBrowser;
@@ -59,8 +59,14 @@ internal static class Window
         using var stops = Signals(() => signalled = true);
         try
         {
+            var replay = playback is null ? null : new ReplayControls(playback, renderer);
             for (long f = 0; f < frames && bench?.Finished != true && !WindowShouldClose() && !runtime.QuitRequested && !Volatile.Read(ref signalled); f++)
             {
+                if (replay is not null)
+                {
+                    if (!replay.Frame(runtime)) break;
+                    continue;
+                }
                 float dt = fixedStep ? o.FrameDt : MathF.Min(GetFrameTime(), 0.1f);
                 if (runner is not null && !runner.BeforeFrame(dt) && o.ExitWhenDone) break;
                 if (f == frames - 1 && o.Screenshot is not null) renderer.ScreenshotPath = o.Screenshot;

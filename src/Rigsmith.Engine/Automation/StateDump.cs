@@ -62,6 +62,10 @@ public sealed partial class StateDump
     /// a mesh or line renderer's colour, a particle emitter's start colour.</summary>
     public Func<GameObject, Vector4?> Colour { get; set; }
 
+    /// <summary>Leaves out the frame number, the game time and the data files: what is left is the
+    /// scene alone (and the settings), the same for two runs in the same state.</summary>
+    public bool SceneOnly { get; init; }
+
     /// <summary>Writes the dump and returns its UTF-8 bytes; the span is valid until the next dump.</summary>
     public ReadOnlySpan<byte> Write()
     {
@@ -69,14 +73,17 @@ public sealed partial class StateDump
         writer.Reset(buffer);
         CollectPaths();
         writer.WriteStartObject();
-        writer.WriteNumber("frame", runtime.Time.FrameCount);
-        writer.WriteNumber("time", runtime.Time.NowPrecise);
+        if (!SceneOnly)
+        {
+            writer.WriteNumber("frame", runtime.Time.FrameCount);
+            writer.WriteNumber("time", runtime.Time.NowPrecise);
+        }
         writer.WriteString("scene", runtime.SceneName);
         writer.WriteStartArray("objects");
         foreach (var (obj, path) in order) WriteObject(obj, path);
         writer.WriteEndArray();
         WriteSettings();
-        WriteFiles();
+        if (!SceneOnly) WriteFiles();
         writer.WriteEndObject();
         writer.Flush();
         order.Clear();

@@ -24,6 +24,9 @@ public sealed partial class Input
     /// <summary>Where the snapshot comes from; null gives no input at all.</summary>
     public IInputSource? Source { get; set; }
 
+    /// <summary>Keeps every frame's input as the source gave it (a run that can be replayed), or null.</summary>
+    public InputRecorder? Recorder { get; set; }
+
     /// <summary>
     /// Touch mode: the game reads fingers (<see cref="Touches"/>) and the UI takes each finger as a
     /// pointer. Off (mouse mode, the default on a desktop) the UI's pointer is the primary mouse
@@ -115,6 +118,7 @@ public sealed partial class Input
 
         current.Clear();
         Source?.Poll(current, now);
+        Recorder?.Record(current);
 
         for (int b = 0; b < 3; b++) held[b] = current.MouseButtons[b] || current.MouseTaps[b];
         keys.Clear();

@@ -16,3 +16,17 @@ public sealed class FixedClock(DateTime now) : IClock
 {
     public DateTime Now { get; set; } = now;
 }
+
+/// <summary>
+/// A clock that starts at a set time and advances with game time, so a run that is recorded shows
+/// the same time of day again when it is played back, whatever its frame rate was.
+/// </summary>
+public sealed class GameTimeClock(DateTime start) : IClock
+{
+    public DateTime Start { get; } = start;
+
+    /// <summary>The game time it follows; until set, the clock stays at <see cref="Start"/>.</summary>
+    public Time? Time { get; set; }
+
+    public DateTime Now => Start.AddSeconds(Time?.NowPrecise ?? 0);
+}

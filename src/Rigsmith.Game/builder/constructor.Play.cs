@@ -12,6 +12,14 @@ public sealed partial class constructor
     {
         AdController.instance(Runtime)?.ShowRewardedAd();
         if (state != BuilderState.Constructor) return;
+        if (replay_armed)
+        {
+            // From here on every random draw comes from a fresh seed, so the drive repeats.
+            Replays.DriveReplay.PlayStarted(Runtime, car_name);
+            replay_armed = false;
+            replay_recording = true;
+            Hint(TextIds.ReplayRecording);
+        }
         // Undo works on the vehicle being built; play starts a new one.
         history.Clear();
         if (!Runtime.Settings.HasKey(FirstHelpKey)) Show(help_missions_woindow);
@@ -94,6 +102,16 @@ public sealed partial class constructor
     {
         if (state != BuilderState.Game) return;
         AdController.instance(Runtime)?.ShowVideoAd();
+        if (replay_recording)
+        {
+            replay_recording = false;
+            // A replay that could not be written is said at once, in play; the next press goes back.
+            if (Replays.DriveReplay.DriveEnded(Runtime, out var why) is null && why is not null)
+            {
+                ShowNotice(TextIds.ReplayNotSaved, why);
+                return;
+            }
+        }
         old_objects?.SendMessage(Msg.SaveObjects);
         Runtime.LoadScene(Runtime.SceneName);
     }
@@ -108,4 +126,19 @@ public sealed partial class constructor
     public void FireEnd(bool s) => root_obj?.BroadcastMessage(Msg.fireEnd, s);
 
     public void DisableGameGui() => Hide(game_gui);
+
+    /// <summary>F9 arms recording for the next play start; while armed, the builder says so.</summary>
+    public bool replay_armed;
+
+    /// <summary>True from a recorded play start until back to building.</summary>
+    public bool replay_recording;
+
+    /// <summary>F9: the next drive is recorded as a replay, or not any more.</summary>
+    public void ToggleReplay()
+    {
+        if (state == BuilderState.Game) return;
+        if (Runtime.Input.Recorder is null && Runtime.Input.Source is not InputPlayback) { Hint(TextIds.ReplayUnavailable); return; }
+        replay_armed = !replay_armed;
+        Hint(replay_armed ? TextIds.ReplayArmed : TextIds.ReplayOff);
+    }
 }

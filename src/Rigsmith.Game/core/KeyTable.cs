@@ -36,7 +36,7 @@ public static class KeyTable
     /// <summary>Builder operations of the building shortcuts.</summary>
     public const string Rotate = "rotate", RotateTen = "rotate_ten", ToggleErase = "destr", Create = "Create",
         NextPart = "NextPaletteEntry", CentreOnCore = "CentreOnCore", ShowKeys = "ToggleKeyList", Undo = "Undo", Redo = "Redo",
-        Mirror = "ToggleMirror";
+        Mirror = "ToggleMirror", ToggleReplay = "ToggleReplay";
 
     /// <summary>Escape: closes the window on top; on the loading screen it quits.</summary>
     public static readonly KeyRow Back = new(Everywhere, [Key.Escape], "close the topmost window; on the loading screen, quit", CloseTopWindow,
@@ -69,6 +69,7 @@ public static class KeyTable
         new(Builder, ["y"], "redo", Redo, Mods: KeyMods.Ctrl, Russian: "вернуть"),
         new(Builder, ["z"], "redo", Redo, Mods: KeyMods.Ctrl | KeyMods.Shift, Russian: "вернуть"),
         new(Builder, ["f1"], "this list of keys", ShowKeys, Russian: "этот список клавиш"),
+        new(Builder, ["f9"], "record the next drive as a replay (again: off)", ToggleReplay, Russian: "записать следующую поездку (ещё раз — отменить)"),
         new(Everywhere, ["q"], "save a screenshot", Screenshot, Russian: "сохранить снимок экрана"),
         new(Everywhere, [Key.F11], "full screen", FullScreen, Russian: "во весь экран"),
         Back,

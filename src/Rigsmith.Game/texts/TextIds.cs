@@ -163,6 +163,10 @@ public static class TextIds
     public const int MirrorNoRoom = 115;
 
 
+    /// <summary>Hints of F9: the next drive will be recorded, recording is off again, this run
+    /// keeps no replay; the notice that the drive is being recorded; a replay could not be written ({0}: why).</summary>
+    public const int ReplayArmed = 116, ReplayOff = 117, ReplayUnavailable = 118, ReplayRecording = 119, ReplayNotSaved = 120;
+
     /// <summary>Number of entries of each text table.</summary>
-    public const int Count = 116;
+    public const int Count = 121;
 }

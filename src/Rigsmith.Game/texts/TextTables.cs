@@ -132,7 +132,12 @@ public static class TextTables
         (MirrorOff, "Mirror: off"),
         (MirrorOn, "Mirror: on"),
         (MirrorNoAnchor, "Only one part placed: there is no matching anchor on the other side."),
-        (MirrorNoRoom, "Only one part placed: its mirrored twin does not fit."));
+        (MirrorNoRoom, "Only one part placed: its mirrored twin does not fit."),
+        (ReplayArmed, "The next drive will be recorded as a replay (F9: off)."),
+        (ReplayOff, "The next drive will not be recorded."),
+        (ReplayUnavailable, "This run keeps no replays."),
+        (ReplayRecording, "Recording a replay: \"Back to building\" ends it."),
+        (ReplayNotSaved, "The replay could not be saved: {0}"));
 
     private static string[] MainRussian() => Build(Count,
         (Play, "Играть"),
@@ -250,7 +255,12 @@ public static class TextTables
         (MirrorOff, "Зеркало: выкл."),
         (MirrorOn, "Зеркало: вкл."),
         (MirrorNoAnchor, "Поставлена одна деталь: с другой стороны нет такой точки крепления."),
-        (MirrorNoRoom, "Поставлена одна деталь: её зеркальная пара не помещается."));
+        (MirrorNoRoom, "Поставлена одна деталь: её зеркальная пара не помещается."),
+        (ReplayArmed, "Следующая поездка будет записана (F9 — отменить)."),
+        (ReplayOff, "Следующая поездка не будет записана."),
+        (ReplayUnavailable, "В этом запуске повторы не записываются."),
+        (ReplayRecording, "Идёт запись повтора: «Назад к сборке» завершит её."),
+        (ReplayNotSaved, "Не удалось сохранить повтор: {0}"));
 
     /// <summary>The part names in English, laid out by unit id (see <see cref="Catalog.PartCatalog"/>).</summary>
     public static string[] EnglishUnits() => Catalog.PartCatalog.UnitNames(russian: false);
