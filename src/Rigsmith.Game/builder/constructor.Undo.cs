@@ -130,11 +130,16 @@ public sealed partial class constructor
         spawnedTop = null;
         spawnCut = false;
         var list = listRoot is null ? null : new VehicleListing(listRoot);
+        // The entries right after a rebuilt part are its own pieces, which came with it: a piece
+        // that shares a part's name (a rotor's "blade" and the blade weapon) is no part to add.
+        int ownPiecesEnd = 0;
         for (int o = 0; o < record.obj_count; o++)
         {
+            if (o < ownPiecesEnd) continue;
             foreach (var template in objs)
             {
                 if (template.Name != record.object_tupe[o]) continue;
+                ownPiecesEnd = Math.Max(ownPiecesEnd, o + template.Transform.ListActiveDepthFirst().Count);
                 temp_obj = Instantiate(template, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
                 if (wait > 0)
                 {

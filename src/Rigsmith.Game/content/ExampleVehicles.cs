@@ -33,6 +33,7 @@ public static class ExampleVehicles
         Example("plane", "Plane", "Самолёт", Runway, Plane),
         Example("helicopter", "Helicopter", "Вертолёт", StartSpot.Pad, Helicopter),
         Example("crane_arm", "Crane arm", "Кран-манипулятор", StartSpot.Pad, CraneArm, CraneButtons),
+        Example("weapon_car", "Gun car", "Машина с пулемётом", StartSpot.Pad, WeaponCar),
     ];
 
     /// <summary>Keys of the crane arm's custom buttons: slew one way and the other, arm out and in.</summary>
@@ -115,6 +116,18 @@ public static class ExampleVehicles
             var hub = mount(HingeRotors.FanHubName, root, a);
             mount(Wings.RotorBladeName, hub.Transform.Find(ObjectNames.Owheel)!.GameObject, 0);
         }
+    }
+
+    /// <summary>A car with steered front wheels and a machine gun in its nose, which fires by
+    /// itself at enemies ahead: steer it at them.</summary>
+    public static void WeaponCar(Mounter mount, GameObject root)
+    {
+        foreach (int a in new[] { RightFront, LeftFront })
+            mount(Wheels.SmallName, mount(HingeRotors.SteeringHingeName, root, a), 0);
+        mount(Wheels.SmallName, root, RightRear);
+        mount(Wheels.SmallName, root, LeftRear);
+        mount(MachineGun.Name, root, Front);
+        mount(Block.Name, root, TopRear);
     }
 
     /// <summary>A small crane on wheels: a servo on the core block's top turns a post, and a

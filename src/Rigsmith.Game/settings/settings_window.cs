@@ -52,6 +52,11 @@ public sealed class settings_window : Behaviour
 
     protected override void OnEnable() => Refresh();
 
+    // However the window goes (closed, or its scene left by "Build" beside it), the game runs again.
+    protected override void OnDisable() => Runtime.Paused = false;
+
+    protected override void OnDestroy() => Runtime.Paused = false;
+
     public bool IsOpen => GameObject.ActiveSelf;
 
     public void Open(bool pause)

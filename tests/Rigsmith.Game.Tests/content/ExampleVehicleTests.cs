@@ -55,24 +55,26 @@ public sealed class ExampleVehicleTests : IDisposable
         Assert.Equal("Car", entries[0].Transform.Find("Text")!.GameObject.GetComponent<Text>()!.Content);
     }
 
-    public static TheoryData<string, string, string> Trips() => new()
+    public static TheoryData<string, int, string, string> Trips() => new()
     {
-        // example, what is held, what it must do
-        { "car", Msg.go, "forward" },
-        { "four_wheeler", Msg.go, "forward" },
-        { "boat", Msg.fireEnd, "crosses" },
-        { "plane", Msg.fireEnd, "takes off" },
-        { "helicopter", Msg.fun_up, "lifts off" },
+        // example, its parts, what is held, what it must do
+        { "car", 5, Msg.go, "forward" },
+        { "four_wheeler", 8, Msg.go, "forward" },
+        { "weapon_car", 8, Msg.go, "forward" },
+        { "boat", 6, Msg.fireEnd, "crosses" },
+        { "plane", 13, Msg.fireEnd, "takes off" },
+        // A rotor's pieces share a name with the blade weapon: they must not come back as weapons.
+        { "helicopter", 4, Msg.fun_up, "lifts off" },
     };
 
     [Theory]
     [MemberData(nameof(Trips))]
-    public void Each_example_moves_as_it_should_from_its_start_spot(string id, string held, string expected)
+    public void Each_example_moves_as_it_should_from_its_start_spot(string id, int partCount, string held, string expected)
     {
         LoadExample(id);
         var design = ExampleVehicles.All.Single(e => e.Id == id);
-        int parts = Root.ListActiveDepthFirst().Count(t => t.GameObject.GetComponent<Game.Parts.obj_tupe>() is not null);
-        Assert.True(parts >= 5, $"{id} has only {parts} parts");
+        int parts = Root.ListActiveDepthFirst().Count(t => t != Root && t.GameObject.GetComponent<Game.Parts.obj_tupe>() is not null);
+        Assert.Equal(partCount, parts);
         var spot = StartSpots.All.Single(p => p.Id == design.Make(Root).Start);
         B.StartGame();
         Assert.Equal(BuilderState.Game, B.state);
@@ -80,14 +82,16 @@ public sealed class ExampleVehicleTests : IDisposable
         s.Frames(60);
         var start = Root.Position;
         B.root_obj!.BroadcastMessage(held, true);
-        float peak = start.Y;
+        float peak = start.Y, leastUp = Root.Up.Y;
         for (int i = 0; i < 900; i++)
         {
             s.Frames();
             peak = MathF.Max(peak, Root.Position.Y);
+            leastUp = MathF.Min(leastUp, Root.Up.Y);
         }
         var moved = Root.Position - start;
-        string what = $"{id} moved {moved}, peak {peak:0.0}";
+        string what = $"{id} moved {moved}, peak {peak:0.0}, least up {leastUp:0.00}";
+        Assert.True(leastUp > 0.5f, what);   // every example stays the right way up
         switch (expected)
         {
             case "forward": Assert.True(moved.Z > 8, what); break;

@@ -195,5 +195,12 @@ public class SettingsWindowTests : IDisposable
         Assert.False(s.Runtime.Paused);
         s.Frames(5);
         Assert.True(s.Runtime.Time.StepCount > steps);
+
+        // Leaving play from beside the open window does not leave the next scene held.
+        s.Input.TapKey(Key.Escape);
+        s.Frames();
+        s.Builder.ReloadLevel();
+        s.Frames(3);
+        Assert.False(s.Runtime.Paused);
     }
 }

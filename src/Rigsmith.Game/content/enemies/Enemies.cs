@@ -20,7 +20,7 @@ public static class Enemies
     /// <summary>Fighter, spear fighter, archer (built once).</summary>
     public static GameObject[] All => all ??= [Create(EnemyLook.Kind.Fighter), Create(EnemyLook.Kind.Spear), Create(EnemyLook.Kind.Archer)];
 
-    private static GameObject? pieces, halves, charred, frozen, fountain;
+    private static GameObject? pieces, halves, fountain;
 
     public static GameObject Create(EnemyLook.Kind kind)
     {
@@ -46,8 +46,8 @@ public static class Enemies
             blood_fontain = fountain ??= EnemyEffects.BloodFountain(),
             goblin_parts = pieces ??= Remains.Pieces(),
             goblin_halfs = halves ??= Remains.Halves(),
-            molnia_dead = charred ??= Remains.Charred(),
-            cold_dead = frozen ??= Remains.Frozen(),
+            molnia_dead = Remains.Charred(kind),   // each variant's own figure, charred or frozen
+            cold_dead = Remains.Frozen(kind),
             hits = EnemySounds.Blows,
             deads = EnemySounds.Cries,
             goblin_flame = EnemySounds.Burning,

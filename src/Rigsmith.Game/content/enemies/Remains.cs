@@ -46,26 +46,26 @@ public static class Remains
         return o;
     }
 
-    /// <summary>The electrocuted body: the figure burnt black, arms flung up, smoking, toppling over.</summary>
-    public static GameObject Charred() => Statue("molnia_dead", new Color(0.07f, 0.06f, 0.05f), EnemySounds.Zap, smoke: true);
+    /// <summary>The electrocuted body (of the variant's figure): burnt black, arms flung up, smoking, toppling over.</summary>
+    public static GameObject Charred(EnemyLook.Kind kind = EnemyLook.Kind.Fighter) => Statue("molnia_dead", kind, new Color(0.07f, 0.06f, 0.05f), EnemySounds.Zap, smoke: true);
 
     /// <summary>The frozen body: the figure pale blue inside a block of ice, toppling over.</summary>
-    public static GameObject Frozen()
+    public static GameObject Frozen(EnemyLook.Kind kind = EnemyLook.Kind.Fighter)
     {
-        var o = Statue("cold_dead", new Color(0.62f, 0.80f, 0.95f), EnemySounds.Freeze, smoke: false);
+        var o = Statue("cold_dead", kind, new Color(0.62f, 0.80f, 0.95f), EnemySounds.Freeze, smoke: false);
         Look(o.Transform.Find("body")!.GameObject, "ice", Meshes.Box(0.95f, 1.95f, 0.75f), new Vector3(0, 0, 0), new Color(0.75f, 0.9f, 1f, 0.45f));
         return o;
     }
 
     // The whole figure in one colour, as one body that tips over and lies.
-    private static GameObject Statue(string name, Color color, AudioClip sound, bool smoke)
+    private static GameObject Statue(string name, EnemyLook.Kind kind, Color color, AudioClip sound, bool smoke)
     {
         var o = new GameObject(name);
         var body = new GameObject("body", o);
         body.Transform.LocalPosition = new Vector3(0, 0.95f, 0);
         var figure = new GameObject("figure", body);
         figure.Transform.LocalPosition = new Vector3(0, -0.95f, 0);
-        EnemyLook.Dress(figure, EnemyLook.Kind.Fighter);
+        EnemyLook.Dress(figure, kind);
         foreach (var r in figure.GetComponentsInChildren<MeshRenderer>()) r.Material = new Material(color) { Lit = true };
         figure.Transform.Find("body/arm_r")!.LocalEulerAngles = new Vector3(-160, 0, 20);
         figure.Transform.Find("body/arm_l")!.LocalEulerAngles = new Vector3(-150, 0, -25);

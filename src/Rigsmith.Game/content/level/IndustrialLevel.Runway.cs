@@ -5,12 +5,12 @@ namespace Rigsmith.Game.Content.Level;
 
 public static partial class IndustrialLevel
 {
-    /// <summary>Where the runway strip begins: north of the build pad, on the centre line of
-    /// the north road, which it follows to the quay road.</summary>
-    public const float RunwayStartZ = 9, RunwayEndZ = 77;
+    /// <summary>Where the runway strip begins and ends: from the start yard's south edge north
+    /// across the yard (past the build pad) and up the north road to the quay road.</summary>
+    public const float RunwayStartZ = -21, RunwayEndZ = 77;
 
-    /// <summary>Start spot at the runway's south end, facing up it: a plane has some 65 m of
-    /// straight road before the quay.</summary>
+    /// <summary>Start spot at the runway's south end, facing up it: a plane has some 95 m of
+    /// straight, open ground before the quay.</summary>
     public static readonly Vector3 RunwayStart = new(0, GroundHeight + 1.6f, RunwayStartZ + 3);
 
     /// <summary>Start spot afloat just off the foot of the slipway, facing the open basin.</summary>
@@ -29,7 +29,8 @@ public static partial class IndustrialLevel
             kit.Piece(g, "runway_threshold", bar, paint, new Vector3(x, y, RunwayStartZ + 2), castShadows: false);
         }
         var dash = kit.Mesh("runway dash", () => LevelMeshes.Plane(0.3f, 3f, Vector2.One));
+        // The dashes leave the build pad's square clear.
         for (float z = RunwayStartZ + 8; z < RunwayEndZ - 2; z += 6)
-            kit.Piece(g, "runway_centre", dash, paint, new Vector3(0, y, z), castShadows: false);
+            if (MathF.Abs(z - VehicleStart.Z) > 8) kit.Piece(g, "runway_centre", dash, paint, new Vector3(0, y, z), castShadows: false);
     }
 }
