@@ -197,7 +197,9 @@ public static class ExampleVehicles
         var part = PartCatalog.Get(kind).Build();
         part.Name = kind;
         part.Transform.SetLocalPose(a.Position, a.Rotation * Turn(roll));
-        part.Transform.SetParent(owner.Transform, keepWorldPose: true);
+        // Under the anchor's own parent, as the builder places a part: an anchor on a hinge's
+        // rotor carries the part with the rotor, so the wheels on the steering hinges turn.
+        part.Transform.SetParent(a.Parent ?? owner.Transform, keepWorldPose: true);
         return part;
     }
 }
