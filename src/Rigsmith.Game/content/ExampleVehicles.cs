@@ -150,10 +150,11 @@ public static class ExampleVehicles
             new() { pos_x = x, pos_y = y, objs_indexies = [Piece(part)], directs = [direction], ico = ico };
         return
         [
-            Button(DriveRotors.ServoName, 1, 420, 130, 0),
-            Button(DriveRotors.ServoName, -1, 530, 130, 1),
-            Button(DriveRotors.PistonName, 1, 420, 20, 2),
-            Button(DriveRotors.PistonName, -1, 530, 20, 3),
+            // Left of the middle, above the turn buttons: the mission panel holds the right side.
+            Button(DriveRotors.ServoName, 1, -470, 60, 0),
+            Button(DriveRotors.ServoName, -1, -360, 60, 1),
+            Button(DriveRotors.PistonName, 1, -470, -50, 2),
+            Button(DriveRotors.PistonName, -1, -360, -50, 3),
         ];
     }
 
