@@ -6,9 +6,10 @@ namespace Rigsmith.Game.Builder;
 
 public sealed partial class constructor
 {
-    /// <summary>The key list window ("keys_window" under the interface root) and its list text.</summary>
+    /// <summary>The key list window ("keys_window" under the interface root) and its two columns:
+    /// the building keys, and the driving keys with those that act everywhere.</summary>
     public GameObject? keys_window;
-    public Text? keys_text;
+    public Text? keys_text, keys_play_text;
 
     /// <summary>Colour of the anchor under the mouse while building.</summary>
     public static readonly Color HoverMark = new(0.35f, 1f, 0.55f, 0.9f);
@@ -72,7 +73,8 @@ public sealed partial class constructor
             Hide(keys_window);
             return;
         }
-        SetLabel(keys_text, KeyListText(InRussian, Runtime));
+        SetLabel(keys_text, KeyListText(InRussian, Runtime, KeyTable.Builder));
+        SetLabel(keys_play_text, KeyListText(InRussian, Runtime, KeyTable.Play, KeyTable.Everywhere));
         Show(keys_window);
     }
 
@@ -80,17 +82,24 @@ public sealed partial class constructor
 
     private bool InRussian => local?.InRussian ?? false;
 
-    /// <summary>The key table as lines "keys: action", grouped by where the keys act; with
+    /// <summary>The rows of the key table that act in <paramref name="places"/> (all of them when
+    /// none is named), as lines "keys — action" under a heading per place; with
     /// <paramref name="runtime"/>, the keys the player chose in the settings.</summary>
-    public static string KeyListText(bool russian, Runtime? runtime = null)
+    public static string KeyListText(bool russian, Runtime? runtime = null, params string[] places)
     {
-        IEnumerable<string> Labels(KeyRow row) => runtime is null ? KeyTable.Labels(row)
-            : PlayerSettings.KeyBindings.Of(runtime, row).Select(k => PlayerSettings.KeyBindings.Label(row.Mods, k));
+        IEnumerable<string> Labels(KeyRow row) => (runtime is null ? row.Keys : PlayerSettings.KeyBindings.Of(runtime, row))
+            .Select(k => PlayerSettings.KeyBindings.Label(row.Mods, k, russian));
+        if (places.Length == 0) places = [KeyTable.Builder, KeyTable.Play, KeyTable.Everywhere];
         var sb = new StringBuilder();
-        foreach (var (where, en, ru) in new[] { (KeyTable.Builder, "Building", "Сборка"), (KeyTable.Play, "Driving", "Езда"), (KeyTable.Everywhere, "Everywhere", "Везде") })
+        foreach (var where in places)
         {
             if (sb.Length > 0) sb.Append('\n');
-            sb.Append(russian ? ru : en).Append('\n');
+            sb.Append(where switch
+            {
+                KeyTable.Builder => russian ? "Сборка" : "Building",
+                KeyTable.Play => russian ? "Езда" : "Driving",
+                _ => russian ? "Везде" : "Everywhere",
+            }).Append('\n');
             // Rows with one action (Ctrl+Y and Ctrl+Shift+Z) share a line.
             foreach (var group in KeyTable.Rows.Where(r => r.Where == where).GroupBy(r => russian && r.Russian.Length > 0 ? r.Russian : r.Action))
                 sb.Append("  ").AppendJoin(", ", group.SelectMany(Labels)).Append(" — ").Append(group.Key).Append('\n');

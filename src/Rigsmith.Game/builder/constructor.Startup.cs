@@ -71,6 +71,7 @@ public sealed partial class constructor
         notice = Find(GuiPaths.Notice);
         keys_window = Find(GuiPaths.KeysWindow);
         keys_text = Get<Text>(GuiPaths.KeysText);
+        keys_play_text = Get<Text>(GuiPaths.KeysPlayText);
         notice_text = Get<Text>(GuiPaths.NoticeText);
         question = Find(GuiPaths.Ask);
         question_text = Get<Text>(GuiPaths.AskText);

@@ -33,6 +33,7 @@ public static class ExampleVehicles
         Example("plane", "Plane", "Самолёт", Runway, Plane),
         Example("helicopter", "Helicopter", "Вертолёт", StartSpot.Pad, Helicopter),
         Example("crane_arm", "Crane arm", "Кран-манипулятор", StartSpot.Pad, CraneArm, CraneButtons),
+        Example("weapon_car", "Gun car", "Машина с пулемётом", StartSpot.Pad, WeaponCar),
     ];
 
     /// <summary>Keys of the crane arm's custom buttons: slew one way and the other, arm out and in.</summary>
@@ -117,6 +118,18 @@ public static class ExampleVehicles
         }
     }
 
+    /// <summary>A car with steered front wheels and a machine gun in its nose, which fires by
+    /// itself at enemies ahead: steer it at them.</summary>
+    public static void WeaponCar(Mounter mount, GameObject root)
+    {
+        foreach (int a in new[] { RightFront, LeftFront })
+            mount(Wheels.SmallName, mount(HingeRotors.SteeringHingeName, root, a), 0);
+        mount(Wheels.SmallName, root, RightRear);
+        mount(Wheels.SmallName, root, LeftRear);
+        mount(MachineGun.Name, root, Front);
+        mount(Block.Name, root, TopRear);
+    }
+
     /// <summary>A small crane on wheels: a servo on the core block's top turns a post, and a
     /// piston on the post's side pushes the arm out.</summary>
     public static void CraneArm(Mounter mount, GameObject root)
@@ -137,10 +150,11 @@ public static class ExampleVehicles
             new() { pos_x = x, pos_y = y, objs_indexies = [Piece(part)], directs = [direction], ico = ico };
         return
         [
-            Button(DriveRotors.ServoName, 1, 420, 130, 0),
-            Button(DriveRotors.ServoName, -1, 530, 130, 1),
-            Button(DriveRotors.PistonName, 1, 420, 20, 2),
-            Button(DriveRotors.PistonName, -1, 530, 20, 3),
+            // Left of the middle, above the turn buttons: the mission panel holds the right side.
+            Button(DriveRotors.ServoName, 1, -470, 60, 0),
+            Button(DriveRotors.ServoName, -1, -360, 60, 1),
+            Button(DriveRotors.PistonName, 1, -470, -50, 2),
+            Button(DriveRotors.PistonName, -1, -360, -50, 3),
         ];
     }
 
@@ -183,7 +197,9 @@ public static class ExampleVehicles
         var part = PartCatalog.Get(kind).Build();
         part.Name = kind;
         part.Transform.SetLocalPose(a.Position, a.Rotation * Turn(roll));
-        part.Transform.SetParent(owner.Transform, keepWorldPose: true);
+        // Under the anchor's own parent, as the builder places a part: an anchor on a hinge's
+        // rotor carries the part with the rotor, so the wheels on the steering hinges turn.
+        part.Transform.SetParent(a.Parent ?? owner.Transform, keepWorldPose: true);
         return part;
     }
 }

@@ -47,6 +47,7 @@ public static class GuiPaths
     /// <summary>The list of keys (F1).</summary>
     public const string KeysWindow = "keys_window";
     public const string KeysText = KeysWindow + Slash + "list";
+    public const string KeysPlayText = KeysWindow + Slash + "list_play";
     public const string KeysClose = KeysWindow + Slash + "close";
     public const string UndoName = "undo", RedoName = "redo", StatsName = "stats", MassToggleName = "mass_toggle",
         MassHolderName = "mass_holder", PartTipName = "part_tip";

@@ -13,7 +13,10 @@ public static class ReplaySession
 {
     /// <summary>Keys of <see cref="ReplayFile.Run"/> for how the run started.</summary>
     public const string Seed = "seed", Scene = "scene", Language = "language", ChosenLanguage = "chosenLanguage", Touch = "touch",
-        Consent = "consent", Clock = "clock", ClockKind = "clockKind";
+        Consent = "consent", Clock = "clock", ClockKind = "clockKind", TextMetrics = "textMetrics";
+
+    /// <summary>Values of <see cref="TextMetrics"/>: texts were measured with the window's font, or plainly (headless).</summary>
+    public const string FontMetrics = "font", PlainMetrics = "plain";
 
     /// <summary>
     /// Makes <paramref name="runtime"/> keep every frame's input from its first frame on, with how

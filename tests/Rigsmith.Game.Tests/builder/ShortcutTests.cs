@@ -115,7 +115,7 @@ public class ShortcutTests
 
     [Theory]
     [InlineData("en", "Home — centre the camera on the core", "Shift+R — turn the preview 10°")]
-    [InlineData("ru", "Home — камера на основной блок", "Shift+R — повернуть деталь на 10°")]
+    [InlineData("ru", "Стрелка вниз, W — вперёд", "Shift+R — повернуть деталь на 10°")]
     public void F1_lists_every_key_in_the_players_language_and_Escape_closes_it(string language, string line, string other)
     {
         using var s = new GameScene(language);
@@ -123,13 +123,13 @@ public class ShortcutTests
         s.Keys("f1");
         var window = s.Gui(GuiPaths.KeysWindow);
         Assert.True(window.ActiveSelf);
-        string list = s.Gui(GuiPaths.KeysText).GetComponent<Text>()!.Content;
+        string list = s.Gui(GuiPaths.KeysText).GetComponent<Text>()!.Content + "\n" + s.Gui(GuiPaths.KeysPlayText).GetComponent<Text>()!.Content;
         Assert.Contains(line, list);
         Assert.Contains(other, list);
         Assert.Contains("X, Delete", list);
         Assert.Contains("Ctrl+Y, Ctrl+Shift+Z", list);
         foreach (var row in KeyTable.Rows)
-            Assert.Contains(KeyTable.Labels(row).First(), list);
+            Assert.Contains(Rigsmith.Game.PlayerSettings.KeyBindings.Label(row.Mods, row.Keys[0], language == "ru"), list);
         s.Keys("escape");
         Assert.False(window.ActiveSelf);
         Assert.Equal(BuilderState.Constructor, s.Builder.state);
