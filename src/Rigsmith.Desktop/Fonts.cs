@@ -38,4 +38,28 @@ internal static class Fonts
         log.Warning("DejaVu Sans not found (install fonts-dejavu-core): using the built-in font, which has no Cyrillic");
         return GetFontDefault();
     }
+
+    /// <summary>Width of one line of text in <paramref name="font"/> at <paramref name="size"/> pixels.</summary>
+    public static float Width(Font font, ReadOnlySpan<char> text, float size)
+        => text.Length == 0 ? 0 : MeasureTextEx(font, text.ToString(), size, 0).X;
+
+    /// <summary>
+    /// The window's text measure without a window: the same font, loaded on the CPU only (no GPU is
+    /// needed to measure), so a headless replay of a window run lays its texts out as the window
+    /// did. Null when the font is not there (the window then used the built-in font, which needs a
+    /// GPU to load).
+    /// </summary>
+    public static E.TextMeasure? WindowMeasure(E.Log log)
+    {
+        if (Candidates.FirstOrDefault(File.Exists) is not { } path) return null;
+        SetTraceLogLevel(TraceLogLevel.Error);
+        int[] cps = Codepoints();
+        var font = LoadFontEx(path, AtlasSize, cps, cps.Length);
+        if (font.GlyphCount == 0 || font.BaseSize == 0)
+        {
+            log.Warning("the window's font could not be loaded to measure text: the replay lays text out plainly");
+            return null;
+        }
+        return (text, size) => Width(font, text, size);
+    }
 }

@@ -52,7 +52,12 @@ internal static class Host
         var scene = o.Scene ?? (o.Demo is { } d ? Demos.SceneName(d) : GameSetup.FirstScene);
         if (!runtime.HasScene(scene)) { Console.Error.WriteLine($"rigsmith: no scene named '{scene}'"); return 2; }
         runtime.LoadScene(scene);
-        if (startingFiles is not null) Rigsmith.Game.Replays.ReplaySession.KeepInput(runtime, startingFiles, scene, consent);
+        if (startingFiles is not null)
+        {
+            var rec = Rigsmith.Game.Replays.ReplaySession.KeepInput(runtime, startingFiles, scene, consent);
+            // Texts are laid out by their measured width: a replay must measure them the same way.
+            rec.Header.Run[Rigsmith.Game.Replays.ReplaySession.TextMetrics] = o.Headless ? Rigsmith.Game.Replays.ReplaySession.PlainMetrics : Rigsmith.Game.Replays.ReplaySession.FontMetrics;
+        }
         var runner = script is null ? null : new ScriptRunner(runtime, script);
         if (o.RecordAudio is not null && !StartRecording(runtime, o.RecordAudio)) return 1;
         // An exception on another thread cannot be caught here: it is logged and ends the run

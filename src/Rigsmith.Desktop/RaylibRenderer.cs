@@ -101,8 +101,12 @@ internal sealed unsafe partial class RaylibRenderer : E.IRenderBackend, IDisposa
         Profile.EndFrame();
     }
 
+    /// <summary>Lays text out with the plain measure of the headless renderer, not the font's (a
+    /// replay of a headless run shown in the window, so its layout repeats).</summary>
+    public bool PlainMetrics { get; set; }
+
     public float MeasureText(ReadOnlySpan<char> text, float fontSize)
-        => text.Length == 0 ? 0 : MeasureTextEx(font, text.ToString(), fontSize, 0).X;
+        => PlainMetrics ? E.HeadlessRenderer.PlainWidth(text, fontSize) : Fonts.Width(font, text, fontSize);
 
     public void Dispose()
     {

@@ -45,7 +45,8 @@ internal static class ReplayHost
     {
         var first = replay.Frames[0];
         var log = new Log(toConsole: true, filePath: Path.Combine(folder, Host.LogFileName)) { ConsoleLevel = o.Verbose ? LogLevel.Info : LogLevel.Error };
-        var screen = new HeadlessRenderer(first.Width, first.Height);
+        bool fontMetrics = replay.RunValue(ReplaySession.TextMetrics) == ReplaySession.FontMetrics;
+        var screen = new HeadlessRenderer(first.Width, first.Height) { Measure = o.Headless && fontMetrics ? Fonts.WindowMeasure(log) : null };
         var (runtime, playback) = ReplaySession.Start(replay, folder, log, screen);
         using var _ = runtime;
         if (replay.GameVersion != runtime.System.Version)
@@ -58,7 +59,7 @@ internal static class ReplayHost
             {
                 o.Width = first.Width;
                 o.Height = first.Height;
-                code = Window.Run(runtime, o, null, playback);
+                code = Window.Run(runtime, o, null, playback, plainMetrics: !fontMetrics);
             }
             runtime.Shutdown();
         }

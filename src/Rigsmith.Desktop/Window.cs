@@ -6,7 +6,7 @@ namespace Rigsmith.Desktop;
 /// <summary>The native window: creates the raylib devices, runs frames at real time and hands them to the runtime.</summary>
 internal static class Window
 {
-    public static int Run(E.Runtime runtime, HostOptions o, E.ScriptRunner? runner, E.InputPlayback? playback = null)
+    public static int Run(E.Runtime runtime, HostOptions o, E.ScriptRunner? runner, E.InputPlayback? playback = null, bool plainMetrics = false)
     {
         var log = runtime.Log;
         if (XDisplay.WhyNoWindow() is { } why)
@@ -38,7 +38,7 @@ internal static class Window
         SetTargetFPS(o.Bench ? 0 : 60);
         string gpuName = Gl.GetString(Gl.Renderer);
 
-        var renderer = new RaylibRenderer(log);
+        var renderer = new RaylibRenderer(log) { PlainMetrics = plainMetrics };
         var audio = new RaylibAudio(log);
         runtime.Render = renderer;
         runtime.Display = new RaylibDisplay(renderer, new E.DisplayOptions { Size = new E.DisplaySize(o.Width, o.Height), EdgeSmoothing = msaa },

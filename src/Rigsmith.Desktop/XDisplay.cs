@@ -9,6 +9,8 @@ namespace Rigsmith.Desktop;
 /// </summary>
 internal static partial class XDisplay
 {
+    private static IntPtr held;
+
     /// <summary>Null when a window can be tried; otherwise why not, for the player.</summary>
     public static string? WhyNoWindow()
     {
@@ -22,7 +24,10 @@ internal static partial class XDisplay
         {
             IntPtr d = XOpenDisplay(IntPtr.Zero);
             if (d == IntPtr.Zero) return $"the display '{display}' cannot be opened";
-            XCloseDisplay(d);
+            // Kept open for the life of the process: an X server with no other client (Xvfb,
+            // xvfb-run) resets when its last connection closes, and the input's and the window's
+            // connections, opened next, would then meet a server that is not there for a moment.
+            held = d;
             return null;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -33,7 +38,4 @@ internal static partial class XDisplay
 
     [LibraryImport("libX11.so.6")]
     private static partial IntPtr XOpenDisplay(IntPtr name);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(IntPtr display);
 }

@@ -56,5 +56,15 @@ public sealed class HeadlessRenderer : IRenderBackend
 
     public void Present() { }
 
-    public float MeasureText(ReadOnlySpan<char> text, float fontSize) => text.Length * fontSize * 0.55f;
+    /// <summary>Measures text instead of the plain 0.55 em a character (a replay of a window run
+    /// measures with the window's font, so its layout repeats); null: the plain measure.</summary>
+    public TextMeasure? Measure { get; set; }
+
+    public float MeasureText(ReadOnlySpan<char> text, float fontSize) => Measure is { } m ? m(text, fontSize) : PlainWidth(text, fontSize);
+
+    /// <summary>The plain measure: every character 0.55 em wide.</summary>
+    public static float PlainWidth(ReadOnlySpan<char> text, float fontSize) => text.Length * fontSize * 0.55f;
 }
+
+/// <summary>Width in pixels of one line of <paramref name="text"/> at <paramref name="fontSize"/> pixels.</summary>
+public delegate float TextMeasure(ReadOnlySpan<char> text, float fontSize);

@@ -13,7 +13,15 @@ public sealed partial class constructor
     {
         if (settings is null || settings.IsOpen) return;
         if (state is not (BuilderState.Menu or BuilderState.Game)) return;
+        // The menu would show through the window's edge; it comes back when the settings close.
+        if (state == BuilderState.Menu) Hide(menu);
         settings.Open(pause: state == BuilderState.Game);
+    }
+
+    /// <summary>The settings window closed: the menu it was opened from shows again.</summary>
+    public void SettingsClosed()
+    {
+        if (state == BuilderState.Menu) Show(menu);
     }
 
     /// <summary>A pad's Start: opens the settings in play, closes them when open.</summary>

@@ -150,10 +150,11 @@ public static class ExampleVehicles
             new() { pos_x = x, pos_y = y, objs_indexies = [Piece(part)], directs = [direction], ico = ico };
         return
         [
-            Button(DriveRotors.ServoName, 1, 420, 130, 0),
-            Button(DriveRotors.ServoName, -1, 530, 130, 1),
-            Button(DriveRotors.PistonName, 1, 420, 20, 2),
-            Button(DriveRotors.PistonName, -1, 530, 20, 3),
+            // Left of the middle, above the turn buttons: the mission panel holds the right side.
+            Button(DriveRotors.ServoName, 1, -470, 60, 0),
+            Button(DriveRotors.ServoName, -1, -360, 60, 1),
+            Button(DriveRotors.PistonName, 1, -470, -50, 2),
+            Button(DriveRotors.PistonName, -1, -360, -50, 3),
         ];
     }
 
@@ -196,7 +197,9 @@ public static class ExampleVehicles
         var part = PartCatalog.Get(kind).Build();
         part.Name = kind;
         part.Transform.SetLocalPose(a.Position, a.Rotation * Turn(roll));
-        part.Transform.SetParent(owner.Transform, keepWorldPose: true);
+        // Under the anchor's own parent, as the builder places a part: an anchor on a hinge's
+        // rotor carries the part with the rotor, so the wheels on the steering hinges turn.
+        part.Transform.SetParent(a.Parent ?? owner.Transform, keepWorldPose: true);
         return part;
     }
 }

@@ -73,6 +73,7 @@ public sealed class settings_window : Behaviour
         capturing = null;
         GameObject.SetActive(false);
         Runtime.Paused = false;
+        FindWithTag(GameTags.MainCamera)?.GetComponent<Builder.constructor>()?.SettingsClosed();
     }
 
     /// <summary>Escape: ends a capture, else closes the window.</summary>

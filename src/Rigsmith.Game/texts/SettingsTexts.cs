@@ -52,7 +52,7 @@ public static class SettingsTexts
         (CameraMode, "Камера в игре"),
         (Windowed, "В окне"), (Borderless, "Без рамки"), (FullScreen, "Весь экран"), (Unlimited, "Без предела"),
         (On, "Вкл"), (Off, "Выкл"), (Auto, "Авто"), (Normal, "Обычные"), (High, "Чёткие"), (Orbit, "Орбита"), (Chase, "Сзади"),
-        (NextStart, "{0} (после перезапуска)"),
+        (NextStart, "{0} (со след. запуска)"),
         (PressKey, "Нажмите клавишу для «{0}» (Escape — отмена)"), (KeyTaken, "{0} уже занята: «{1}»"),
         (ResetDefaults, "Сбросить"), (ForPlay, "Вождение"), (ForBuilder, "Постройка"), (ForEverywhere, "Везде"),
         (NoKey, "—"), (KeyFixed, "{0} изменить нельзя"),

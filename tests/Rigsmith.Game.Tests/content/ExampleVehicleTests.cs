@@ -104,6 +104,26 @@ public sealed class ExampleVehicleTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(Msg.turnleft, -1)]    // left of a vehicle facing +z is -x
+    [InlineData(Msg.turnright, 1)]
+    public void The_steered_four_wheeler_turns_to_the_side_it_is_steered(string turn, int side)
+    {
+        // Its front wheels sit on the steering hinges' rotors: the hinges turn them, so the
+        // vehicle's heading follows the turn key.
+        LoadExample("four_wheeler");
+        B.StartGame();
+        s.Frames(60);
+        B.root_obj!.BroadcastMessage(Msg.go, true);
+        s.Frames(60);
+        float x0 = Root.Position.X;
+        B.root_obj!.BroadcastMessage(turn, true);
+        s.Frames(80);
+        float yaw = MathF.Atan2(Root.Forward.X, Root.Forward.Z) * VectorMath.Rad2Deg;
+        Assert.True(side * yaw > 30, $"{turn}: yaw {yaw:0}°");
+        Assert.True(side * (Root.Position.X - x0) > 0.3f, $"{turn}: x {x0:0.00} -> {Root.Position.X:0.00}");
+    }
+
     [Fact]
     public void The_crane_arm_turns_and_reaches_out_on_its_keys()
     {

@@ -179,9 +179,12 @@ public sealed class SceneSoundTests : IDisposable
         B.OpemMenu();
         B.OpenSettings();
         var window = gui.Transform.Find(GuiPaths.Settings)!.GameObject;
+        var menu = gui.Transform.Find(GuiPaths.Menu)!.GameObject;
         Assert.True(window.ActiveSelf);
+        Assert.False(menu.ActiveSelf);   // it would show through the window's edge
         B.CloseTopWindow();
         Assert.False(window.ActiveSelf);
+        Assert.True(menu.ActiveSelf);
         Assert.Equal(BuilderState.Menu, B.state);
         B.CloseMenu();
 

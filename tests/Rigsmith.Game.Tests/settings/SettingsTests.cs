@@ -154,21 +154,28 @@ public class SettingsWindowTests : IDisposable
     {
         s.Builder.Help_q_No();
         s.Builder.OpemMenu();
-        s.Builder.OpenSettings();
         s.Frames(10);
         var menuTitle = s.Gui("menu_window/title").GetComponent<Text>()!;
+        Assert.Equal("Menu", menuTitle.Content);
+        s.Builder.OpenSettings();
+        s.Frames(10);
         var build = s.Gui(GuiPaths.BuildText).GetComponent<Text>()!;
         var title = s.Gui("settings/title").GetComponent<Text>()!;
-        Assert.Equal(("Menu", "Create", "Settings"), (menuTitle.Content, build.Content, title.Content));
+        Assert.Equal(("Create", "Settings"), (build.Content, title.Content));
 
         Step(SettingsTable.Language, +1);
         // The same frame: no reader waits.
         var ru = TextTables.Russian();
-        Assert.Equal((ru[TextIds.Menu], ru[TextIds.Create], ru[SettingsTexts.Settings]), (menuTitle.Content, build.Content, title.Content));
+        Assert.Equal((ru[TextIds.Create], ru[SettingsTexts.Settings]), (build.Content, title.Content));
         Assert.Equal("Русский", Window.values.Single(v => v.Setting == SettingsTable.Language).Value.Content);
         Assert.Equal(ru[SettingsTexts.Forward], Window.keys[0].Action.Content);
         Assert.Equal("Стрелка вниз", Window.keys[0].Slots[0].Content);
         Assert.Equal("ru", s.Runtime.Settings.GetString(LanguageChoice.Key));
+
+        // The menu under the settings is back in the new language.
+        Window.Close();
+        s.Frames(10);
+        Assert.Equal(ru[TextIds.Menu], menuTitle.Content);
     }
 
     [Fact]
