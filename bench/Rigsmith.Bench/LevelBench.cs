@@ -124,11 +124,14 @@ public static class LevelBench
             long driveBytes = GC.GetAllocatedBytesForCurrentThread();
             long steadyFrom = 0;
             int steadyFrame = frames / 3;   // the first left and right turns have been made by then
+            var steadyFrameBytes = new List<long>(frames - steadyFrame);
             for (int i = 0; i < frames; i++)
             {
                 if (i == steadyFrame) steadyFrom = GC.GetAllocatedBytesForCurrentThread();
+                long frameFrom = GC.GetAllocatedBytesForCurrentThread();
                 runner.BeforeFrame(FrameDt);
                 rt.Frame(FrameDt);
+                if (i >= steadyFrame) steadyFrameBytes.Add(GC.GetAllocatedBytesForCurrentThread() - frameFrom);
                 ms.Add(1000 * (p[(int)FramePhase.Start] + p[(int)FramePhase.Physics] + p[(int)FramePhase.Update]
                                + p[(int)FramePhase.Sequences] + p[(int)FramePhase.LateUpdate]));
                 phys.Add(1000 * p[(int)FramePhase.Physics]);
@@ -149,6 +152,11 @@ public static class LevelBench
             if (enemies > 0) EnemyBench.Print(rt, hunters, nodes, ms[frames / 2]);
             Console.WriteLine($"  allocated on the frame thread: loading {loadBytes / 1048576.0:F2} MiB ({loadBytes / 1048576.0 / Math.Max(1, wanted):F3} MiB per part), " +
                               $"driving {driveBytes / (double)frames:F0} B per frame, {steadyBytes / (double)(frames - steadyFrame):F0} B per frame after the first {steadyFrame} frames");
+            // Whether a steady figure comes from every frame or from a few events (a part struck off rebuilds its body).
+            var allocating = steadyFrameBytes.Where(n => n > 0).Order().ToList();
+            if (allocating.Count > 0)
+                Console.WriteLine($"  after the first {steadyFrame} frames: {allocating.Count} of {steadyFrameBytes.Count} frames allocated " +
+                                  $"(median of those {allocating[allocating.Count / 2]} B, largest {allocating[^1]} B)");
         }
         finally
         {

@@ -352,6 +352,11 @@ public sealed partial class PhysicsWorld
         rb.shapesAdded = true;
     }
 
+    // PERF: scratch lists of Rebuild, kept: a part struck off rebuilds the vehicle's body, often
+    // while enemies attack. Note: nothing Rebuild calls before it is done with them rebuilds again.
+    private readonly List<(Collider c, RigidBodyShape prim, Vector3 offset, Quaternion rot)> rebuildParts = new();
+    private readonly List<RigidBodyShape> rebuildShapes = new();
+
     /// <summary>Rebuilds a body's compound from its colliders, keeping the object's pose and its motion.</summary>
     private void Rebuild(Rigidbody rb)
     {
@@ -367,7 +372,8 @@ public sealed partial class PhysicsWorld
         SortByHierarchy(rb);
         ClearCompoundPath(rb);
 
-        var parts = new List<(Collider c, RigidBodyShape prim, Vector3 offset, Quaternion rot)>();
+        var parts = rebuildParts;
+        parts.Clear();
         foreach (var c in rb.colliders)
         {
             var (p, q) = Primitives(c, rb);
@@ -395,7 +401,8 @@ public sealed partial class PhysicsWorld
 
         var inertia = JSymmetricMatrix.Zero;
         float volume = 0;
-        var shapes = new List<RigidBodyShape>(parts.Count);
+        var shapes = rebuildShapes;
+        shapes.Clear();
         foreach (var part in parts)
         {
             var ts = new TransformedShape(part.prim, part.offset - com, JMatrix.CreateFromQuaternion(part.rot));

@@ -32,20 +32,33 @@ public static class Sfx
         Carrier(from.GameObject, AudioBus.Interface, spatial: 0).PlayOneShot(clip, volume);
     }
 
-    /// <summary>Plays <paramref name="clip"/> once at a point in the world, from an object that destroys itself when the clip has ended.</summary>
+    /// <summary>Plays <paramref name="clip"/> once at a point in the world, from an object that removes itself when the clip has ended
+    /// (kept by the scene's <see cref="SpawnPool"/> for the next one).</summary>
     public static GameObject PlayAt(Runtime rt, Vector3 at, AudioClip clip, float volume = 1)
     {
         ArgumentNullException.ThrowIfNull(rt);
-        var o = new GameObject("sound");
+        var pool = SpawnPool.Of(rt);
+        var o = pool.TakeKept(PointCarrier);
+        bool fresh = o is null;
+        if (o is null)
+        {
+            o = new GameObject("sound");
+            o.AddComponent(new AudioSource { SpatialBlend = 1, MinDistance = 4 });
+            o.AddComponent<sound_destroyer>();
+            pool.Adopt(o, PointCarrier);
+        }
         o.Transform.Position = at;
-        var s = o.AddComponent<AudioSource>();
+        var s = o.GetComponent<AudioSource>()!;
         s.Clip = clip;
         s.Volume = volume;
-        s.SpatialBlend = 1;
-        s.MinDistance = 4;
-        o.AddComponent<sound_destroyer>();
-        return rt.AddToScene(o);
+        // Set up before it is switched on: sound_destroyer plays the clip as it comes on.
+        if (fresh) rt.AddToScene(o);
+        else o.SetActive(true);
+        return o;
     }
+
+    // Stands for the point sound carriers in the pool; never in a scene.
+    private static readonly GameObject PointCarrier = new("sound");
 
     // A source of the object kept for one-shots: one with no clip of its own on the wanted bus, added when missing.
     private static AudioSource Carrier(GameObject o, AudioBus bus, float spatial)

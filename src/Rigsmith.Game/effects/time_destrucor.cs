@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Rigsmith.Engine;
 
@@ -26,25 +25,35 @@ public sealed class time_destrucor : Behaviour
     /// <summary>Height above the object where a lightning effect leaves its puff, metres.</summary>
     public const float DustLift = 1.5f;
 
+    // PERF: a countdown instead of a timed sequence, which would allocate on every reuse of a pooled copy.
+    private double dueAt;
+    private bool colliderGone;
+
     protected override void Awake()
     {
-        StartSequence(waiting());
         if (!molnia) col = GameObject.GetComponentInChildren<Collider>();
     }
 
-    public IEnumerator waiting()
+    protected override void OnEnable()
     {
-        yield return Wait.Seconds(timer);
-        if (!molnia)
-        {
-            if (col) Destroy(col);
-            yield return Wait.Seconds(1);
-            Destroy(GameObject);
-        }
-        else
+        dueAt = Time.NowPrecise + timer;
+        colliderGone = false;
+    }
+
+    protected override void Update()
+    {
+        if (Time.NowPrecise < dueAt) return;
+        if (molnia)
         {
             if (dust) Instantiate(dust, Transform.Position + new Vector3(0, DustLift, 0), Quaternion.Identity);
-            Destroy(GameObject);
+            SpawnPool.Remove(GameObject);
         }
+        else if (!colliderGone)
+        {
+            colliderGone = true;
+            if (col) Destroy(col);
+            dueAt += 1;
+        }
+        else SpawnPool.Remove(GameObject);
     }
 }

@@ -80,7 +80,7 @@ public sealed class obj_tupe : Behaviour
         if (GameObject.Name == ObjectNames.Root) return;
         energy -= d;
         var at = Transform.Position;
-        if (dust) Instantiate(dust, at, Quaternion.Identity);
+        if (dust) SpawnPool.Of(Runtime).Spawn(Runtime, dust, at, Quaternion.Identity);
         if (energy <= 0)
         {
             Sfx.PlayAt(Runtime, at, Sounds.PartBreak);

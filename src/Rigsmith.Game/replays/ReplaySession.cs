@@ -13,7 +13,10 @@ public static class ReplaySession
 {
     /// <summary>Keys of <see cref="ReplayFile.Run"/> for how the run started.</summary>
     public const string Seed = "seed", Scene = "scene", Language = "language", ChosenLanguage = "chosenLanguage", Touch = "touch",
-        Consent = "consent", Clock = "clock", ClockKind = "clockKind", TextMetrics = "textMetrics";
+        Consent = "consent", Clock = "clock", ClockKind = "clockKind", TextMetrics = "textMetrics", Build = "build";
+
+    /// <summary>This build of the game: a change to its code can change what the same input does.</summary>
+    public static string ThisBuild => typeof(ReplaySession).Assembly.ManifestModule.ModuleVersionId.ToString("N");
 
     /// <summary>Values of <see cref="TextMetrics"/>: texts were measured with the window's font, or plainly (headless).</summary>
     public const string FontMetrics = "font", PlainMetrics = "plain";
@@ -30,6 +33,7 @@ public static class ReplaySession
         if (runtime.Clock is GameTimeClock g) g.Time = runtime.Time;
         var rec = new InputRecorder(runtime);
         var run = rec.Header.Run;
+        run[Build] = ThisBuild;
         run[Seed] = runtime.Random.Seed.ToString(CultureInfo.InvariantCulture);
         run[Scene] = scene;
         run[Language] = runtime.System.Language;
@@ -106,6 +110,7 @@ public static class ReplaySession
             ? e.frame != replay.EndFrame ? $"the drive ended at frame {e.frame}, the recording's at frame {replay.EndFrame}" : $"hash {e.hash}, the recording's {replay.EndHash}"
             : $"the drive did not end at frame {replay.EndFrame} as the recording's did";
         var first = playback.FirstDifference is { } d ? $"; the scene first differed before {At(d)}" : "";
-        return (false, $"mismatch: {why}{first}");
+        var build = replay.RunValue(Build) is { } b && b != ThisBuild ? " (it was recorded by another build of the game)" : "";
+        return (false, $"mismatch: {why}{first}{build}");
     }
 }

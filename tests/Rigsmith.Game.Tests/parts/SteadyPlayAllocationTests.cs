@@ -142,4 +142,30 @@ public sealed class SteadyPlayAllocationTests
         Assert.True(counter.Hits > before, "it kept striking");
         Assert.True(bytes == 0, $"{bytes} bytes in 4 s of blows");
     }
+
+    [Fact]
+    public void Blows_on_a_part_reuse_its_dust_puffs_and_knock_sounds_and_allocate_nothing()
+    {
+        using var s = new Rigsmith.Game.Tests.Enemies.EnemyScene(grid: false);
+        var part = s.Rt.CreateObject("block");
+        part.Transform.SetParent(s.Root.Transform, false);
+        part.AddComponent(new Rigsmith.Game.Parts.obj_tupe { energy = 100_000, dust = Rigsmith.Game.Content.Effects.DustPuff.Template });
+        part.AddComponent<BoxCollider>();
+        s.Root.GetComponent<BoxCollider>()!.Enabled = false;
+        s.Root.Transform.Position = new System.Numerics.Vector3(0, 0.7f, 2.55f);   // the block's near face in the strike zone
+        var e = s.Enemy(Rigsmith.Game.Content.Enemies.EnemyLook.Kind.Fighter, System.Numerics.Vector3.Zero);
+        e.hits = [Rigsmith.Game.Content.EnemySounds.Blows[0]];
+        var tupe = part.GetComponent<Rigsmith.Game.Parts.obj_tupe>()!;
+        s.Seconds(6);   // the first puffs and knock carriers made, and back in the pool
+        int energy = tupe.energy;
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        s.Seconds(6);
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        Assert.True(tupe.energy < energy - 2, "it kept striking");
+        Assert.True(bytes == 0, $"{bytes} bytes in 6 s of blows");
+        // Each blow's puff and knock came and went: they are kept, switched off, not piling up.
+        var roots = s.Rt.Objects.Roots;
+        Assert.All(roots.Where(r => r.Name is "dust" or "sound"), r => Assert.NotNull(r.GetComponent<Rigsmith.Game.Effects.Pooled>()));
+        Assert.InRange(roots.Count(r => r.Name is "dust" or "sound"), 2, 8);
+    }
 }

@@ -135,6 +135,34 @@ public class DriveReplayTests
         finally { Gone(folder); }
     }
 
+    [Fact]
+    public void A_replay_that_cannot_be_written_is_said_in_play_and_the_next_back_returns()
+    {
+        var folder = Built(OneBlock);
+        try
+        {
+            // A file where the replays folder should be: the write fails as on a full disk.
+            File.WriteAllText(Path.Combine(folder, DriveReplay.FolderName), "in the way");
+            var files = DriveReplay.StartingFiles(folder);
+            var t = new TestRuntime(folder: folder, clock: new FixedClock(Noon));
+            using var _ = t.Runtime;
+            GameServices.Install(t.Runtime);
+            GameSetup.Install(t.Runtime);
+            t.Runtime.LoadScene(GameSetup.GameScene);
+            ReplaySession.KeepInput(t.Runtime, files, GameSetup.GameScene, ConsentPolicy.No);
+            Assert.Null(new ScriptRunner(t.Runtime, ScriptParser.Parse(Drive)).Run(1f / 60f, 20_000));
+            var builder = t.Runtime.Objects.FindWithTag(GameTags.MainCamera)!.GetComponent<Rigsmith.Game.Builder.constructor>()!;
+            Assert.Equal(Rigsmith.Game.Builder.BuilderState.Game, builder.state);
+            Assert.True(builder.notice!.ActiveSelf, "the notice says the replay was not saved");
+            Assert.Contains(t.Runtime.Log.Recent, l => l.level == LogLevel.Error && l.text.Contains("replay"));
+
+            Assert.Null(new ScriptRunner(t.Runtime, ScriptParser.Parse("key b\nwait 0.5")).Run(1f / 60f, 2_000));
+            builder = t.Runtime.Objects.FindWithTag(GameTags.MainCamera)!.GetComponent<Rigsmith.Game.Builder.constructor>()!;
+            Assert.NotEqual(Rigsmith.Game.Builder.BuilderState.Game, builder.state);
+        }
+        finally { Gone(folder); }
+    }
+
     private static void Gone(string folder)
     {
         if (Directory.Exists(folder)) Directory.Delete(folder, true);

@@ -1,0 +1,102 @@
+using System.Numerics;
+using Rigsmith.Engine;
+
+namespace Rigsmith.Game.Effects;
+
+/// <summary>
+/// Copies of often-spawned templates (a hit's dust puff, a one-shot sound) kept for reuse, one
+/// small pool per template and scene. A copy that removes itself goes back through
+/// <see cref="Remove"/>: switched off, unparented and kept, instead of destroyed; the next spawn
+/// of its template switches it on again at the new place, so its behaviours see
+/// <c>OnEnable</c> as on the first spawn. Anything not from a pool is destroyed as before.
+/// </summary>
+/// <remarks>PERF: a template copy costs a few kilobytes of clones; blows and arrows spawn
+/// several a second while enemies attack. Only templates whose removal leaves them as they were
+/// spawned (nothing destroyed on the way) belong here.</remarks>
+public sealed class SpawnPool
+{
+    /// <summary>Copies kept per template at most; more go on being destroyed.</summary>
+    public const int MaxKept = 32;
+
+    private readonly Dictionary<GameObject, Stack<GameObject>> free = new();
+
+    /// <summary>The scene's pool, made on first use.</summary>
+    public static SpawnPool Of(Runtime rt)
+    {
+        ArgumentNullException.ThrowIfNull(rt);
+        var p = rt.TryGetService<SpawnPool>();
+        if (p is null) rt.SetService(p = new SpawnPool());
+        return p;
+    }
+
+    /// <summary>Copies waiting for reuse, all templates together (diagnostics and tests).</summary>
+    public int KeptCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var s in free.Values) n += s.Count;
+            return n;
+        }
+    }
+
+    /// <summary>A copy of <paramref name="template"/> at a pose: a kept one when there is one, else a new one.</summary>
+    public GameObject Spawn(Runtime rt, GameObject template, Vector3 at, Quaternion rotation)
+    {
+        ArgumentNullException.ThrowIfNull(rt);
+        ArgumentNullException.ThrowIfNull(template);
+        if (TakeKept(template) is { } o)
+        {
+            o.Transform.SetPositionAndRotation(at, rotation);
+            o.SetActive(true);
+            return o;
+        }
+        return Adopt(rt.Instantiate(template, at, rotation), template);
+    }
+
+    /// <summary>A kept copy of <paramref name="template"/>, still switched off (the caller sets it up
+    /// and switches it on), or null when none is kept.</summary>
+    public GameObject? TakeKept(GameObject template)
+    {
+        if (free.TryGetValue(template, out var kept))
+            while (kept.Count > 0)
+            {
+                var o = kept.Pop();
+                if (o) return o;   // else gone with the scene's objects meanwhile
+            }
+        return null;
+    }
+
+    /// <summary>Marks <paramref name="copy"/> as one of <paramref name="template"/>'s, so its removal keeps it.</summary>
+    public GameObject Adopt(GameObject copy, GameObject template)
+    {
+        ArgumentNullException.ThrowIfNull(copy);
+        copy.AddComponent(new Pooled { template = template, pool = this });
+        return copy;
+    }
+
+    /// <summary>Puts <paramref name="o"/> back in its pool when it came from one (and there is room), else destroys it.</summary>
+    public static void Remove(GameObject o)
+    {
+        if (!o) return;
+        var member = o.GetComponent<Pooled>();
+        if (member?.pool is null || !member.pool.Keep(o, member.template!)) o.Runtime?.Destroy(o);
+    }
+
+    private bool Keep(GameObject o, GameObject template)
+    {
+        if (!free.TryGetValue(template, out var kept)) free[template] = kept = new Stack<GameObject>(MaxKept);
+        if (kept.Count >= MaxKept) return false;
+        o.SetActive(false);
+        o.Transform.SetParent(null);
+        kept.Push(o);
+        return true;
+    }
+}
+
+/// <summary>Marks a copy made by a <see cref="SpawnPool"/>, naming its template.</summary>
+public sealed class Pooled : Component
+{
+    internal GameObject? template;
+    internal SpawnPool? pool;
+}
