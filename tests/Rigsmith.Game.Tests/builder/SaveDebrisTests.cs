@@ -175,9 +175,22 @@ public sealed class SaveDebrisTests : IDisposable
             catch (System.ComponentModel.Win32Exception) { return false; }
         }
 
+        // The list's picture reader may still hold a file of the folder open for a moment, and
+        // the mount is busy until it lets go; a lazy unmount is the last resort so the folder
+        // never stays read-only for the clean-up.
+        private static void Unmount(string folder)
+        {
+            for (int i = 0; i < 20; i++)
+            {
+                if (Run("umount", folder)) return;
+                Thread.Sleep(50);
+            }
+            Run("umount", "-l", folder);
+        }
+
         public void Dispose()
         {
-            if (mounted) Run("umount", folder);
+            if (mounted) Unmount(folder);
             else File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         }
     }
