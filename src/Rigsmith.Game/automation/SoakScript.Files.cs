@@ -55,7 +55,7 @@ public sealed partial class SoakScript
     /// <summary>
     /// Folder every file the game writes is looked for in (default: the data folder). Files in it
     /// that were there at the start are allowed; besides them only the saves folder's vehicles and
-    /// pictures, "level.lev", the settings, "log.txt", the usage log files and replays in "replays" in the data folder may appear.
+    /// pictures, "level.lev", the settings, "log.txt", the usage log files, replays in "replays" and the examples' pictures in "cache/examples" in the data folder may appear.
     /// Give the data folder's parent to catch names that climb out of it.
     /// </summary>
     public void WatchFiles(string folder)
@@ -374,8 +374,12 @@ public sealed partial class SoakScript
             if (saved.TryGetValue(name, out int size) && size >= 0 && (!File.Exists(zt) || !File.Exists(jpg)))
                 NoteFault($"{when}: the vehicle '{Visible(name)}' lacks its record or picture");
         }
-        // Replays of recorded drives sit in their own folder, each one file.
+        // Replays of recorded drives sit in their own folder, each one file; so do the examples'
+        // pictures a window run makes, one per example.
         string replays = Path.GetFullPath(Replays.DriveReplay.Folder(data));
+        if (Builder is { } builder)
+            foreach (var example in builder.examples)
+                allowed.Add(Path.GetFullPath(constructor.ExamplePicturePath(data, example.Id)));
         foreach (var f in present)
             if (!allowed.Contains(f) && !(Path.GetDirectoryName(f) == replays && f.EndsWith(Replays.DriveReplay.Extension, StringComparison.Ordinal))) NoteFault($"{when}: unexpected file '{Visible(Path.GetRelativePath(watchFolder, f))}'");
     }

@@ -12,5 +12,6 @@ namespace Rigsmith.Game.Builder;
 /// </summary>
 public sealed record ExampleVehicle(string Id, string English, string Russian, Func<Transform, ExampleBuild> Make);
 
-/// <summary>What loading an example gives the builder.</summary>
-public sealed record ExampleBuild(machine Record, IReadOnlyList<string> Keys, string Start);
+/// <summary>What loading an example gives the builder. <paramref name="Look"/> is the off-scene
+/// vehicle the record was taken from (the root's look and its parts), for the list's picture.</summary>
+public sealed record ExampleBuild(machine Record, IReadOnlyList<string> Keys, string Start, GameObject? Look = null);

@@ -167,17 +167,28 @@ public static class ExampleVehicles
             var stand = StandIn(root);
             design(MountOffScene, stand);
             var record = MachineFill.FromPartTree(stand.Transform, buttons?.Invoke(stand));
-            return new ExampleBuild(record, buttons is null ? [] : CraneKeys, start);
+            return new ExampleBuild(record, buttons is null ? [] : CraneKeys, start, stand);
         });
 
     /// <summary>An off-scene copy of the root's shape (names and poses of its active objects,
-    /// its parts left out), so that the record's part indices are those of the real vehicle.</summary>
+    /// its parts left out), so that the record's part indices are those of the real vehicle. Its
+    /// meshes are carried over too, so a picture of the example shows the root as well.</summary>
     private static GameObject StandIn(Transform root)
     {
         var copy = new GameObject(root.GameObject.Name);
         copy.Transform.SetLocalPose(root.Position, root.Rotation);
+        CopyLook(root.GameObject, copy);
         CopyChildren(root, copy);
         return copy;
+
+        static void CopyLook(GameObject from, GameObject to)
+        {
+            // Free anchors' marks are for building, not for the picture.
+            if (from.Name == ObjectNames.Joint || from.GetComponent<MeshRenderer>() is not { Mesh: not null, Enabled: true } r) return;
+            to.AddComponent(new MeshRenderer { Mesh = r.Mesh, Material = r.Material, CastShadows = false });
+            // Scale only on a leaf: a scaled parent would move the anchors parts are mounted on.
+            if (from.Transform.ChildCount == 0) to.Transform.LocalScale = from.Transform.LocalScale;
+        }
 
         static void CopyChildren(Transform from, GameObject to)
         {
@@ -186,6 +197,7 @@ public static class ExampleVehicles
                 if (!c.GameObject.ActiveInHierarchy || c.GameObject.GetComponent<Game.Parts.obj_tupe>() is not null) continue;
                 var o = new GameObject(c.GameObject.Name, to);
                 o.Transform.SetLocalPose(c.LocalPosition, c.LocalRotation);
+                CopyLook(c.GameObject, o);
                 CopyChildren(c, o);
             }
         }
@@ -194,7 +206,7 @@ public static class ExampleVehicles
     private static GameObject MountOffScene(string kind, GameObject owner, int anchor, float roll = 0)
     {
         var a = AnchorsOf(owner)[anchor].Transform;
-        var part = PartCatalog.Get(kind).Build();
+        var part = PartCatalog.Get(kind).Template();   // dressed, so the example's picture shows it
         part.Name = kind;
         part.Transform.SetLocalPose(a.Position, a.Rotation * Turn(roll));
         // Under the anchor's own parent, as the builder places a part: an anchor on a hinge's
