@@ -19,6 +19,8 @@ public sealed class InputFrame
     public string Text = "";
     public int Backspaces;
     public (int id, Vector2 position)[] Touches = [];
+    /// <summary>The first gamepad's axes and buttons, or null when none was plugged in.</summary>
+    public GamepadState? Gamepad;
 
     /// <summary>A copy of <paramref name="s"/> as the frame of <paramref name="dt"/> seconds on a screen of the given size.</summary>
     public static InputFrame From(InputState s, float dt, int width, int height)
@@ -34,6 +36,11 @@ public sealed class InputFrame
         if (s.KeysTapped.Count > 0) f.Tapped = Sorted(s.KeysTapped);
         if (s.Text.Length > 0) f.Text = s.Text.ToString();
         if (s.Touches.Count > 0) f.Touches = s.Touches.ToArray();
+        if (s.Gamepad.Connected)
+        {
+            f.Gamepad = new GamepadState();
+            s.Gamepad.CopyTo(f.Gamepad);
+        }
         return f;
     }
 
@@ -60,5 +67,6 @@ public sealed class InputFrame
         s.Text.Append(Text);
         s.Backspaces = Backspaces;
         s.Touches.AddRange(Touches);
+        if (Gamepad is { Connected: true }) Gamepad.CopyTo(s.Gamepad);
     }
 }

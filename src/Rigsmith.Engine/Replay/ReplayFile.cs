@@ -97,6 +97,16 @@ public sealed class ReplayFile
             }
             w.WriteEndArray();
         }
+        if (f.Gamepad is { Connected: true } pad)
+        {
+            // A plugged-in pad: the held buttons as bits (bit n is GamepadButton n), then the axes.
+            int held = 0;
+            for (int i = 0; i < GamepadState.ButtonCount; i++) if (pad.Buttons[i]) held |= 1 << i;
+            w.WriteStartArray("g");
+            w.WriteNumberValue(held);
+            foreach (var a in pad.Axes) w.WriteNumberValue(a);
+            w.WriteEndArray();
+        }
         w.WriteEndObject();
     }
 
@@ -211,7 +221,25 @@ public sealed class ReplayFile
         if (e.TryGetProperty("bs", out var bs)) f.Backspaces = Math.Clamp(bs.GetInt32(), 0, 1000);
         if (e.TryGetProperty("f", out var fingers))
             f.Touches = fingers.EnumerateArray().Select(a => (a[0].GetInt32(), new Vector2(a[1].GetSingle(), a[2].GetSingle()))).ToArray();
+        if (e.TryGetProperty("g", out var g)) f.Gamepad = Pad(g);
         return f;
+    }
+
+    // Frames written before pads were recorded have no "g": they read as no pad plugged in,
+    // which is what those runs had.
+    private static GamepadState Pad(JsonElement g)
+    {
+        if (g.GetArrayLength() != 1 + GamepadState.AxisCount) throw new FormatException($"a gamepad of {g.GetArrayLength()} values");
+        var pad = new GamepadState { Connected = true };
+        int held = g[0].GetInt32();
+        for (int i = 0; i < GamepadState.ButtonCount; i++) pad.Buttons[i] = (held & (1 << i)) != 0;
+        for (int i = 0; i < GamepadState.AxisCount; i++)
+        {
+            float a = g[1 + i].GetSingle();
+            if (!(a >= -1 && a <= 1)) throw new FormatException($"a gamepad axis of {a}");
+            pad.Axes[i] = a;
+        }
+        return pad;
     }
 
     private static Vector2 Pair(JsonElement a)

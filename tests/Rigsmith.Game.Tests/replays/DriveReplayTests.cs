@@ -163,6 +163,62 @@ public class DriveReplayTests
         finally { Gone(folder); }
     }
 
+    // The same drive as Drive, on a pad: the right trigger goes forward, the stick steers left,
+    // B goes back to building (and ends the recording). The keyboard only arms and starts it.
+    private static IEnumerable<ScriptCommand> PadDrive(ManualInput device)
+    {
+        IEnumerable<ScriptCommand> Lines(string text) => ScriptParser.Parse(text);
+        var pad = device.Gamepad;
+        foreach (var c in Lines("wait 1\nkey f9\nwait 0.2\nclick constructor/play\nwait 0.2")) yield return c;
+        pad.Connected = true;
+        pad.Axes[(int)GamepadAxis.RightTrigger] = 0.8f;
+        foreach (var c in Lines("wait 1.5")) yield return c;
+        pad.Axes[(int)GamepadAxis.LeftX] = -0.9f;
+        foreach (var c in Lines("wait 0.5")) yield return c;
+        pad.Axes[(int)GamepadAxis.LeftX] = 0;
+        pad.Axes[(int)GamepadAxis.RightTrigger] = 0;
+        foreach (var c in Lines("wait 0.5")) yield return c;
+        pad.Buttons[(int)GamepadButton.B] = true;
+        foreach (var c in Lines("frames 2")) yield return c;
+        pad.Buttons[(int)GamepadButton.B] = false;
+        foreach (var c in Lines("wait 0.3")) yield return c;
+    }
+
+    [Fact]
+    public void A_drive_on_a_gamepad_replays_to_its_hash_and_without_the_pad_goes_another_way()
+    {
+        var folder = Built(TwoBlocks);
+        try
+        {
+            var files = DriveReplay.StartingFiles(folder);
+            var device = new ManualInput();
+            var t = new TestRuntime(folder: folder, clock: new FixedClock(Noon), input: device);
+            ReplayFile replay;
+            using (t.Runtime)
+            {
+                GameServices.Install(t.Runtime);
+                GameSetup.Install(t.Runtime);
+                t.Runtime.LoadScene(GameSetup.GameScene);
+                ReplaySession.KeepInput(t.Runtime, files, GameSetup.GameScene, ConsentPolicy.No);
+                Assert.Null(new ScriptRunner(t.Runtime, PadDrive(device)).Run(1f / 60f, 20_000));
+                // Only the pad's B ends the drive, so a replay written at all is the pad's doing.
+                replay = ReplayFile.Read(Assert.Single(DriveReplay.List(folder)));
+            }
+            Assert.Contains(replay.Frames, f => f.Gamepad is { } g && g.Axes[(int)GamepadAxis.RightTrigger] == 0.8f);
+
+            replay = ReplayFile.Parse(replay.ToBytes(), "shared");
+            var (match, text, _) = PlayBack(replay);
+            Assert.True(match, text);
+
+            // The same file with the pad left out: the vehicle stands still and the hashes part.
+            var unplugged = ReplayFile.Parse(replay.ToBytes(), "unplugged");
+            foreach (var f in unplugged.Frames) f.Gamepad = null;
+            var (m2, t2, _) = PlayBack(unplugged);
+            Assert.False(m2, t2);
+        }
+        finally { Gone(folder); }
+    }
+
     private static void Gone(string folder)
     {
         if (Directory.Exists(folder)) Directory.Delete(folder, true);
@@ -189,6 +245,8 @@ public class DriveReplayTests
         { "newer", Packed("{\"format\":\"rigsmith-replay\",\"version\":9," + Body.Replace("FILES", "")), "newer version" },
         { "path out", Packed("{\"format\":\"rigsmith-replay\",\"version\":1," + Body.Replace("FILES", "\"../x\":\"AA==\"")), "damaged" },
         { "field missing", Packed("{\"format\":\"rigsmith-replay\",\"version\":1,\"game\":\"1.0\"}"), "damaged" },
+        { "pad short of axes", Packed("{\"format\":\"rigsmith-replay\",\"version\":1," + Body.Replace("FILES", "").Replace("\"h\":360", "\"h\":360,\"g\":[1,0.5]")), "damaged" },
+        { "pad axis past full tilt", Packed("{\"format\":\"rigsmith-replay\",\"version\":1," + Body.Replace("FILES", "").Replace("\"h\":360", "\"h\":360,\"g\":[1,0,0,0,0,7,0]")), "damaged" },
         { "ends past its frames", Packed("{\"format\":\"rigsmith-replay\",\"version\":1," + Body.Replace("FILES", "").Replace("\"endFrame\":0", "\"endFrame\":5")), "damaged" },
     };
 
