@@ -16,10 +16,7 @@ internal static partial class XDisplay
     {
         if (!OperatingSystem.IsLinux()) return null;
         string? display = Environment.GetEnvironmentVariable("DISPLAY");
-        if (string.IsNullOrEmpty(display))
-            return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
-                ? "no display is set (DISPLAY is empty): start it from a desktop session, or use --headless"
-                : null;
+        if (string.IsNullOrEmpty(display)) return null;   // no X display named: the host has already refused, or a Wayland session asks its own way
         try
         {
             IntPtr d = XOpenDisplay(IntPtr.Zero);
