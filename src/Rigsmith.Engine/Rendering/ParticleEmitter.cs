@@ -78,6 +78,15 @@ public sealed class ParticleEmitter : Renderer
         if (PlayOnAwake) Play();
     }
 
+    /// <summary>An emitter that plays on awake starts afresh each time it is switched on again:
+    /// an effect kept for reuse (switched off when it has played) plays at each use.</summary>
+    protected internal override void OnEnable()
+    {
+        if (!PlayOnAwake || emitting) return;
+        count = 0;
+        Play();
+    }
+
     public void Play()
     {
         emitting = true;
