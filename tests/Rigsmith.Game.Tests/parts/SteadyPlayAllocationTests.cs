@@ -95,17 +95,7 @@ public sealed class SteadyPlayAllocationTests
         t.Frames(30);
         var b = t.Runtime.Objects.FindWithTag(GameTags.MainCamera)!.GetComponent<constructor>()!;
         b.Help_q_No();
-        var rig = new VehicleRig(t.Runtime, b.root_obj!, b.objs);
-        rig.Car();
-        var front = rig.Mount("block", rig.Root, VehicleRig.Front);
-        var back = rig.Mount("block", rig.Root, VehicleRig.Back);
-        // Block anchors: out, right, left, up.
-        string[] ahead = ["machine_gun", "cannon", "flamethrower", "discharger"], behind = ["shrinker", "saw", "blade", "bomb"];
-        for (int i = 0; i < 4; i++)
-        {
-            rig.Mount(ahead[i], front, i);
-            rig.Mount(behind[i], back, i);
-        }
+        new VehicleRig(t.Runtime, b.root_obj!, b.objs).WeaponCar();
         t.Frames(2);
         t.Runtime.Objects.FindWithTag(GameTags.Respawn)!.GetComponent<Game.Enemies.EnemySpawn>()!.enemys_max = 0;
         b.StartGame();

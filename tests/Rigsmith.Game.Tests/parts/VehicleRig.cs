@@ -91,6 +91,22 @@ public sealed class VehicleRig
         return parts;
     }
 
+    /// <summary>A four-wheel car carrying one of each weapon: a block on its front with the
+    /// machine gun, cannon, flamethrower and discharger, a block on its back with the shrinker,
+    /// saw, blade and bomb (block anchors: out, right, left, up).</summary>
+    public void WeaponCar()
+    {
+        Car();
+        var front = Mount("block", Root, Front);
+        var back = Mount("block", Root, Back);
+        string[] ahead = ["machine_gun", "cannon", "flamethrower", "discharger"], behind = ["shrinker", "saw", "blade", "bomb"];
+        for (int i = 0; i < 4; i++)
+        {
+            Mount(ahead[i], front, i);
+            Mount(behind[i], back, i);
+        }
+    }
+
     /// <summary>
     /// A large vehicle of <paramref name="parts"/> parts (the root included): a flat deck of
     /// blocks around the root, a spine of six blocks forward and six back with side chains, on
