@@ -82,10 +82,15 @@ public sealed class ParticleEmitter : Renderer
     /// an effect kept for reuse (switched off when it has played) plays at each use.</summary>
     protected internal override void OnEnable()
     {
-        if (!PlayOnAwake || emitting) return;
-        count = 0;
-        Play();
+        if (enabledBefore && PlayOnAwake)
+        {
+            count = 0;   // what is left of the last use stays where that was
+            Play();
+        }
+        enabledBefore = true;
     }
+
+    private bool enabledBefore;
 
     public void Play()
     {

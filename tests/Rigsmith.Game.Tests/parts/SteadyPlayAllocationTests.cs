@@ -117,6 +117,34 @@ public sealed class SteadyPlayAllocationTests
     }
 
     [Fact]
+    public void Guns_firing_again_and_again_reuse_their_shots()
+    {
+        using var t = new TestRuntime();
+        var rig = new VehicleRig(t.Runtime, new System.Numerics.Vector3(0, 0.6f, 0));
+        rig.Mount("machine_gun", rig.Root, VehicleRig.Front);
+        rig.Mount("cannon", rig.Root, VehicleRig.Back);
+        rig.Build();
+        rig.Play();
+        // Enemies that take every shot and stay: each gun fires every 3 s.
+        var ahead = Rigsmith.Game.Tests.Weapons.WeaponRig.Enemy(t.Runtime, new System.Numerics.Vector3(0, 0, 4.5f));
+        var behind = Rigsmith.Game.Tests.Weapons.WeaponRig.Enemy(t.Runtime, new System.Numerics.Vector3(0, 0, -4.5f));
+        ahead.Got.Capacity = behind.Got.Capacity = 64;
+        rig.Seconds(4);   // each has fired: its shot, the frost burst and their sounds made
+        int hits = ahead.Count("DeadLite"), frozen = behind.Count("ClodDead");
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        rig.Seconds(7);
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        Assert.Equal(hits + 2, ahead.Count("DeadLite"));
+        Assert.Equal(frozen + 2, behind.Count("ClodDead"));
+        // One copy of each shot served every firing.
+        Assert.Equal(1, Rigsmith.Game.Tests.Weapons.WeaponRig.CountNamed(t.Runtime, Rigsmith.Game.Content.Effects.WeaponEffects.LeadShotName));
+        Assert.Equal(1, Rigsmith.Game.Tests.Weapons.WeaponRig.CountNamed(t.Runtime, Rigsmith.Game.Content.Effects.WeaponEffects.IceShotName));
+        // The machine gun's shots cost nothing more; a frost shot's trigger body is made again
+        // by the physics layer each time it is switched on (about 1.5 KB a shot).
+        Assert.True(bytes < 4 * 1024, $"{bytes} bytes in 7 s of shots");
+    }
+
+    [Fact]
     public void A_fighter_swinging_at_a_part_allocates_nothing_of_its_own()
     {
         using var s = new Rigsmith.Game.Tests.Enemies.EnemyScene(grid: false);
