@@ -8,6 +8,10 @@ public sealed partial class constructor
     /// <summary>The replay list while it is open over the menu.</summary>
     [NonSerialized] private GameObject? replay_window;
 
+    /// <summary>The name a replay of the next drive goes by: the vehicle last loaded (an example
+    /// by its shown name), or saved; empty for one built from scratch.</summary>
+    [NonSerialized] private string replay_name = "";
+
     /// <summary>True while the replay list stands over the menu.</summary>
     public bool ReplaysOpen => replay_window;
 

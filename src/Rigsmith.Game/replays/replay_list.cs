@@ -60,7 +60,7 @@ public sealed class replay_list : Behaviour
 
     private string Detail(ReplayEntry e)
     {
-        var date = e.When == default ? "" : e.When.ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture) + "  ·  ";
+        var date = e.When == default ? "" : e.When.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture) + "  ·  ";
         if (e.Problem is { } p) return date + Format(T(ReplayTexts.RowRefused), Reason(p));
         var text = date + Format(T(ReplayTexts.Lengths), ReplayListing.Clock(e.DriveSeconds), ReplayListing.Clock(e.TotalSeconds));
         if (e.GameVersion.Length > 0 && e.GameVersion != Runtime.System.Version) text += "\n" + Format(T(ReplayTexts.OtherVersion), e.GameVersion);

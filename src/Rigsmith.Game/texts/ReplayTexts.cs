@@ -36,6 +36,9 @@ public static class ReplayTexts
     public static readonly int Matched = Next(), MatchedDetail = Next(), Mismatched = Next(), Left = Next(), LeftDetail = Next(),
         FirstDifference = Next(), NoCheckDiffered = Next(), SameSoFar = Next(), OtherBuild = Next(), BackToGame = Next();
 
+    /// <summary>The drive ended at another time than the recorded one ({0}: when, {1}: when it was recorded to).</summary>
+    public static readonly int EndedAt = Next();
+
     /// <summary>Number of entries here.</summary>
     public static int Count => n - First;
 
@@ -79,7 +82,8 @@ public static class ReplayTexts
         (NoCheckDiffered, "Every check along the way matched; only the end differs."),
         (SameSoFar, "Up to there it matched the recording."),
         (OtherBuild, "It was recorded by another build of the game."),
-        (BackToGame, "Back to the game"));
+        (BackToGame, "Back to the game"),
+        (EndedAt, "The drive ended at {0}; in the recording it ended at {1}."));
 
     public static string[] Russian() => Build(
         (Replays, "Повторы"),
@@ -114,7 +118,8 @@ public static class ReplayTexts
         (NoCheckDiffered, "Все проверки по пути совпали; расходится только конец."),
         (SameSoFar, "До этого места он совпадал с записью."),
         (OtherBuild, "Он записан другой сборкой игры."),
-        (BackToGame, "Назад в игру"));
+        (BackToGame, "Назад в игру"),
+        (EndedAt, "Поездка закончилась на {0}; в записи — на {1}."));
 
     private static string[] Build(params (int id, string text)[] entries)
     {

@@ -86,7 +86,7 @@ public sealed class ReplayListTests : IDisposable
         });
 
         Assert.Equal(["Broken", "Old", "Boat", "Car"], Enumerable.Range(0, 4).Select(i => Line(i, "title")));
-        Assert.Equal("2026-12-24 10:00  ·  drive 0:07  ·  0:10 in all", Line(3, "detail"));
+        Assert.Equal("2026-12-24 10:00:00  ·  drive 0:07  ·  0:10 in all", Line(3, "detail"));
         Assert.Contains("Recorded by version 0.9", Line(2, "detail"));
         Assert.Contains(En(ReplayTexts.Damaged), Line(0, "detail"));
         Assert.Contains(En(ReplayTexts.Older), Line(1, "detail"));
@@ -105,7 +105,7 @@ public sealed class ReplayListTests : IDisposable
         Click(3, "no");
         Assert.True(File.Exists(car));
         Assert.True(Shown(3, "play") && !Shown(3, "yes"));
-        Assert.StartsWith("2026-12-24 10:00", Line(3, "detail"));
+        Assert.StartsWith("2026-12-24 10:00:00", Line(3, "detail"));
         Click(3, "delete");
         Click(3, "yes");
         Assert.False(File.Exists(car));
