@@ -122,14 +122,7 @@ internal static class ReplayHost
     private static void Refused(WindowSession session, string language, ReplayProblem problem)
     {
         string T(int id) => ReplayTexts.Text(language, id);
-        int reason = problem switch
-        {
-            ReplayProblem.Older => ReplayTexts.Older,
-            ReplayProblem.Newer => ReplayTexts.Newer,
-            ReplayProblem.Unreadable => ReplayTexts.Unreadable,
-            _ => ReplayTexts.Damaged,
-        };
-        var line = string.Format(System.Globalization.CultureInfo.InvariantCulture, T(ReplayTexts.PlayRefused), T(reason));
+        var line = string.Format(System.Globalization.CultureInfo.InvariantCulture, T(ReplayTexts.PlayRefused), T(ReplayTexts.ReasonOf(problem)));
         using var font = new OwnedFont();
         var overlay = new ReplayOverlay(font.Font);
         string title = T(ReplayTexts.Bar);

@@ -67,13 +67,7 @@ public sealed class replay_list : Behaviour
         return text;
     }
 
-    private string Reason(ReplayProblem p) => T(p switch
-    {
-        ReplayProblem.Older => ReplayTexts.Older,
-        ReplayProblem.Newer => ReplayTexts.Newer,
-        ReplayProblem.Unreadable => ReplayTexts.Unreadable,
-        _ => ReplayTexts.Damaged,
-    });
+    private string Reason(ReplayProblem p) => T(ReplayTexts.ReasonOf(p));
 
     private static string Format(string format, params object[] args) => string.Format(CultureInfo.InvariantCulture, format, args);
 

@@ -39,6 +39,15 @@ public static class ReplayTexts
     /// <summary>The drive ended at another time than the recorded one ({0}: when, {1}: when it was recorded to).</summary>
     public static readonly int EndedAt = Next();
 
+    /// <summary>The text of why a replay with <paramref name="problem"/> cannot be played.</summary>
+    public static int ReasonOf(Rigsmith.Engine.ReplayProblem problem) => problem switch
+    {
+        Rigsmith.Engine.ReplayProblem.Older => Older,
+        Rigsmith.Engine.ReplayProblem.Newer => Newer,
+        Rigsmith.Engine.ReplayProblem.Unreadable => Unreadable,
+        _ => Damaged,
+    };
+
     /// <summary>Number of entries here.</summary>
     public static int Count => n - First;
 
