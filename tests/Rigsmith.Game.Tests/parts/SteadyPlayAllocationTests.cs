@@ -68,17 +68,22 @@ public sealed class SteadyPlayAllocationTests
         var templates = Rigsmith.Game.Content.Enemies.Enemies.All;
         // A ring of fighters far enough out to be still running in when measured (blows and arrows
         // spawn dust and arrows, which are events, not steady frames).
+        var hunters = new List<Game.Enemies.ai>();
         for (int i = 0; i < 12; i++)
         {
             float a = i * MathF.Tau / 12, r = 50;
             var at = b.root_obj!.Transform.Position + new System.Numerics.Vector3(MathF.Cos(a) * r, 0, MathF.Sin(a) * r);
-            t.Runtime.Instantiate(templates[i % 2], at with { Y = 0 }, System.Numerics.Quaternion.Identity);
+            // Awake at this range whatever the level's wake radius.
+            var e = t.Runtime.Instantiate(templates[i % 2], at with { Y = 0 }, System.Numerics.Quaternion.Identity).GetComponent<Game.Enemies.ai>()!;
+            e.attak_dist = 2 * r;
+            hunters.Add(e);
         }
         t.Frames(120);   // paths searched, all hunting
         long before = GC.GetAllocatedBytesForCurrentThread();
         t.Frames(120);
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(bytes == 0, $"{bytes} bytes in 120 frames of enemies running at the vehicle");
+        Assert.All(hunters, e => Assert.Equal(Game.Enemies.ai.Hunt, e.state));
     }
 
     [Fact]
