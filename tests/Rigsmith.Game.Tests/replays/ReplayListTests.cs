@@ -34,7 +34,7 @@ public sealed class ReplayListTests : IDisposable
         return path;
     }
 
-    private replay_list? List => s.Rt.Objects.FindWithTag(GameTags.GUI)!.Transform.Find(GuiPaths.ReplayList)?.GameObject.GetComponent<replay_list>();
+    private replay_list? List => s.Rt.Objects.FindWithTag(GameTags.GUI)!.Transform.Find(GuiPaths.ReplayListName)?.GameObject.GetComponent<replay_list>();
 
     private void Open(Action? menuOpen = null)
     {
@@ -64,7 +64,7 @@ public sealed class ReplayListTests : IDisposable
 
     private void CloseMessage()
     {
-        s.ClickUi(GuiPaths.ReplayList + "/message/ok");
+        s.ClickUi(GuiPaths.ReplayListName + "/message/ok");
         s.Frames();
         Assert.Equal("", Message);
     }

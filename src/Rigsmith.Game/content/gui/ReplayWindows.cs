@@ -25,7 +25,7 @@ internal static class ReplayWindows
     /// <summary>The window over the menu, with its list filled from the replays folder.</summary>
     public static GameObject Open(GameObject gui, constructor builder, string[] texts)
     {
-        var window = Window(gui, GuiPaths.ReplayList, Size, visible: true, modal: true);
+        var window = Window(gui, GuiPaths.ReplayListName, Size, visible: true, modal: true);
         var list = window.AddComponent<replay_list>();
         list.builder = builder;
         list.texts = texts;
