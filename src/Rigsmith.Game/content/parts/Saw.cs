@@ -41,7 +41,9 @@ public static class Saw
         // the part itself, where the impact rules read the part's kind.
         var centre = new Vector3(0, 0, Reach + Radius);
         Disc(o, centre, Radius, Thickness, 24);
-        Mesh(o, centre, new Vector3(Radius * 2, Thickness, Radius * 2));
+        // A piece on an object with a mesh collider is drawn as a cylinder along its z: turned to
+        // stand along the part's y, it shows as a round disc.
+        Mesh(o, centre, new Vector3(Radius * 2, Radius * 2, Thickness)).Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
         var arm = new GameObject("arm", o);
         Mesh(arm, new Vector3(0, 0.07f, (Reach + 0.1f) / 2), new Vector3(0.14f, 0.06f, Reach + 0.1f));
         var hub = new GameObject("hub", o);
