@@ -8,7 +8,7 @@ namespace Rigsmith.Bench;
 /// <summary>Enemies for <c>level-frames … enemies N</c>: placed round the vehicle, and what they did.</summary>
 internal static class EnemyBench
 {
-    /// <summary>N enemies on walkable ground in a ring 25–45 m round <paramref name="centre"/>, the variants in turn.</summary>
+    /// <summary>N enemies on walkable ground in a ring 25–45 m round <paramref name="centre"/>, the variants in turn, each awake.</summary>
     public static List<ai> Place(Runtime rt, Vector3 centre, int n)
     {
         var list = new List<ai>(n);
@@ -20,6 +20,7 @@ internal static class EnemyBench
             var at = centre + new Vector3(MathF.Cos(a) * r, 0, MathF.Sin(a) * r);
             if (grid is not null && grid.FindNearestNode(at with { Y = 0 }, 30) is int node and >= 0) at = grid.NodePosition(node);
             var e = rt.Instantiate(templates[i % templates.Length], at with { Y = Math.Max(0, at.Y) }, Quaternion.Identity).GetComponent<ai>()!;
+            e.attak_dist = 100;   // awake at once, whatever the level's wake radius
             list.Add(e);
         }
         return list;

@@ -23,7 +23,7 @@ namespace Rigsmith.Bench;
 ///   of whole searches timed on the same grid).</item>
 /// <item><c>make-fixtures [DIR]</c> writes the fixture vehicles "vehicle50.zt", "vehicle150.zt" and "vehicle300.zt"
 ///   (see <see cref="VehicleRig.BigVehicle"/>: blocks, 12 wheels, 6 steering hinges, 4 pistons,
-///   4 springs), built in the game scene from the palette's templates and written with the game's writer.</item>
+///   4 springs) and "weapons.zt" (<see cref="VehicleRig.WeaponCar"/>: a car with one of each weapon), built in the game scene from the palette's templates and written with the game's writer.</item>
 /// </list>
 /// </summary>
 public static class LevelBench
@@ -88,6 +88,17 @@ public static class LevelBench
             if (!RecordFile.TrySave(path, record, out var error)) { Console.Error.WriteLine(error); return 1; }
             int count = b.root_obj!.GetComponentsInChildren<obj_tupe>().Count() - 1;
             Console.WriteLine($"{path}: {count + 1} parts (root included), {record.obj_count} entries");
+            TryDelete(data);
+        }
+        {
+            using var rt = GameRuntime(out var data);
+            var b = Builder(rt);
+            Until(rt, () => b.state == BuilderState.HelpQ, 5, "the builder's start");
+            new VehicleRig(rt, b.root_obj!, b.objs).WeaponCar();
+            rt.Frame(FrameDt);
+            var path = Path.Combine(folder, "weapons.zt");
+            if (!RecordFile.TrySave(path, MachineFill.FromPartTree(b.root_obj!.Transform, (Transform?)null), out var error)) { Console.Error.WriteLine(error); return 1; }
+            Console.WriteLine($"{path}: a car with one of each weapon");
             TryDelete(data);
         }
         return 0;

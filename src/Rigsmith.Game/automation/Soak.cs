@@ -15,6 +15,10 @@ public static class Soak
     /// <summary>The soak gives up after this many exceptions.</summary>
     public const int MaxExceptions = 20;
 
+    /// <summary>Radius of the ring round the vehicle's start the soak moves the level's spawn
+    /// points onto, metres: well inside the enemies' wake radius.</summary>
+    public const float EnemyRing = 20;
+
     /// <summary>
     /// Loads the game scene into <paramref name="runtime"/> (which has the game installed) and
     /// runs the soak for <paramref name="minutes"/> simulated minutes in frames of
@@ -38,6 +42,7 @@ public static class Soak
         int samplesEvery = Math.Max(1, (int)MathF.Round(1f / frameDt));
         long nextMinute = 1;
         bool minuteDue = false;
+        Game.Enemies.EnemySpawn? spawner = null;
 
         while (report.Exceptions < MaxExceptions)
         {
@@ -61,6 +66,8 @@ public static class Soak
             int listed = script.ListCount;
             report.LargestObjectCount = Math.Max(report.LargestObjectCount, watch.Objects - listed);
             report.MostEnemies = Math.Max(report.MostEnemies, watch.Enemies);
+            report.MostAwake = Math.Max(report.MostAwake, watch.Awake);
+            if (watch.Spawner != spawner && (spawner = watch.Spawner) is not null) BringSpawnPointsNear(spawner);
             if (!report.StartedUp && script.StartedUp)
             {
                 report.StartedUp = true;
@@ -123,15 +130,31 @@ public static class Soak
         return report;
     }
 
+    // The level's enemies wait on their own ground far from the start yard, where the soak's
+    // short drives never go. In every scene (each return from play loads a new one) the soak puts
+    // the spawn points on a ring round the start instead, so every play run is hunted and struck.
+    private static void BringSpawnPointsNear(Game.Enemies.EnemySpawn spawner)
+    {
+        var points = spawner.spawm_points;
+        var start = Content.Level.IndustrialLevel.VehicleStart;
+        for (int i = 0; i < points.Count; i++)
+        {
+            float a = i * MathF.Tau / points.Count;
+            points[i].Transform.Position = new System.Numerics.Vector3(start.X + EnemyRing * MathF.Cos(a), Content.Level.IndustrialLevel.GroundHeight, start.Z + EnemyRing * MathF.Sin(a));
+        }
+    }
+
     /// <summary>Counts the scene's objects and the ones with a non-finite world pose, without allocating.</summary>
     private sealed class SceneWatch(Runtime runtime)
     {
-        public int Objects, NonFinite, Enemies;
+        public int Objects, NonFinite, Enemies, Awake;
         public string? FirstNonFinite;
+        public Game.Enemies.EnemySpawn? Spawner;
 
         public void Scan()
         {
-            Objects = NonFinite = Enemies = 0;
+            Objects = NonFinite = Enemies = Awake = 0;
+            Spawner = null;
             FirstNonFinite = null;
             var roots = runtime.Objects.Roots;
             for (int i = 0; i < roots.Count; i++)
@@ -145,8 +168,10 @@ public static class Soak
             if (!inEnemy && t.GameObject.CompareTag(GameTags.Enemy))
             {
                 Enemies++;
+                if (t.GameObject.GetComponent<Game.Enemies.ai>() is { state: Game.Enemies.ai.Hunt or Game.Enemies.ai.Attak }) Awake++;
                 inEnemy = true;
             }
+            else if (t.GameObject.CompareTag(GameTags.Respawn)) Spawner = t.GameObject.GetComponent<Game.Enemies.EnemySpawn>();
             if (!inEnemy) Objects++;
             var p = t.Position;
             var q = t.Rotation;

@@ -38,6 +38,9 @@ public sealed class SoakReport
     /// <summary>Most enemies alive at once during the soak.</summary>
     public int MostEnemies;
 
+    /// <summary>Most enemies hunting or attacking the vehicle at once.</summary>
+    public int MostAwake;
+
     private int ObjectLimit => StartObjectCount + ObjectsPlaced + PreviewSlack + (MostEnemies > 0 ? EnemyLeftoverSlack : 0);
     public const int SequenceSlack = 16;
     public const long MemoryLimitBytes = 1L << 30;
@@ -134,7 +137,7 @@ public sealed class SoakReport
         yield return $"non-finite poses: {NonFinitePoses} (limit 0)";
         yield return $"errors logged: {ErrorsLogged} (limit 0)";
         yield return $"objects: {StartObjectCount} after start-up, largest {LargestObjectCount} (limit {ObjectLimit}), {EndObjectCount} at the end";
-        yield return $"enemies: at most {MostEnemies} alive at once";
+        yield return $"enemies: at most {MostEnemies} alive at once, {MostAwake} hunting or attacking";
         yield return $"saves: {Saves} ({HostileSaves} with hostile names), lists checked: {ListsChecked}, loads: {Loads}, removes: {Removes}, file checks: {FileChecks}";
         yield return string.Format(CultureInfo.InvariantCulture, "custom buttons made: {0}", ButtonsMade);
         yield return string.Format(CultureInfo.InvariantCulture, "plays: {0}, {1:0} s driven; vehicle rebuilt and checked against its file {2} time(s); faults: {3} (limit 0)", Plays, SecondsDriven, Rebaselines, Faults);

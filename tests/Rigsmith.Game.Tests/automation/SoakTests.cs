@@ -22,7 +22,7 @@ public class SoakTests
         Assert.True(report.PartsPlaced > 0, text);
         // The file and play flows ran and were checked, hostile names among the saves.
         Assert.True(report.HostileSaves > 0 && report.Loads > 0 && report.Removes > 0 && report.Plays > 0 && report.Rebaselines > 0, text);
-        Assert.True(report.MostEnemies > 0, "the play runs met no enemy\n" + text);
+        Assert.True(report.MostEnemies > 0 && report.MostAwake > 0, "the play runs met no enemy that hunted\n" + text);
         // A play under way at the end is driven to its end and back to building (at most 8 s of driving and the rebuild).
         Assert.InRange(report.Frames, 5400, 5400 + 60 * 15);
     }

@@ -68,17 +68,22 @@ public sealed class SteadyPlayAllocationTests
         var templates = Rigsmith.Game.Content.Enemies.Enemies.All;
         // A ring of fighters far enough out to be still running in when measured (blows and arrows
         // spawn dust and arrows, which are events, not steady frames).
+        var hunters = new List<Game.Enemies.ai>();
         for (int i = 0; i < 12; i++)
         {
             float a = i * MathF.Tau / 12, r = 50;
             var at = b.root_obj!.Transform.Position + new System.Numerics.Vector3(MathF.Cos(a) * r, 0, MathF.Sin(a) * r);
-            t.Runtime.Instantiate(templates[i % 2], at with { Y = 0 }, System.Numerics.Quaternion.Identity);
+            // Awake at this range whatever the level's wake radius.
+            var e = t.Runtime.Instantiate(templates[i % 2], at with { Y = 0 }, System.Numerics.Quaternion.Identity).GetComponent<Game.Enemies.ai>()!;
+            e.attak_dist = 2 * r;
+            hunters.Add(e);
         }
         t.Frames(120);   // paths searched, all hunting
         long before = GC.GetAllocatedBytesForCurrentThread();
         t.Frames(120);
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(bytes == 0, $"{bytes} bytes in 120 frames of enemies running at the vehicle");
+        Assert.All(hunters, e => Assert.Equal(Game.Enemies.ai.Hunt, e.state));
     }
 
     [Fact]
@@ -90,17 +95,7 @@ public sealed class SteadyPlayAllocationTests
         t.Frames(30);
         var b = t.Runtime.Objects.FindWithTag(GameTags.MainCamera)!.GetComponent<constructor>()!;
         b.Help_q_No();
-        var rig = new VehicleRig(t.Runtime, b.root_obj!, b.objs);
-        rig.Car();
-        var front = rig.Mount("block", rig.Root, VehicleRig.Front);
-        var back = rig.Mount("block", rig.Root, VehicleRig.Back);
-        // Block anchors: out, right, left, up.
-        string[] ahead = ["machine_gun", "cannon", "flamethrower", "discharger"], behind = ["shrinker", "saw", "blade", "bomb"];
-        for (int i = 0; i < 4; i++)
-        {
-            rig.Mount(ahead[i], front, i);
-            rig.Mount(behind[i], back, i);
-        }
+        new VehicleRig(t.Runtime, b.root_obj!, b.objs).WeaponCar();
         t.Frames(2);
         t.Runtime.Objects.FindWithTag(GameTags.Respawn)!.GetComponent<Game.Enemies.EnemySpawn>()!.enemys_max = 0;
         b.StartGame();
@@ -119,6 +114,34 @@ public sealed class SteadyPlayAllocationTests
         t.Frames(200);   // over three seconds: at least one search of the discharger
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(bytes == 0, $"{bytes} bytes in 200 frames of a weapon car waiting");
+    }
+
+    [Fact]
+    public void Guns_firing_again_and_again_reuse_their_shots()
+    {
+        using var t = new TestRuntime();
+        var rig = new VehicleRig(t.Runtime, new System.Numerics.Vector3(0, 0.6f, 0));
+        rig.Mount("machine_gun", rig.Root, VehicleRig.Front);
+        rig.Mount("cannon", rig.Root, VehicleRig.Back);
+        rig.Build();
+        rig.Play();
+        // Enemies that take every shot and stay: each gun fires every 3 s.
+        var ahead = Rigsmith.Game.Tests.Weapons.WeaponRig.Enemy(t.Runtime, new System.Numerics.Vector3(0, 0, 4.5f));
+        var behind = Rigsmith.Game.Tests.Weapons.WeaponRig.Enemy(t.Runtime, new System.Numerics.Vector3(0, 0, -4.5f));
+        ahead.Got.Capacity = behind.Got.Capacity = 64;
+        rig.Seconds(4);   // each has fired: its shot, the frost burst and their sounds made
+        int hits = ahead.Count("DeadLite"), frozen = behind.Count("ClodDead");
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        rig.Seconds(7);
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        Assert.Equal(hits + 2, ahead.Count("DeadLite"));
+        Assert.Equal(frozen + 2, behind.Count("ClodDead"));
+        // One copy of each shot served every firing.
+        Assert.Equal(1, Rigsmith.Game.Tests.Weapons.WeaponRig.CountNamed(t.Runtime, Rigsmith.Game.Content.Effects.WeaponEffects.LeadShotName));
+        Assert.Equal(1, Rigsmith.Game.Tests.Weapons.WeaponRig.CountNamed(t.Runtime, Rigsmith.Game.Content.Effects.WeaponEffects.IceShotName));
+        // The machine gun's shots cost nothing more; a frost shot's trigger body is made again
+        // by the physics layer each time it is switched on (about 1.5 KB a shot).
+        Assert.True(bytes < 4 * 1024, $"{bytes} bytes in 7 s of shots");
     }
 
     [Fact]

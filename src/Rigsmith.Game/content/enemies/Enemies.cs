@@ -11,9 +11,10 @@ namespace Rigsmith.Game.Content.Enemies;
 /// </summary>
 public static class Enemies
 {
-    /// <summary>Wake-up radius of every variant, metres: beyond the spawner's 100 m, so each enemy
-    /// that appears comes running at once.</summary>
-    public const float WakeDistance = 110f;
+    /// <summary>Wake-up radius of every variant, metres. Enemies appear up to 100 m from the vehicle
+    /// and wait where they appeared until it comes this near: the spawn points keep farther than
+    /// this from the start yard and the first missions' ground, so those stay quiet.</summary>
+    public const float WakeDistance = 45f;
 
     private static GameObject[]? all;
 

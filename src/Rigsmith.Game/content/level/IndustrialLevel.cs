@@ -61,17 +61,20 @@ public static partial class IndustrialLevel
     /// </summary>
     public static readonly Vector3 CraneBase = new(26, GroundHeight + 1.2f, 91.5f);
 
-    /// <summary>Ground points in open places, spread over the yard, where enemies may appear (at least 30 m from the start).</summary>
+    /// <summary>
+    /// Ground points in open places on the enemies' ground, the south of the yard beyond the
+    /// gatehouse and the pipe rack, where enemies may appear: far from the start yard, the
+    /// warehouses, the ramp hill and the harbour, where the first missions are played.
+    /// </summary>
     public static IReadOnlyList<Vector3> SpawnerSpots { get; } =
     [
-        new(-100, 0, 100),   // west quay
-        new(-110, 0, 16),    // by the west road, in front of the far warehouse
-        new(-20, 0, -62),    // south of the pipe rack
         new(-100, 0, -120),  // south-west lot
+        new(-80, 0, -100),   // south of the tank farm
+        new(-125, 0, -125),  // by the chimney
+        new(0, 0, -130),     // the south road's end
         new(40, 0, -115),    // below the ramp hill
+        new(92, 0, -124),    // beyond the cone slalom
         new(125, 0, -95),    // south-east corner
-        new(118, 0, 30),     // east end of the container yard
-        new(110, 0, 115),    // east quay
     ];
 
     /// <summary>Clear boxes on the ground for delivery zones: centre (box middle) and size.</summary>
