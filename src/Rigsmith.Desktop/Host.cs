@@ -1,5 +1,6 @@
 using Rigsmith.Engine;
 using Rigsmith.Game;
+using Rigsmith.Game.Replays;
 using Rigsmith.Game.Services;
 
 namespace Rigsmith.Desktop;
@@ -28,38 +29,21 @@ internal static class Host
             ConsoleLevel = o.Verbose ? LogLevel.Info : LogLevel.Warning,
         };
         MarkStart(log);
-        // A run that keeps its input for replays reads the time of day from game time, so a
-        // replay shows the same sky; the files it starts with are taken before anything reads them.
-        bool keepsInput = o.Demo is null && !o.Bench;
-        var startingFiles = keepsInput ? Rigsmith.Game.Replays.DriveReplay.StartingFiles(dataDir) : null;
-        IClock? clock = script is not null ? new FixedClock(ScriptedClock) : keepsInput ? new GameTimeClock(DateTime.Now) : null;
-        var options = new RuntimeOptions
-        {
-            DataFolder = dataDir, Seed = o.Seed, ChosenLanguage = o.Language, Log = log, TouchInput = o.Touch,
-            Renderer = new HeadlessRenderer(o.Width, o.Height),
-            Clock = clock,
-        };
         if (!o.Headless && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
         {
             Console.Error.WriteLine("rigsmith: no display found (DISPLAY is not set); run under a desktop session, or use --headless");
             return 1;
         }
-        using var runtime = new Runtime(options);
-        var consent = ConsentPolicyOf(o, script is not null);
-        GameServices.Install(runtime, consent);
-        GameSetup.Install(runtime);
-        Demos.Install(runtime);
         var scene = o.Scene ?? (o.Demo is { } d ? Demos.SceneName(d) : GameSetup.FirstScene);
-        if (!runtime.HasScene(scene)) { Console.Error.WriteLine($"rigsmith: no scene named '{scene}'"); return 2; }
-        runtime.LoadScene(scene);
-        if (startingFiles is not null)
+        var runtime = NewGame(o, dataDir, log, scene, script is not null);
+        if (!runtime.HasScene(scene))
         {
-            var rec = Rigsmith.Game.Replays.ReplaySession.KeepInput(runtime, startingFiles, scene, consent);
-            // Texts are laid out by their measured width: a replay must measure them the same way.
-            rec.Header.Run[Rigsmith.Game.Replays.ReplaySession.TextMetrics] = o.Headless ? Rigsmith.Game.Replays.ReplaySession.PlainMetrics : Rigsmith.Game.Replays.ReplaySession.FontMetrics;
+            runtime.Dispose();
+            Console.Error.WriteLine($"rigsmith: no scene named '{scene}'");
+            return 2;
         }
         var runner = script is null ? null : new ScriptRunner(runtime, script);
-        if (o.RecordAudio is not null && !StartRecording(runtime, o.RecordAudio)) return 1;
+        if (o.RecordAudio is not null && !StartRecording(runtime, o.RecordAudio)) { runtime.Dispose(); return 1; }
         // An exception on another thread cannot be caught here: it is logged and ends the run
         // with the same code as one escaping the frame loop.
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
@@ -67,9 +51,83 @@ internal static class Host
             if (e.ExceptionObject is Exception ex) CrashGuard.Report(log, ex);
             Environment.Exit(CrashGuard.ExitCode);
         };
-        int code;
-        try { code = CrashGuard.Run(log, () => o.Headless ? RunHeadless(runtime, o, runner) : Window.Run(runtime, o, runner)); }
-        finally { GameServices.Shutdown(runtime); }
+        if (o.Headless)
+        {
+            using (runtime)
+            {
+                int code;
+                try { code = CrashGuard.Run(log, () => RunHeadless(runtime, o, runner)); }
+                finally { GameServices.Shutdown(runtime); }
+                return Finish(o, runtime, runner, code);
+            }
+        }
+        return CrashGuard.Run(log, () =>
+        {
+            using var window = WindowSession.Open(runtime, o);
+            if (window is null)
+            {
+                runtime.Dispose();
+                return 1;
+            }
+            // A replay asked for from the menu ends the game's run (keeping the build, as
+            // quitting does), plays in the same window and starts the game afresh after it.
+            while (true)
+            {
+                int code;
+                ReplayRequest? request;
+                using (runtime)
+                {
+                    try { code = Window.Run(window, runtime, o, runner); }
+                    finally { GameServices.Shutdown(runtime); }
+                    code = Finish(o, runtime, runner, code);
+                    request = ReplayRequest.Of(runtime);
+                }
+                if (request is null || window.Closing || o.Frames >= 0) return code;
+                ReplayHost.PlayInWindow(window, o, request, log);
+                if (window.Closing) return 0;
+                MarkStart(log);
+                runtime = NewGame(o, dataDir, log, GameSetup.FirstScene, scripted: false);
+                runner = null;
+            }
+        });
+    }
+
+    /// <summary>
+    /// A game run on <paramref name="dataDir"/>, its scene asked for. A run that keeps its input
+    /// for replays reads the time of day from game time, so a replay shows the same sky; the
+    /// files it starts with are taken before anything reads them.
+    /// </summary>
+    private static Runtime NewGame(HostOptions o, string dataDir, Log log, string scene, bool scripted)
+    {
+        bool keepsInput = o.Demo is null && !o.Bench;
+        var startingFiles = keepsInput ? DriveReplay.StartingFiles(dataDir) : null;
+        IClock? clock = scripted ? new FixedClock(ScriptedClock) : keepsInput ? new GameTimeClock(DateTime.Now) : null;
+        var options = new RuntimeOptions
+        {
+            DataFolder = dataDir, Seed = o.Seed, ChosenLanguage = o.Language, Log = log, TouchInput = o.Touch,
+            Renderer = new HeadlessRenderer(o.Width, o.Height),
+            Clock = clock,
+        };
+        var runtime = new Runtime(options);
+        var consent = ConsentPolicyOf(o, scripted);
+        GameServices.Install(runtime, consent);
+        GameSetup.Install(runtime);
+        Demos.Install(runtime);
+        if (!runtime.HasScene(scene)) return runtime;
+        runtime.LoadScene(scene);
+        if (startingFiles is not null)
+        {
+            var rec = ReplaySession.KeepInput(runtime, startingFiles, scene, consent);
+            // Texts are laid out by their measured width: a replay must measure them the same way.
+            rec.Header.Run[ReplaySession.TextMetrics] = o.Headless ? ReplaySession.PlainMetrics : ReplaySession.FontMetrics;
+        }
+        return runtime;
+    }
+
+    /// <summary>Ends a game run that returned <paramref name="code"/>: the sound recording and
+    /// the script say how they went.</summary>
+    private static int Finish(HostOptions o, Runtime runtime, ScriptRunner? runner, int code)
+    {
         if (code == CrashGuard.ExitCode) return code;
         code = Math.Max(code, FinishRecording(runtime));
         return Math.Max(code, ScriptOutcome(o, runner));

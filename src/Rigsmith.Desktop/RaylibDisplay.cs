@@ -7,14 +7,15 @@ namespace Rigsmith.Desktop;
 /// </summary>
 internal sealed class RaylibDisplay : E.IDisplay
 {
-    private readonly RaylibRenderer renderer;
+    private readonly RaylibRenderer? renderer;
     private readonly bool uncapped;
     private readonly E.Log log;
 
-    /// <param name="opened">The options the window was opened with.</param>
+    /// <param name="opened">The options the window was opened with (or as the run before left it).</param>
     /// <param name="keepSize">The command line chose the size: the stored one is not put on the window.</param>
     /// <param name="uncapped">A measured run: no frame cap whatever the settings say.</param>
-    public RaylibDisplay(RaylibRenderer renderer, E.DisplayOptions opened, bool keepSize, bool uncapped, E.Log log)
+    /// <param name="renderer">The renderer that draws the shadows; null to put the window back only.</param>
+    public RaylibDisplay(RaylibRenderer? renderer, E.DisplayOptions opened, bool keepSize, bool uncapped, E.Log log)
     {
         this.renderer = renderer;
         this.uncapped = uncapped;
@@ -49,7 +50,7 @@ internal sealed class RaylibDisplay : E.IDisplay
             if (o.VSync) SetWindowState(ConfigFlags.VSyncHint);
             else ClearWindowState(ConfigFlags.VSyncHint);
         }
-        renderer.ShadowQuality = o.ShadowQuality;
+        if (renderer is not null) renderer.ShadowQuality = o.ShadowQuality;
         Current = o;
         log.Info($"display: {o.Mode}, {o.Size}, frame cap {(o.FrameCap == 0 ? "none" : o.FrameCap)}, vsync {(o.VSync ? "on" : "off")}, shadows {o.ShadowQuality}");
     }

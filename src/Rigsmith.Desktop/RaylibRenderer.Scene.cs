@@ -171,7 +171,8 @@ internal sealed unsafe partial class RaylibRenderer
 
     // ---- off-screen pictures of templates ---------------------------------------------------------
 
-    private void RenderPreviews(E.Runtime runtime)
+    /// <summary>Draws the part pictures the game asked for (before the frame's own drawing).</summary>
+    public void RenderPreviews(E.Runtime runtime)
     {
         foreach (var req in runtime.Rendering.TakePreviews())
         {

@@ -35,6 +35,12 @@ internal sealed unsafe partial class RaylibRenderer : E.IRenderBackend, IDisposa
     /// <summary>Set before a frame to save that frame as PNG when it is presented.</summary>
     public string? ScreenshotPath { get; set; }
 
+    /// <summary>Drawn over the game's interface in every frame (the host's own controls), or null.</summary>
+    public Action? Overlay { get; set; }
+
+    /// <summary>The interface font, for what the host draws over the game.</summary>
+    public Font UiFont => font;
+
     public void Draw(E.Runtime runtime)
     {
         Profile.Begin();
@@ -61,6 +67,7 @@ internal sealed unsafe partial class RaylibRenderer : E.IRenderBackend, IDisposa
         var ui = runtime.Ui.BuildDrawList();
         Profile.Mark("ui-list");
         DrawUi(ui);
+        Overlay?.Invoke();
         Profile.Mark("ui");
         runtime.Rendering.DrawCalls = DrawCalls;
     }

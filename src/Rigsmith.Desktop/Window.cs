@@ -1,70 +1,49 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 
 namespace Rigsmith.Desktop;
 
-/// <summary>The native window: creates the raylib devices, runs frames at real time and hands them to the runtime.</summary>
+/// <summary>The native window: runs frames of a runtime at real time in a <see cref="WindowSession"/>.</summary>
 internal static class Window
 {
-    public static int Run(E.Runtime runtime, HostOptions o, E.ScriptRunner? runner, E.InputPlayback? playback = null, bool plainMetrics = false)
+    /// <summary>Opens the window, runs <paramref name="runtime"/> in it until it ends, and closes it.</summary>
+    public static int Run(E.Runtime runtime, HostOptions o, E.ScriptRunner? runner, ReplayControls? replay = null)
+    {
+        using var session = WindowSession.Open(runtime, o);
+        return session is null ? 1 : Run(session, runtime, o, runner, replay);
+    }
+
+    /// <summary>
+    /// Runs <paramref name="runtime"/> in the open window until it quits, the window closes, the
+    /// frames or the script run out, or (with <paramref name="replay"/>) the replay is over; the
+    /// runtime is shut down (its behaviours hear the quit) before this returns.
+    /// </summary>
+    public static int Run(WindowSession session, E.Runtime runtime, HostOptions o, E.ScriptRunner? runner, ReplayControls? replay = null)
     {
         var log = runtime.Log;
-        if (XDisplay.WhyNoWindow() is { } why)
-        {
-            Console.Error.WriteLine($"rigsmith: the window cannot be opened: {why}");
-            return 1;
-        }
-        SetTraceLogLevel(TraceLogLevel.Warning);
-        // The input's own X connection opens first and stays: an X server with no other client
-        // (Xvfb, xvfb-run) resets when the probe window's connection closes, and the real window
-        // could come up while it does.
-        var input = new RaylibInput(log);
-        // Edge smoothing: the command line's choice, else the stored one, else on unless GL draws on the CPU.
-        int smoothing = Rigsmith.Game.PlayerSettings.SettingValues.Int(runtime, Rigsmith.Game.PlayerSettings.SettingsTable.EdgeSmoothing);
-        bool msaa = o.Msaa || (!o.NoMsaa && (smoothing == 2 || (smoothing == 0 && !SoftwareGl(log))));
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | (msaa ? ConfigFlags.Msaa4xHint : 0));
-        if (!OpenWindow(o.Width, o.Height, runtime.DataFolder))
-        {
-            if (IsWindowReady()) CloseWindow();
-            input.Dispose();
-            Console.Error.WriteLine($"rigsmith: the window cannot be opened on display '{Environment.GetEnvironmentVariable("DISPLAY")}'");
-            return 1;
-        }
-        // Note: raylib keeps the flags of every SetConfigFlags call until exit, so the probe's
-        // hidden flag made the real window too; show it in case a probe ran.
-        if (IsWindowState(ConfigFlags.HiddenWindow)) ClearWindowState(ConfigFlags.HiddenWindow);
-        SetWindowMinSize(640, 360);
-        SetExitKey(KeyboardKey.Null);   // Escape belongs to the game
-        SetTargetFPS(o.Bench ? 0 : 60);
-        string gpuName = Gl.GetString(Gl.Renderer);
-
-        var renderer = new RaylibRenderer(log) { PlainMetrics = plainMetrics };
-        var audio = new RaylibAudio(log);
+        var renderer = new RaylibRenderer(log) { PlainMetrics = replay?.PlainMetrics ?? false };
         runtime.Render = renderer;
-        runtime.Display = new RaylibDisplay(renderer, new E.DisplayOptions { Size = new E.DisplaySize(o.Width, o.Height), EdgeSmoothing = msaa },
-            keepSize: o.SizeGiven, uncapped: o.Bench, log);
+        var opened = new E.DisplayOptions { Size = new E.DisplaySize(o.Width, o.Height), EdgeSmoothing = session.Msaa };
+        // A later run finds the window as the run before left it.
+        var display = new RaylibDisplay(renderer, session.Display ?? opened, keepSize: o.SizeGiven && session.Display is null, uncapped: o.Bench, log);
+        runtime.Display = display;
         // A script layers its input over the devices: they work while it is idle.
-        if (runner is not null) runner.Device = input;
-        else if (playback is null) runtime.Input.Source = input;   // a replay gives the game its own input
+        if (runner is not null) runner.Device = session.Input;
+        else if (replay is null) runtime.Input.Source = session.Input;   // a replay gives the game its own input
         bool fixedStep = runner is not null || o.FrameDtGiven;
-        runtime.Audio.Output = audio;
+        runtime.Audio.Output = session.Audio;
         runtime.System.UrlOpener = OpenInBrowser;
 
         var bench = o.Bench ? new Bench(o.Frames < 0 ? 600 : o.Frames, renderer, () => !Rigsmith.Game.Builder.constructor.IsLoading(runtime)) : null;
         long frames = bench is not null || o.Frames < 0 ? long.MaxValue : o.Frames;
         var fps = new FpsMeter();
-        // A terminal's Ctrl+C, a hang-up or a polite kill end the run as closing the window does,
-        // so the game can still keep the player's work.
-        bool signalled = false;
-        using var stops = Signals(() => signalled = true);
         try
         {
-            var replay = playback is null ? null : new ReplayControls(playback, renderer);
-            for (long f = 0; f < frames && bench?.Finished != true && !WindowShouldClose() && !runtime.QuitRequested && !Volatile.Read(ref signalled); f++)
+            replay?.Attach(runtime, renderer, session);
+            for (long f = 0; f < frames && bench?.Finished != true && !session.Closing && !runtime.QuitRequested; f++)
             {
                 if (replay is not null)
                 {
-                    if (!replay.Frame(runtime)) break;
+                    if (!replay.Frame()) break;
                     continue;
                 }
                 float dt = fixedStep ? o.FrameDt : MathF.Min(GetFrameTime(), 0.1f);
@@ -77,7 +56,7 @@ internal static class Window
             runtime.Shutdown();
             if (bench is not null)
             {
-                var report = bench.Report(runtime, gpuName, msaa);
+                var report = bench.Report(runtime, session.GpuName, session.Msaa);
                 Console.WriteLine(report);   // the measured run's result, whatever the console log level
                 log.Info(report);
             }
@@ -85,77 +64,12 @@ internal static class Window
         }
         finally
         {
+            session.Display = display.Current;
             runtime.Audio.Output = null;
             runtime.Render = new E.HeadlessRenderer(GetScreenWidth(), GetScreenHeight());
             renderer.Dispose();
-            audio.Dispose();
-            input.Dispose();
-            CloseWindow();
         }
         return 0;
-    }
-
-    /// <summary>
-    /// Asks a small hidden window which GL renderer the display gives. Edge smoothing multiplies the
-    /// pixel work of a CPU rasteriser (a 4x target costs frame time even with smoothing switched
-    /// off later), so on software GL the real window is made without it.
-    /// </summary>
-    private static bool SoftwareGl(E.Log log)
-    {
-        SetConfigFlags(ConfigFlags.HiddenWindow);
-        InitWindow(64, 64, "Rigsmith");
-        if (!IsWindowReady()) return true;   // no answer: take the cheaper choice; the real window reports the fault
-        string name = Gl.GetString(Gl.Renderer);
-        CloseWindow();
-        bool software = Gl.IsSoftware(name);
-        if (software) log.Info($"software GL ({name}): edge smoothing off (--msaa turns it on)");
-        return software;
-    }
-
-    private static CompositeDisposable Signals(Action stop)
-    {
-        var all = new CompositeDisposable();
-        foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP })
-            all.Add(PosixSignalRegistration.Create(signal, context =>
-            {
-                context.Cancel = true;   // the loop ends at the next frame and shuts down in order
-                stop();
-            }));
-        return all;
-    }
-
-    private sealed class CompositeDisposable : List<IDisposable>, IDisposable
-    {
-        public void Dispose() { foreach (var d in this) d.Dispose(); }
-    }
-
-    // HACK: raylib writes "screenshot000.png" into the folder that was current when the window
-    // opened whenever F12 is pressed, and offers no switch for it. Opening the window from a
-    // hidden scratch folder keeps those files out of the player's way.
-    // False when the display refused the window twice, a moment apart (a server that was resetting).
-    private static bool OpenWindow(int w, int h, string dataFolder)
-    {
-        var keep = Environment.CurrentDirectory;
-        var scratch = Path.Combine(dataFolder, ".window");
-        try
-        {
-            Directory.CreateDirectory(scratch);
-            Environment.CurrentDirectory = scratch;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-        try
-        {
-            InitWindow(w, h, "Rigsmith");
-            if (!IsWindowReady())
-            {
-                Thread.Sleep(300);
-                InitWindow(w, h, "Rigsmith");
-            }
-            // raylib can call a window ready whose display never opened: with no OpenGL context
-            // behind it every shader fails, so a window without a renderer is no window.
-            return IsWindowReady() && Gl.GetString(Gl.Renderer).Length > 0;
-        }
-        finally { Environment.CurrentDirectory = keep; }
     }
 
     // Only addresses that SystemInfo.OpenUrl accepted arrive here; no shell is involved. False

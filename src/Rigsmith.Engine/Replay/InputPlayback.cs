@@ -42,8 +42,15 @@ public sealed class InputPlayback : IInputSource
     /// <summary>The hash of the scene now (the game takes it where the drive ends).</summary>
     public string HashNow() => hash.Now();
 
-    /// <summary>Marks the end of the recorded drive in this run.</summary>
-    public void MarkEnd(string sceneHash) => End ??= (index - 1, sceneHash);
+    /// <summary>The frame the recorded drive began in: an end marked before it is the end of an
+    /// earlier drive of the same run, not the recorded one.</summary>
+    public int StartFrame { get; init; }
+
+    /// <summary>Marks the end of the recorded drive in this run (ends of drives before it are passed over).</summary>
+    public void MarkEnd(string sceneHash)
+    {
+        if (index - 1 >= StartFrame) End ??= (index - 1, sceneHash);
+    }
 
     public void Poll(InputState state, double now)
     {

@@ -4,8 +4,24 @@ using System.Text.Json;
 
 namespace Rigsmith.Engine;
 
+/// <summary>Why a replay file cannot be played back.</summary>
+public enum ReplayProblem
+{
+    /// <summary>Damaged, or not a replay at all.</summary>
+    Damaged,
+    /// <summary>Written by an older version of the game, in a layout this one no longer plays.</summary>
+    Older,
+    /// <summary>Written by a newer version of the game.</summary>
+    Newer,
+    /// <summary>Missing, too large or not readable.</summary>
+    Unreadable,
+}
+
 /// <summary>A replay file that cannot be played back: damaged, not a replay, or from another format.</summary>
-public sealed class ReplayFileException(string message) : Exception(message);
+public sealed class ReplayFileException(string message, ReplayProblem problem = ReplayProblem.Damaged) : Exception(message)
+{
+    public ReplayProblem Problem { get; } = problem;
+}
 
 /// <summary>
 /// A recorded run as one file: how the run was started (<see cref="Run"/>: seed, scene, language
@@ -135,13 +151,13 @@ public sealed class ReplayFile
         try
         {
             var info = new FileInfo(path);
-            if (!info.Exists) throw new ReplayFileException($"there is no replay '{path}'");
-            if (info.Length > MaxPacked) throw new ReplayFileException($"the replay '{path}' is too large ({info.Length / (1 << 20)} MB)");
+            if (!info.Exists) throw new ReplayFileException($"there is no replay '{path}'", ReplayProblem.Unreadable);
+            if (info.Length > MaxPacked) throw new ReplayFileException($"the replay '{path}' is too large ({info.Length / (1 << 20)} MB)", ReplayProblem.Unreadable);
             packed = File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new ReplayFileException($"the replay '{path}' cannot be read: {e.Message}");
+            throw new ReplayFileException($"the replay '{path}' cannot be read: {e.Message}", ReplayProblem.Unreadable);
         }
         return Parse(packed, path);
     }
@@ -183,9 +199,9 @@ public sealed class ReplayFile
             throw new ReplayFileException($"'{name}' is not a replay file");
         var r = new ReplayFile { Version = root.GetProperty("version").GetInt32(), GameVersion = root.GetProperty("game").GetString() ?? "" };
         if (r.Version < CurrentVersion)
-            throw new ReplayFileException($"the replay '{name}' was recorded by an older version of the game ({r.GameVersion}, replay layout {r.Version}); this version plays back layout {CurrentVersion} only");
+            throw new ReplayFileException($"the replay '{name}' was recorded by an older version of the game ({r.GameVersion}, replay layout {r.Version}); this version plays back layout {CurrentVersion} only", ReplayProblem.Older);
         if (r.Version > CurrentVersion)
-            throw new ReplayFileException($"the replay '{name}' was recorded by a newer version of the game ({r.GameVersion}, replay layout {r.Version}); update the game to play it back");
+            throw new ReplayFileException($"the replay '{name}' was recorded by a newer version of the game ({r.GameVersion}, replay layout {r.Version}); update the game to play it back", ReplayProblem.Newer);
         foreach (var p in root.GetProperty("run").EnumerateObject()) r.Run[p.Name] = p.Value.GetString() ?? "";
         foreach (var p in root.GetProperty("files").EnumerateObject())
         {

@@ -25,6 +25,7 @@ public sealed partial class constructor
         var made = example.Make(root_obj.Transform);
         keysOf = null;
         exampleKeys = made.Keys;
+        replay_name = InRussian ? example.Russian : example.English;
         start_spot = made.Start;
         StartSequence(Rebuild(made.Record));
     }

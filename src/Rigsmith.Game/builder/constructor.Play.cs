@@ -15,7 +15,7 @@ public sealed partial class constructor
         if (replay_armed)
         {
             // From here on every random draw comes from a fresh seed, so the drive repeats.
-            Replays.DriveReplay.PlayStarted(Runtime, car_name);
+            Replays.DriveReplay.PlayStarted(Runtime, replay_name.Length > 0 ? replay_name : car_name);
             replay_armed = false;
             replay_recording = true;
             Hint(TextIds.ReplayRecording);

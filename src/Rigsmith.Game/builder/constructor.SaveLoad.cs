@@ -50,6 +50,7 @@ public sealed partial class constructor
         // Only the typed name picks the file: separators, dot-only names and the like become "def",
         // and the player is told so once it is saved.
         car_name = VehicleFiles.CleanName(name);
+        replay_name = car_name;
         savedUnderDefault = car_name != name;
         if (EnsureSavesFolder() && File.Exists(VehicleFiles.RecordPath(Runtime.DataFolder, car_name)))
         {
@@ -284,6 +285,7 @@ public sealed partial class constructor
             yield break;
         }
         keysOf = file_load;
+        replay_name = file_load;
         var rebuild = Rebuild(record);
         while (rebuild.MoveNext()) yield return rebuild.Current;
     }

@@ -74,6 +74,7 @@ public sealed partial class constructor
         if (Asking) { AnswerNo(); return; }
         if (share_menu is { ActiveSelf: true }) { CloseShareMenu(); return; }
         if (settings is { IsOpen: true }) { settings.Back(); return; }
+        if (ReplaysOpen) { CloseReplays(); return; }
         if (root_gui?.Transform.Find(GuiPaths.MissionList)?.GameObject is { ActiveSelf: true } list) { Hide(list); return; }
         if (help_missions_woindow is { ActiveInHierarchy: true }) { CloseMissionsHelp(); return; }
         // In play nothing else is open: Escape opens the settings, and the game holds.

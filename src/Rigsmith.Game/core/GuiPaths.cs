@@ -44,6 +44,8 @@ public static class GuiPaths
     public const string MissionComplete = "mission_complete";
     /// <summary>The list of missions, opened from the menu.</summary>
     public const string MissionList = "missions_window";
+    /// <summary>The list of saved replays, opened from the menu (made while it is open).</summary>
+    public const string ReplayListName = "replays_window";
     /// <summary>The list of keys (F1).</summary>
     public const string KeysWindow = "keys_window";
     public const string KeysText = KeysWindow + Slash + "list";

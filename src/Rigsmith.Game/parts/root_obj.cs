@@ -21,6 +21,11 @@ public sealed class root_obj : Behaviour
 
     [NonSerialized] private readonly List<string> deaths = new();
 
+    // The body's speed and spin as each physics step begins. A collision is reported after the
+    // step that solved it: by then an enemy that stands its ground has already stopped the body,
+    // and a saw rammed into one at speed would read as a slow one.
+    [NonSerialized] private float speedBefore, spinBefore;
+
     protected override void Awake() => body = GetComponent<Rigidbody>();
 
     public void NewParent() => body = GetComponent<Rigidbody>();
@@ -28,6 +33,13 @@ public sealed class root_obj : Behaviour
     public void GetBody()
     {
         if (!body) body = GetComponent<Rigidbody>();
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (!body) return;
+        speedBefore = body.Velocity.Length();
+        spinBefore = body.AngularVelocity.Length();
     }
 
     /// <summary>Moves the body's centre of mass to the world position <paramref name="c"/>.</summary>
@@ -43,12 +55,13 @@ public sealed class root_obj : Behaviour
         }
     }
 
-    /// <summary>Each contact with an enemy's collider is judged by the part that struck: an
-    /// anchor, or the part's kind (a collider without a part is skipped).</summary>
+    /// <summary>Each contact with an enemy's collider is judged by the part that struck (an
+    /// anchor, or the part's kind; a collider without a part is skipped), with the impact speed
+    /// and the body's own speed and spin as it struck.</summary>
     protected override void OnCollisionEnter(Collision collision)
     {
         float impact = collision.RelativeVelocity.Length();
-        float speed = body ? body.Velocity.Length() : 0, spin = body ? body.AngularVelocity.Length() : 0;
+        float speed = body ? speedBefore : 0, spin = body ? spinBefore : 0;
         var contacts = collision.Contacts;
         for (int i = 0; i < contacts.Count; i++)
         {

@@ -110,7 +110,8 @@ public static class DriveReplay
             GameVersion = runtime.System.Version, Run = new Dictionary<string, string>(h.Run, StringComparer.Ordinal), Files = h.Files,
             Frames = rec.Frames.ToList(), Checks = rec.Checks.ToList(), EndFrame = rec.Frames.Count - 1, EndHash = rec.HashNow(),
         };
-        var vehicle = replay.RunValue(Vehicle) is { Length: > 0 } v && v != VehicleFiles.TemporaryName ? v : "vehicle";
+        // The name goes into a file name: only a plain one that the saves would take too.
+        var vehicle = replay.RunValue(Vehicle) is { Length: > 0 } v && v != VehicleFiles.TemporaryName && VehicleFiles.CleanName(v) == v ? v : "vehicle";
         var folder = Folder(runtime.DataFolder);
         var stem = runtime.Clock.Now.ToString("yyyy-MM-dd HH-mm-ss", CultureInfo.InvariantCulture) + " " + vehicle;
         var path = Path.Combine(folder, stem + Extension);

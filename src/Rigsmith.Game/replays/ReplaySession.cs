@@ -78,7 +78,8 @@ public static class ReplaySession
             throw new ReplayFileException($"the replay starts in a scene this game does not have ('{scene}')");
         }
         runtime.LoadScene(scene);
-        var playback = new InputPlayback(runtime, replay.Frames, replay.Checks);
+        // A run can hold several drives; the replay is of the one that started at its play start.
+        var playback = new InputPlayback(runtime, replay.Frames, replay.Checks) { StartFrame = ReplayListing.PlayStart(replay) };
         runtime.Input.Source = playback;
         return (runtime, playback);
     }

@@ -10,9 +10,9 @@ namespace Rigsmith.Game.Texts;
 /// </summary>
 public static class TextTables
 {
-    public static string[] English() => [.. Main(false), .. SettingsTexts.English()];
+    public static string[] English() => [.. Main(false), .. SettingsTexts.English(), .. ReplayTexts.English()];
 
-    public static string[] Russian() => [.. Main(true), .. SettingsTexts.Russian()];
+    public static string[] Russian() => [.. Main(true), .. SettingsTexts.Russian(), .. ReplayTexts.Russian()];
 
     private static string[] Main(bool russian) => russian ? MainRussian() : MainEnglish();
 

@@ -61,7 +61,11 @@ public class DriveReplayTests
     }
 
     /// <summary>A second run on <paramref name="folder"/> that keeps its input and drives; returns the replay written.</summary>
-    private static ReplayFile Recorded(string folder)
+    private static ReplayFile Recorded(string folder) => Assert.Single(Recorded(folder, 1));
+
+    /// <summary>A second run on <paramref name="folder"/> that drives <paramref name="drives"/> times,
+    /// each drive recorded; returns the replays written.</summary>
+    private static List<ReplayFile> Recorded(string folder, int drives)
     {
         var files = DriveReplay.StartingFiles(folder);
         var t = new TestRuntime(folder: folder, clock: new FixedClock(Noon));
@@ -70,9 +74,9 @@ public class DriveReplayTests
         GameSetup.Install(t.Runtime);
         t.Runtime.LoadScene(GameSetup.GameScene);
         ReplaySession.KeepInput(t.Runtime, files, GameSetup.GameScene, ConsentPolicy.No);
-        Assert.Null(new ScriptRunner(t.Runtime, ScriptParser.Parse(Drive)).Run(1f / 60f, 20_000));
-        var written = Assert.Single(DriveReplay.List(folder));
-        return ReplayFile.Read(written);
+        for (int i = 0; i < drives; i++)
+            Assert.Null(new ScriptRunner(t.Runtime, ScriptParser.Parse(Drive)).Run(1f / 60f, 20_000));
+        return DriveReplay.List(folder).Select(ReplayFile.Read).ToList();
     }
 
     private static (bool match, string text, InputPlayback playback) PlayBack(ReplayFile replay)
@@ -131,6 +135,25 @@ public class DriveReplayTests
             Assert.False(m3, t3);
             int expected = (changed / InputRecorder.CheckEvery + 1) * InputRecorder.CheckEvery;
             Assert.Equal(expected, p3.FirstDifference);
+        }
+        finally { Gone(folder); }
+    }
+
+    [Fact]
+    public void Each_of_two_drives_of_one_run_replays_to_its_own_hash()
+    {
+        var folder = Built(OneBlock);
+        try
+        {
+            var both = Recorded(folder, 2);
+            Assert.Equal(2, both.Count);
+            // The second replay holds the first drive too; its end is the second drive's.
+            Assert.NotEqual(both[0].EndFrame, both[1].EndFrame);
+            foreach (var replay in both)
+            {
+                var (match, text, _) = PlayBack(replay);
+                Assert.True(match, text);
+            }
         }
         finally { Gone(folder); }
     }

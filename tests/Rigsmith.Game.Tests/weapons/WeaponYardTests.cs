@@ -1,6 +1,9 @@
 using System.Numerics;
 using Rigsmith.Engine;
+using Rigsmith.Game.Builder;
+using Rigsmith.Game.Content;
 using Rigsmith.Game.Content.Effects;
+using Rigsmith.Game.Tests.Parts;
 using Rigsmith.Game.Weapons;
 
 namespace Rigsmith.Game.Tests.Weapons;
@@ -34,6 +37,34 @@ public class WeaponYardTests
         Assert.False(crate.Exists);
         Assert.Contains(rt.Objects.All(), o => o.Name == WeaponEffects.PiecesName);
         t.Frames(30);
+        Assert.Empty(t.Problems());
+    }
+
+    // The quay's kerb once stopped every small-wheeled car short of the water: no mine in the
+    // basin could be reached by driving. The opening at the north road's end lets a car go over.
+    [Fact]
+    public void A_small_car_driven_up_the_north_road_goes_off_the_quay_and_sets_off_the_first_mine()
+    {
+        var input = new ManualInput();
+        using var t = new TestRuntime(input: input);
+        var rt = t.Runtime;
+        GameSetup.Install(rt);
+        rt.LoadSceneNow(GameSetup.GameScene);
+        t.Frames(30);
+        var b = rt.Objects.FindWithTag(GameTags.MainCamera)!.GetComponent<constructor>()!;
+        b.Help_q_No();
+        rt.Objects.FindWithTag(GameTags.Respawn)!.GetComponent<Game.Enemies.EnemySpawn>()!.enemys_max = 0;
+        new VehicleRig(rt, b.root_obj!, b.objs).Car();
+        b.root_obj!.Transform.Position = new Vector3(0, 1.5f, 85);   // on the quay road, facing the basin
+        t.Frames(2);
+        b.StartGame();
+        t.Frames(10);
+        var first = rt.Objects.All().First(o => o.Name == "sea_mine");
+        Assert.Equal(WeaponYard.Mines[0], new Vector2(first.Transform.Position.X, first.Transform.Position.Z));
+        input.SetKey(Key.Down, true);   // this car reverses towards +z
+        t.Frames(6 * 60);
+        Assert.False(first.Exists, $"the car ended at {b.root_obj.Transform.Position} with the mine still there");
+        Assert.Contains(rt.Objects.All(), o => o.Name == WeaponEffects.SplashName);
         Assert.Empty(t.Problems());
     }
 }

@@ -33,9 +33,11 @@ internal static class MenuWindows
         // The two links share a row.
         Item("site", TextIds.Site, c => c.OpenSite(), null, -(FullWidth - HalfWidth) / 2, HalfWidth, 20);
         Item("community", TextIds.Community, c => c.OpenVK(), null, (FullWidth - HalfWidth) / 2, HalfWidth, 20); Row();
+        // The missions and the replays share a row; each opens its own list over the menu.
         MissionWindows.List(gui, builder);
-        TextButton(menu, "missions", TextIds.Missions, Anchor.Top, new Vector2(0, y), new Vector2(FullWidth, RowHeight))
+        TextButton(menu, "missions", TextIds.Missions, Anchor.Top, new Vector2(-(FullWidth - HalfWidth) / 2, y), new Vector2(HalfWidth, RowHeight))
             .OnClick.Bind(gui, g => g.Transform.Find(GuiPaths.MissionList)?.GameObject.SetActive(true));
+        Item("replays", ReplayTexts.Replays, c => c.OpenReplays(), null, (FullWidth - HalfWidth) / 2, HalfWidth);
         Row();
         // Rating and the privacy question share a row.
         Item("rate", TextIds.Rate, c => SocialMedia.RateUs(c.Runtime), null, -(FullWidth - HalfWidth) / 2, HalfWidth, 20);

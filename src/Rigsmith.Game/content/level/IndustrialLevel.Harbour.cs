@@ -10,6 +10,10 @@ public static partial class IndustrialLevel
     private const float PierWest = 12, PierEast = 18, PierEnd = 125, PierDeck = 0.4f;
     private const float KerbHeight = 0.25f, KerbWidth = 0.4f;
 
+    /// <summary>The quay edge is left open where the north road meets it (x from -this to this):
+    /// a car driven straight up from the start can go over the edge into the basin.</summary>
+    public const float QuayOpening = 5f;
+
     /// <summary>Basin floor, slipway, pier, kerbs, bollards, crane pedestal, the water and the sea.</summary>
     private static GameObject BuildHarbour(LevelKit kit)
     {
@@ -86,7 +90,8 @@ public static partial class IndustrialLevel
                 LevelKit.Hull(kit.Piece(g, "pile", pile, pileMat, new Vector3(x, BasinFloorHeight + pileHeight / 2, z)), pile);
     }
 
-    // Striped kerbs along the quay edges (gaps at the slipway and the pier) and mooring bollards.
+    // Striped kerbs along the quay edges (gaps at the slipway, the north road's end and the pier)
+    // and mooring bollards.
     private static void BuildQuayEdge(LevelKit kit, GameObject g)
     {
         float w = HarbourBasin.Min.X, e = HarbourBasin.Max.X, s = HarbourBasin.Min.Z, n = HalfExtent;
@@ -99,7 +104,8 @@ public static partial class IndustrialLevel
             LevelKit.Box(o, size);
         }
         Kerb("kerb", w - KerbWidth, s - KerbWidth, SlipwayWest, s);
-        Kerb("kerb", SlipwayEast, s - KerbWidth, PierWest, s);
+        Kerb("kerb", SlipwayEast, s - KerbWidth, -QuayOpening, s);
+        Kerb("kerb", QuayOpening, s - KerbWidth, PierWest, s);
         Kerb("kerb", PierEast, s - KerbWidth, e + KerbWidth, s);
         Kerb("kerb", w - KerbWidth, s, w, n);
         Kerb("kerb", e, s, e + KerbWidth, n);

@@ -48,7 +48,7 @@ public static class DriveRotors
         c.axies = new Vector3(0, 0, 1);
         c.speed = 45f;
         Box(o, ObjectNames.Cube, new Vector3(0, 0, 0.125f), new Vector3(0.4f, 0.4f, 0.25f));
-        var rotor = new GameObject(ObjectNames.Owheel, o);
+        var rotor = MovingPiece(o);
         Cylinder(rotor, 0.25f, 0.27f, 0.37f);
         Mesh(rotor, new Vector3(0, 0, 0.32f), new Vector3(0.5f, 0.5f, 0.1f));
         Anchor(rotor, new Vector3(0, 0, 0.37f), Out);
@@ -72,7 +72,7 @@ public static class DriveRotors
         c.max_limit_limit = Stroke;
         c.need_invert = true;
         Box(o, ObjectNames.Cube, new Vector3(0, 0, 0.25f), new Vector3(0.3f, 0.3f, 0.5f));
-        var end = new GameObject(ObjectNames.Owheel, o);
+        var end = MovingPiece(o);
         SolidBox(end, new Vector3(0, 0, 0.57f), new Vector3(0.4f, 0.4f, 0.1f));
         Mesh(end, new Vector3(0, 0, 0.26f), new Vector3(0.12f, 0.12f, 0.52f));   // the rod, shown only
         Anchor(end, new Vector3(0, 0, 0.62f), Out);

@@ -75,7 +75,7 @@ public static class HingeRotors
         r.max_limit = SteerLimit;
         r.speed = 60f;
         Box(o, ObjectNames.Cube, new Vector3(0, 0, 0.1f), new Vector3(0.3f, 0.3f, 0.2f));
-        var rotor = new GameObject(ObjectNames.Owheel, o);
+        var rotor = MovingPiece(o);
         SolidBox(rotor, new Vector3(0, 0, 0.35f), new Vector3(0.3f, 0.3f, 0.3f));
         Anchor(rotor, new Vector3(0, 0, 0.5f), Out);
         return o;
@@ -124,7 +124,7 @@ public static class HingeRotors
     private static void HubShape(GameObject o)
     {
         Box(o, ObjectNames.Cube, new Vector3(0, 0, 0.1f), new Vector3(0.4f, 0.4f, 0.2f));
-        var rotor = new GameObject(ObjectNames.Owheel, o);
+        var rotor = MovingPiece(o);
         Cylinder(rotor, 0.25f, 0.22f, 0.32f);
         Mesh(rotor, new Vector3(0, 0, 0.27f), new Vector3(0.5f, 0.5f, 0.1f));
         Anchor(rotor, new Vector3(0, 0, 0.32f), Out);
@@ -138,7 +138,7 @@ public static class HingeRotors
         r.axies = new Vector3(0, 0, 1);
         r.speed = 100f;
         Box(o, ObjectNames.Cube, new Vector3(0, 0, 0.05f), new Vector3(0.3f, 0.3f, 0.1f));
-        var rotor = new GameObject(ObjectNames.Owheel, o);
+        var rotor = MovingPiece(o);
         Cylinder(rotor, 0.2f, 0.12f, 0.2f);
         Mesh(rotor, new Vector3(0, 0, 0.16f), new Vector3(0.4f, 0.4f, 0.08f));
         Anchor(rotor, new Vector3(0, 0, 0.2f), Out);

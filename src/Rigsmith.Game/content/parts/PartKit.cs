@@ -57,6 +57,16 @@ public static class PartKit
 
     /// <summary>An anchor: a child named "joint" with a thin trigger plate, so it can be picked
     /// and never pushes the pieces that sit on it.</summary>
+    /// <summary>The moving piece "owheel" of a joint part, a body of its own in play. It judges its
+    /// own impacts on enemies (<see cref="root_obj"/>), so a saw or blade mounted on it kills by its
+    /// spin and speed, as one on the vehicle body does.</summary>
+    public static GameObject MovingPiece(GameObject part)
+    {
+        var piece = new GameObject(ObjectNames.Owheel, part);
+        piece.AddComponent<root_obj>();
+        return piece;
+    }
+
     public static GameObject Anchor(GameObject owner, Vector3 position, Quaternion rotation)
     {
         var a = new GameObject(ObjectNames.Joint, owner);
