@@ -78,6 +78,20 @@ public sealed class ParticleEmitter : Renderer
         if (PlayOnAwake) Play();
     }
 
+    /// <summary>An emitter that plays on awake starts afresh each time it is switched on again:
+    /// an effect kept for reuse (switched off when it has played) plays at each use.</summary>
+    protected internal override void OnEnable()
+    {
+        if (enabledBefore && PlayOnAwake)
+        {
+            count = 0;   // what is left of the last use stays where that was
+            Play();
+        }
+        enabledBefore = true;
+    }
+
+    private bool enabledBefore;
+
     public void Play()
     {
         emitting = true;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rigsmith.Engine;
+using Rigsmith.Game.Effects;
 
 namespace Rigsmith.Game.Weapons;
 
@@ -29,7 +30,7 @@ public sealed class destroyer : Behaviour
     public void Damage(int d)
     {
         var at = inst_pos ? inst_pos.Transform.Position : Transform.Position;
-        if (dust) Instantiate(dust, at, Quaternion.Identity);
+        if (dust) SpawnPool.Of(Runtime).Spawn(Runtime, dust, at, Quaternion.Identity);
         energy -= d;
         if (energy > 0) return;
         if (pieces) Instantiate(pieces, Transform.Position, Transform.Rotation);

@@ -1,4 +1,3 @@
-using System.Collections;
 using Rigsmith.Engine;
 using Rigsmith.Game.Effects;
 
@@ -40,6 +39,9 @@ public sealed class gun : Behaviour
 
     [NonSerialized] private ParticleEmitter? flash;
 
+    // PERF: the rest is a countdown rather than a timed sequence, which would allocate at every shot.
+    [NonSerialized] private double readyAt;
+
     protected override void Awake()
     {
         gun_inst = Transform.Find(MuzzleName)?.GameObject;
@@ -49,25 +51,20 @@ public sealed class gun : Behaviour
 
     protected override void Update()
     {
+        if (!can && Time.NowPrecise >= readyAt) can = true;
         if (!gun_inst) return;
         // The line runs along the part's own forward axis, not the muzzle's.
         var from = gun_inst.Transform.Position;
         if (!Runtime.Physics.Raycast(from, Transform.Forward, out hit, Reach)) return;
         if (hit.Collider.GameObject.Name != ObjectNames.Goblin || !can) return;
         can = false;
-        StartSequence(waiting());
+        readyAt = Time.NowPrecise + Rest;
         if (shot_sound is not null)
         {
             if (aud) aud.PlayOneShot(shot_sound);
             else Sfx.Play(this, shot_sound);
         }
         flash?.Emit(14);
-        if (bullet) Instantiate(bullet, from, gun_inst.Transform.Rotation);
-    }
-
-    private IEnumerator waiting()
-    {
-        yield return Wait.Seconds(Rest);
-        can = true;
+        if (bullet) SpawnPool.Of(Runtime).Spawn(Runtime, bullet, from, gun_inst.Transform.Rotation);
     }
 }

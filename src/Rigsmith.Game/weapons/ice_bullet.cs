@@ -1,4 +1,5 @@
 using Rigsmith.Engine;
+using Rigsmith.Game.Effects;
 
 namespace Rigsmith.Game.Weapons;
 
@@ -23,12 +24,19 @@ public sealed class ice_bullet : Behaviour
 
     [NonSerialized] private float flown;
 
+    // A shot comes from the gun's pool: each firing starts a fresh flight.
+    protected override void OnEnable()
+    {
+        col = true;
+        flown = 0;
+    }
+
     protected override void Update()
     {
         float dt = Runtime.Time.DeltaTime;
         Transform.Position += Transform.Forward * (speed * dt);
         flown += dt;
-        if (flown > MaxFlight) Destroy(GameObject);
+        if (flown > MaxFlight) SpawnPool.Remove(GameObject);
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -37,7 +45,7 @@ public sealed class ice_bullet : Behaviour
         Log.Info(other.GameObject.Name);
         col = false;
         other.GameObject.SendMessage(Msg.ClodDead);
-        if (burst) Instantiate(burst, Transform.Position, System.Numerics.Quaternion.Identity);
-        Destroy(GameObject);
+        if (burst) SpawnPool.Of(Runtime).Spawn(Runtime, burst, Transform.Position, System.Numerics.Quaternion.Identity);
+        SpawnPool.Remove(GameObject);
     }
 }

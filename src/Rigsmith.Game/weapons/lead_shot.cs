@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rigsmith.Engine;
+using Rigsmith.Game.Effects;
 
 namespace Rigsmith.Game.Weapons;
 
@@ -29,6 +30,13 @@ public sealed class lead_shot : Behaviour
         if (tracer) tracer.Positions = [Transform.Position, Transform.Position];
     }
 
+    // A shot comes from the gun's pool: each firing starts a fresh flight.
+    protected override void OnEnable()
+    {
+        flown = 0;
+        if (tracer) tracer.Positions[0] = tracer.Positions[1] = Transform.Position;
+    }
+
     protected override void Update()
     {
         float dt = Runtime.Time.DeltaTime;
@@ -42,12 +50,12 @@ public sealed class lead_shot : Behaviour
             if (o.Name == ObjectNames.Goblin)
             {
                 o.SendMessage(Msg.DeadLite);
-                Destroy(GameObject);
+                SpawnPool.Remove(GameObject);
                 return;
             }
             if (!InVehicle(o))
             {
-                Destroy(GameObject);
+                SpawnPool.Remove(GameObject);
                 return;
             }
         }
@@ -57,7 +65,7 @@ public sealed class lead_shot : Behaviour
             tracer.Positions[0] = Transform.Position;
             tracer.Positions[1] = Transform.Position - dir * MathF.Min(streak, speed * flown);
         }
-        if (flown > life) Destroy(GameObject);
+        if (flown > life) SpawnPool.Remove(GameObject);
     }
 
     // The shot leaves through the vehicle that fired it.

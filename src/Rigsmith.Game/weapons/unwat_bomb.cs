@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rigsmith.Engine;
+using Rigsmith.Game.Effects;
 
 namespace Rigsmith.Game.Weapons;
 
@@ -46,8 +47,8 @@ public sealed class unwat_bomb : Behaviour
         // given to the body it had, which the physics world may already have let go.
         exploded = true;
         var at = Transform.Position;
-        if (splash) Instantiate(splash, at, Quaternion.Identity);
-        if (sound) Instantiate(sound, at, Quaternion.Identity);
+        if (splash) SpawnPool.Of(Runtime).Spawn(Runtime, splash, at, Quaternion.Identity);
+        if (sound) SpawnPool.Of(Runtime).Spawn(Runtime, sound, at, Quaternion.Identity);
         other.SendMessage(Msg.Damage, Hit);
         if (body) body.AddExplosionForce(force, at, radius);
         Destroy(GameObject);

@@ -94,4 +94,23 @@ public class RenderingTests
         Assert.Equal(0, p.ParticleCount);
         Assert.False(p.IsPlaying);
     }
+
+    // A burst kept for reuse (switched off when done, on again at its next use) bursts again.
+    [Fact]
+    public void A_burst_that_plays_on_awake_plays_again_each_time_it_is_switched_on()
+    {
+        using var t = new TestRuntime();
+        var o = t.Runtime.CreateObject("puff");
+        var p = new ParticleEmitter { Rate = 300, Duration = 0.1f, Lifetime = 0.3f };
+        o.AddComponent(p);
+        t.Frames(3);
+        Assert.True(p.ParticleCount > 0);
+        t.Frames(60);
+        Assert.False(p.IsPlaying);
+        o.SetActive(false);
+        t.Frames(1);
+        o.SetActive(true);
+        t.Frames(3);
+        Assert.True(p.ParticleCount > 0, "no burst on the second use");
+    }
 }

@@ -95,17 +95,7 @@ public sealed class SteadyPlayAllocationTests
         t.Frames(30);
         var b = t.Runtime.Objects.FindWithTag(GameTags.MainCamera)!.GetComponent<constructor>()!;
         b.Help_q_No();
-        var rig = new VehicleRig(t.Runtime, b.root_obj!, b.objs);
-        rig.Car();
-        var front = rig.Mount("block", rig.Root, VehicleRig.Front);
-        var back = rig.Mount("block", rig.Root, VehicleRig.Back);
-        // Block anchors: out, right, left, up.
-        string[] ahead = ["machine_gun", "cannon", "flamethrower", "discharger"], behind = ["shrinker", "saw", "blade", "bomb"];
-        for (int i = 0; i < 4; i++)
-        {
-            rig.Mount(ahead[i], front, i);
-            rig.Mount(behind[i], back, i);
-        }
+        new VehicleRig(t.Runtime, b.root_obj!, b.objs).WeaponCar();
         t.Frames(2);
         t.Runtime.Objects.FindWithTag(GameTags.Respawn)!.GetComponent<Game.Enemies.EnemySpawn>()!.enemys_max = 0;
         b.StartGame();
@@ -124,6 +114,34 @@ public sealed class SteadyPlayAllocationTests
         t.Frames(200);   // over three seconds: at least one search of the discharger
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(bytes == 0, $"{bytes} bytes in 200 frames of a weapon car waiting");
+    }
+
+    [Fact]
+    public void Guns_firing_again_and_again_reuse_their_shots()
+    {
+        using var t = new TestRuntime();
+        var rig = new VehicleRig(t.Runtime, new System.Numerics.Vector3(0, 0.6f, 0));
+        rig.Mount("machine_gun", rig.Root, VehicleRig.Front);
+        rig.Mount("cannon", rig.Root, VehicleRig.Back);
+        rig.Build();
+        rig.Play();
+        // Enemies that take every shot and stay: each gun fires every 3 s.
+        var ahead = Rigsmith.Game.Tests.Weapons.WeaponRig.Enemy(t.Runtime, new System.Numerics.Vector3(0, 0, 4.5f));
+        var behind = Rigsmith.Game.Tests.Weapons.WeaponRig.Enemy(t.Runtime, new System.Numerics.Vector3(0, 0, -4.5f));
+        ahead.Got.Capacity = behind.Got.Capacity = 64;
+        rig.Seconds(4);   // each has fired: its shot, the frost burst and their sounds made
+        int hits = ahead.Count("DeadLite"), frozen = behind.Count("ClodDead");
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        rig.Seconds(7);
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        Assert.Equal(hits + 2, ahead.Count("DeadLite"));
+        Assert.Equal(frozen + 2, behind.Count("ClodDead"));
+        // One copy of each shot served every firing.
+        Assert.Equal(1, Rigsmith.Game.Tests.Weapons.WeaponRig.CountNamed(t.Runtime, Rigsmith.Game.Content.Effects.WeaponEffects.LeadShotName));
+        Assert.Equal(1, Rigsmith.Game.Tests.Weapons.WeaponRig.CountNamed(t.Runtime, Rigsmith.Game.Content.Effects.WeaponEffects.IceShotName));
+        // The machine gun's shots cost nothing more; a frost shot's trigger body is made again
+        // by the physics layer each time it is switched on (about 1.5 KB a shot).
+        Assert.True(bytes < 4 * 1024, $"{bytes} bytes in 7 s of shots");
     }
 
     [Fact]
@@ -172,5 +190,41 @@ public sealed class SteadyPlayAllocationTests
         var roots = s.Rt.Objects.Roots;
         Assert.All(roots.Where(r => r.Name is "dust" or "sound"), r => Assert.NotNull(r.GetComponent<Rigsmith.Game.Effects.Pooled>()));
         Assert.InRange(roots.Count(r => r.Name is "dust" or "sound"), 2, 8);
+    }
+
+    [Fact]
+    public void Archers_shooting_parts_off_a_vehicle_allocate_nothing_per_frame()
+    {
+        using var s = new Rigsmith.Game.Tests.Enemies.EnemyScene(grid: false);
+        // A row of thin parts of the root's body stands between the archers and the root: an
+        // arrow sticks in the nearest, the next strikes it off (the body is rebuilt) and the
+        // arrows stuck in it fall loose.
+        var parts = new List<Rigsmith.Game.Parts.obj_tupe>();
+        for (int i = 0; i < 60; i++)
+        {
+            var part = s.Rt.CreateObject("block");
+            part.Transform.SetParent(s.Root.Transform, false);
+            part.Transform.LocalPosition = new System.Numerics.Vector3(0, 0, -1 - 0.3f * i);
+            part.AddComponent<BoxCollider>().Size = new System.Numerics.Vector3(1, 1, 0.25f);
+            // The first child a part ever takes grows its list of children once (an arrow into a
+            // fresh part costs that much); here every part has had one.
+            s.Rt.Destroy(new GameObject("once", part));
+            var tupe = new Rigsmith.Game.Parts.obj_tupe { energy = 2, dust = Rigsmith.Game.Content.Effects.DustPuff.Template };
+            part.AddComponent(tupe);
+            parts.Add(tupe);
+        }
+        foreach (float x in new[] { -0.6f, 0.6f }) s.Enemy(Rigsmith.Game.Content.Enemies.EnemyLook.Kind.Archer, new System.Numerics.Vector3(x, 0, 8));
+        for (int i = 0; i < 200; i++) s.Rt.Log.Info("-");   // the log's list of recent lines is full
+        s.Seconds(24);   // arrows made and back in their pool, the first parts gone, every sound heard once
+        int left = parts.Count(p => p);
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        s.Seconds(12);
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        Assert.True(left > parts.Count(p => p) + 2, $"parts struck off while measured: {left - parts.Count(p => p)}");
+        Assert.True(bytes == 0, $"{bytes} bytes in 12 s of arrows");
+        var arrows = s.Rt.Objects.All().Where(o => o.Name == ObjectNames.Strela).ToList();
+        Assert.All(arrows, a => Assert.NotNull(a.GetComponent<Rigsmith.Game.Effects.Pooled>()));
+        // Kept arrows came back for every shot instead of new ones piling up.
+        Assert.InRange(arrows.Count, 2, 12);
     }
 }

@@ -91,6 +91,23 @@ public sealed class VehicleRig
         return parts;
     }
 
+    /// <summary>A four-wheel car carrying one of each weapon, on two small blocks in a row at each
+    /// end (clear of the wheels and the ground): the machine gun, cannon, flamethrower and
+    /// discharger on the outer front one, the shrinker, saw, blade and bomb on the outer back one
+    /// (block anchors: out, right, left, up).</summary>
+    public void WeaponCar()
+    {
+        Car();
+        var front = Mount("small_block", Mount("small_block", Root, Front), 0);
+        var back = Mount("small_block", Mount("small_block", Root, Back), 0);
+        string[] ahead = ["machine_gun", "cannon", "flamethrower", "discharger"], behind = ["shrinker", "saw", "blade", "bomb"];
+        for (int i = 0; i < 4; i++)
+        {
+            Mount(ahead[i], front, i);
+            Mount(behind[i], back, i);
+        }
+    }
+
     /// <summary>
     /// A large vehicle of <paramref name="parts"/> parts (the root included): a flat deck of
     /// blocks around the root, a spine of six blocks forward and six back with side chains, on
