@@ -130,6 +130,9 @@ public static class LevelBench
 
             var ms = new List<double>(frames);
             var phys = new List<double>(frames);
+            var cpu = new List<double>(frames);
+            FramePhase[] shown = [FramePhase.Start, FramePhase.Physics, FramePhase.Update, FramePhase.Sequences, FramePhase.LateUpdate];
+            var byPhase = shown.Select(_ => new List<double>(frames)).ToArray();
             var p = rt.PhaseSeconds;
             using var sampler = Environment.GetEnvironmentVariable("BENCH_ALLOC") is not null ? new AllocationSampler() : null;
             long driveBytes = GC.GetAllocatedBytesForCurrentThread();
@@ -141,11 +144,14 @@ public static class LevelBench
                 if (i == steadyFrame) steadyFrom = GC.GetAllocatedBytesForCurrentThread();
                 long frameFrom = GC.GetAllocatedBytesForCurrentThread();
                 runner.BeforeFrame(FrameDt);
+                double cpuFrom = ThreadClock.Milliseconds();
                 rt.Frame(FrameDt);
+                cpu.Add(ThreadClock.Milliseconds() - cpuFrom);
                 if (i >= steadyFrame) steadyFrameBytes.Add(GC.GetAllocatedBytesForCurrentThread() - frameFrom);
                 ms.Add(1000 * (p[(int)FramePhase.Start] + p[(int)FramePhase.Physics] + p[(int)FramePhase.Update]
                                + p[(int)FramePhase.Sequences] + p[(int)FramePhase.LateUpdate]));
                 phys.Add(1000 * p[(int)FramePhase.Physics]);
+                for (int k = 0; k < shown.Length; k++) byPhase[k].Add(1000 * p[(int)shown[k]]);
                 nodes.Add(rt.Navigation.NodesExpandedLastFrame);
             }
             long end = GC.GetAllocatedBytesForCurrentThread();
@@ -160,6 +166,11 @@ public static class LevelBench
                               $"logic + physics median {ms[frames / 2]:F3} ms, p95 {ms[(int)(frames * 0.95)]:F3} ms, max {ms[^1]:F3} ms " +
                               $"(physics alone: median {phys[frames / 2]:F3} ms, p95 {phys[(int)(frames * 0.95)]:F3} ms); " +
                               $"root ended at ({root.X:F1}, {root.Y:F1}, {root.Z:F1}), errors logged: {rt.Log.ErrorCount}");
+            // Where the slow frames go: each phase's own median and 95th percentile.
+            foreach (var l in byPhase) l.Sort();
+            cpu.Sort();
+            Console.WriteLine("  phases (median / p95 ms): " + string.Join(", ", shown.Select((ph, k) => $"{ph} {byPhase[k][frames / 2]:F3} / {byPhase[k][(int)(frames * 0.95)]:F3}")) +
+                              $"; the frame thread's CPU time for the whole frame (headless drawing included, waits for a core left out): median {cpu[frames / 2]:F3} ms, p95 {cpu[(int)(frames * 0.95)]:F3} ms");
             if (enemies > 0) EnemyBench.Print(rt, hunters, nodes, ms[frames / 2]);
             Console.WriteLine($"  allocated on the frame thread: loading {loadBytes / 1048576.0:F2} MiB ({loadBytes / 1048576.0 / Math.Max(1, wanted):F3} MiB per part), " +
                               $"driving {driveBytes / (double)frames:F0} B per frame, {steadyBytes / (double)(frames - steadyFrame):F0} B per frame after the first {steadyFrame} frames");

@@ -22,6 +22,11 @@ public abstract class Collider : Component
     [NonSerialized] internal Rigidbody? owner;              // body whose compound holds this collider
     [NonSerialized] internal Jitter2.Dynamics.RigidBody? staticBody;  // own body while static scenery
     [NonSerialized] internal readonly List<RigidBodyShape> shapes = new();
+    // On a body: each shape's primitive and pose in the body's frame before the centre of mass
+    // is taken off, so a rebuild that keeps the shape only moves it.
+    [NonSerialized] internal readonly List<(RigidBodyShape prim, Vector3 offset, Quaternion rot)> builtParts = new();
+    [NonSerialized] internal bool shapesStale;   // settings changed since its shapes were made
+    [NonSerialized] internal int hierarchyIndex;   // scratch of a body's rebuild: depth-first place below the body
     [NonSerialized] internal bool inWorld, pending, builtTrigger;
     [NonSerialized] internal bool staticMark;   // its static object moved since the last step
     [NonSerialized] internal bool listensTrigger, listensCollision;   // a receiver hears of this collider's reports
@@ -41,7 +46,7 @@ public abstract class Collider : Component
     public bool IsTrigger
     {
         get => isTrigger;
-        set { if (isTrigger == value) return; isTrigger = value; Changed(); }
+        set { if (isTrigger == value) return; isTrigger = value; world?.OnColliderTriggerChanged(this); }
     }
 
     /// <summary>A disabled collider leaves the physics world (default true).</summary>

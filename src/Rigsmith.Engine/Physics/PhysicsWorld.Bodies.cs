@@ -42,16 +42,18 @@ public sealed partial class PhysicsWorld
         bodies.Add(rb);
         MarkDirty(rb);
         // Colliders below may have belonged to an ancestor body or been scenery: they move here.
-        foreach (var c in rb.GameObject.GetComponentsInChildren<Collider>(true)) Pend(c);
+        PendTree(rb.Transform);
         JointsOf(rb);
     }
 
     private void DestroyBody(Rigidbody rb)
     {
         var jb = rb.body!;
-        foreach (var c in rb.colliders.ToArray())
+        while (rb.colliders.Count > 0)
         {
-            Detach(c);
+            var c = rb.colliders[0];
+            Detach(c);   // takes it off the list
+            if (rb.colliders.Count > 0 && rb.colliders[0] == c) rb.colliders.RemoveAt(0);
             Pend(c);   // still wanted: finds an ancestor body or becomes scenery
         }
         foreach (var j in joints) if (j.builtOwn == rb || j.builtConnected == rb) ClearJoint(j, keepDirty: true);
@@ -133,8 +135,17 @@ public sealed partial class PhysicsWorld
 
     internal void OnColliderChanged(Collider c)
     {
+        c.shapesStale = true;
         if (c.inWorld && c.owner is { } o) MarkDirty(o);
         else Pend(c);
+    }
+
+    /// <summary>A collider of a body became a trigger or solid: its shapes stay as they are, the
+    /// body is rebuilt (triggers carry no mass) and the shapes change sides there.</summary>
+    internal void OnColliderTriggerChanged(Collider c)
+    {
+        if (c.inWorld && c.owner is { } o) MarkDirty(o);
+        else OnColliderChanged(c);
     }
 
     internal void OnColliderToggled(Collider c)
@@ -160,7 +171,7 @@ public sealed partial class PhysicsWorld
             if (o.body is { } jb && c.shapes.Count > 0)
             {
                 DropArbiters(jb, c);
-                jb.RemoveShapes(c.shapes, MassInertiaUpdateMode.Preserve);
+                foreach (var s in c.shapes) jb.RemoveShape(s, MassInertiaUpdateMode.Preserve);
             }
             MarkDirty(o);
         }
@@ -188,6 +199,7 @@ public sealed partial class PhysicsWorld
             triggerShapes.Remove(s);
         }
         c.shapes.Clear();
+        c.builtParts.Clear();
     }
 
     private static Rigidbody? FindOwner(Collider c)
@@ -223,7 +235,7 @@ public sealed partial class PhysicsWorld
         sb.Tag = c;
         sb.Position = t.Position;
         sb.Orientation = t.Rotation;
-        var shapes = new List<RigidBodyShape>();
+        var shapes = c.shapes;
         if (c.BuildTriangleMesh(scale) is { } mesh)
         {
             shapes.AddRange(TriangleShape.CreateAllShapes(mesh));
@@ -239,7 +251,7 @@ public sealed partial class PhysicsWorld
         sb.Friction = 0.6f;
         Subscribe(sb);
         c.staticBody = sb;
-        RecordShapes(c, shapes);
+        RecordShapes(c);
         c.builtPos = t.Position;
         c.builtRot = t.Rotation;
         c.builtScale = scale;
@@ -253,12 +265,12 @@ public sealed partial class PhysicsWorld
         return new TransformedShape(prim, offset, JMatrix.CreateFromQuaternion(rotation));
     }
 
-    private void RecordShapes(Collider c, List<RigidBodyShape> shapes)
+    /// <summary>Registers the shapes just made for <paramref name="c"/> (in its shape list) and classes it for the reports.</summary>
+    private void RecordShapes(Collider c)
     {
         c.builtTrigger = c.IsTrigger;
-        foreach (var s in shapes)
+        foreach (var s in c.shapes)
         {
-            c.shapes.Add(s);
             shapeOwner[s] = c;
             shapeById[s.ShapeId] = s;
             if (c.IsTrigger) triggerShapes.Add(s);
@@ -335,50 +347,69 @@ public sealed partial class PhysicsWorld
     private void AddNewShapes(Rigidbody rb)
     {
         var jb = rb.body!;
-        var all = new List<RigidBodyShape>();
+        bool any = false;
         foreach (var c in rb.added)
         {
             if (c.owner != rb || !c.inWorld || c.shapes.Count > 0) continue;
+            c.shapesStale = false;
             var (p, q) = Primitives(c, rb);
-            var mine = new List<RigidBodyShape>(primBuffer.Count);
             foreach (var (shape, offset, rotation) in primBuffer)
-                mine.Add(new TransformedShape(shape, p + Vector3.Transform(offset, q) - rb.com, JMatrix.CreateFromQuaternion(Quaternion.Normalize(q * rotation))));
-            RecordShapes(c, mine);
-            all.AddRange(mine);
+            {
+                var part = (shape, p + Vector3.Transform(offset, q), Quaternion.Normalize(q * rotation));
+                c.builtParts.Add(part);
+                c.shapes.Add(new TransformedShape(shape, part.Item2 - rb.com, JMatrix.CreateFromQuaternion(part.Item3)));
+            }
+            RecordShapes(c);
+            foreach (var shape in c.shapes) jb.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            any |= c.shapes.Count > 0;
         }
         rb.added.Clear();
-        if (all.Count == 0) return;
-        jb.AddShapes(all, MassInertiaUpdateMode.Preserve);
-        rb.shapesAdded = true;
+        if (any) rb.shapesAdded = true;
     }
 
-    // PERF: scratch lists of Rebuild, kept: a part struck off rebuilds the vehicle's body, often
-    // while enemies attack. Note: nothing Rebuild calls before it is done with them rebuilds again.
-    private readonly List<(Collider c, RigidBodyShape prim, Vector3 offset, Quaternion rot)> rebuildParts = new();
-    private readonly List<RigidBodyShape> rebuildShapes = new();
-
+    // PERF: a part struck off rebuilds its vehicle's body, often while enemies attack. A rebuild
+    // remakes only the shapes of colliders that changed (settings, or their pose or scale in the
+    // body); the others keep their shape objects and are moved to the new centre of mass, so a
+    // rebuild of an unchanged body allocates nothing.
     /// <summary>Rebuilds a body's compound from its colliders, keeping the object's pose and its motion.</summary>
     private void Rebuild(Rigidbody rb)
     {
         var jb = rb.body!;
         rb.fullRebuild = rb.shapesAdded = false;
         rb.added.Clear();
-        DropArbiters(jb, null);
-        foreach (var c in rb.colliders)
-        {
-            if (c.shapes.Count > 0) jb.RemoveShapes(c.shapes, MassInertiaUpdateMode.Preserve);
-            ForgetShapes(c);
-        }
         SortByHierarchy(rb);
         ClearCompoundPath(rb);
 
-        var parts = rebuildParts;
-        parts.Clear();
+        // Colliders whose shapes no longer fit are emptied and their primitives made again.
         foreach (var c in rb.colliders)
         {
-            var (p, q) = Primitives(c, rb);
+            RelativePose(c, rb, out var p, out var q, out var s);
+            if (ShapesFit(c, p, q, s))
+            {
+                WatchCompoundPath(c, rb);
+                if (c.builtTrigger != c.IsTrigger)
+                {
+                    // Turned trigger or solid: the same shapes leave the body and come back below,
+                    // so the solver drops their contacts and they are listed on their new side.
+                    DropArbiters(jb, c);
+                    foreach (var shape in c.shapes)
+                    {
+                        jb.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+                        triggerShapes.Remove(shape);
+                    }
+                }
+                continue;
+            }
+            if (c.shapes.Count > 0)
+            {
+                DropArbiters(jb, c);
+                foreach (var shape in c.shapes) jb.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            }
+            ForgetShapes(c);
+            c.shapesStale = false;
+            var (pos, rot) = Primitives(c, rb);
             foreach (var (shape, offset, rotation) in primBuffer)
-                parts.Add((c, shape, p + Vector3.Transform(offset, q), Quaternion.Normalize(q * rotation)));
+                c.builtParts.Add((shape, pos + Vector3.Transform(offset, rot), Quaternion.Normalize(rot * rotation)));
         }
 
         // Centre of mass: set by code, or the volume centre of the solid shapes.
@@ -388,31 +419,42 @@ public sealed partial class PhysicsWorld
         {
             float vol = 0;
             var sum = Vector3.Zero;
-            foreach (var part in parts)
+            foreach (var c in rb.colliders)
             {
-                if (part.c.IsTrigger) continue;
-                part.prim.CalculateMassInertia(out _, out var centre, out float m);
-                var wc = part.offset + Vector3.Transform((Vector3)centre, part.rot);
-                sum += wc * m;
-                vol += m;
+                if (c.IsTrigger) continue;
+                foreach (var part in c.builtParts)
+                {
+                    part.prim.CalculateMassInertia(out _, out var centre, out float m);
+                    var wc = part.offset + Vector3.Transform((Vector3)centre, part.rot);
+                    sum += wc * m;
+                    vol += m;
+                }
             }
             com = vol > 0 ? sum / vol : Vector3.Zero;
         }
 
+        // Kept shapes move to the new centre; remade colliders get new shapes.
         var inertia = JSymmetricMatrix.Zero;
         float volume = 0;
-        var shapes = rebuildShapes;
-        shapes.Clear();
-        foreach (var part in parts)
+        foreach (var c in rb.colliders)
         {
-            var ts = new TransformedShape(part.prim, part.offset - com, JMatrix.CreateFromQuaternion(part.rot));
-            if (!part.c.IsTrigger)
+            bool fresh = c.shapes.Count == 0;
+            for (int i = 0; i < c.builtParts.Count; i++)
             {
+                var part = c.builtParts[i];
+                TransformedShape ts;
+                if (fresh) c.shapes.Add(ts = new TransformedShape(part.prim, part.offset - com, JMatrix.CreateFromQuaternion(part.rot)));
+                else
+                {
+                    ts = (TransformedShape)c.shapes[i];
+                    JVector at = part.offset - com;
+                    if (ts.Translation != at) ts.Translation = at;
+                }
+                if (c.IsTrigger) continue;
                 ts.CalculateMassInertia(out var shapeInertia, out _, out float v);
                 inertia += shapeInertia;
                 volume += v;
             }
-            shapes.Add(ts);
         }
         float mass = rb.MassInternal;
         inertia = volume > 1e-9f ? JSymmetricMatrix.Multiply(inertia, mass / volume) : JSymmetricMatrix.Identity * (mass / 6f);
@@ -425,24 +467,39 @@ public sealed partial class PhysicsWorld
         Vector3 v0 = jb.Velocity, w0 = jb.AngularVelocity;
         var newCentre = objPos + Vector3.Transform(com, objRot);
         bool comMoved = com != rb.com;
-        jb.Position = newCentre;
+        jb.Position = newCentre;   // also brings the kept shapes' bounds in the broad phase up to date
         jb.Orientation = objRot;
         if (jb.MotionType != MotionType.Static && (v0 != Vector3.Zero || w0 != Vector3.Zero))
             jb.Velocity = v0 + Vector3.Cross(w0, newCentre - oldCentre);
 
-        int k = 0;
         foreach (var c in rb.colliders)
         {
-            var mine = new List<RigidBodyShape>();
-            while (k < parts.Count && parts[k].c == c) mine.Add(shapes[k++]);
-            RecordShapes(c, mine);
+            if (c.shapes.Count > 0 && c.shapes[0].RigidBody is not null)
+            {
+                // Kept: classed again, as its object or its body's may have gained receivers.
+                Unlist(c);
+                Classify(c, adopt: false);
+                continue;
+            }
+            foreach (var shape in c.shapes) jb.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            RecordShapes(c);
         }
-        if (shapes.Count > 0) jb.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
         jb.SetMassInertia(inertia, mass);
         rb.com = com;
         rb.lastPos = objPos;
         rb.lastRot = objRot;
         if (comMoved) JointsOf(rb);
+    }
+
+    /// <summary>The collider's shapes were built for its present settings (the trigger flag aside)
+    /// and for this pose and scale in its body.</summary>
+    private static bool ShapesFit(Collider c, Vector3 pos, Quaternion rot, Vector3 scale)
+    {
+        if (c.shapes.Count == 0 || c.shapesStale || c.builtParts.Count != c.shapes.Count) return false;
+        if (pos != c.builtPos || rot != c.builtRot || scale != c.builtScale) return false;
+        foreach (var s in c.shapes)
+            if (s is not TransformedShape) return false;
+        return true;
     }
 
     /// <summary>Marks the objects from a collider up to its body (the body's own object
@@ -470,17 +527,19 @@ public sealed partial class PhysicsWorld
     private static void SortByHierarchy(Rigidbody rb)
     {
         if (rb.colliders.Count < 2) return;
-        var order = new Dictionary<Collider, int>(ReferenceEqualityComparer.Instance);
+        foreach (var c in rb.colliders) c.hierarchyIndex = int.MaxValue;
         int n = 0;
-        Walk(rb.Transform);
-        rb.colliders.Sort((a, b) => order.GetValueOrDefault(a, int.MaxValue).CompareTo(order.GetValueOrDefault(b, int.MaxValue)));
+        Number(rb.Transform, ref n);
+        rb.colliders.Sort(ByHierarchy);
+    }
 
-        void Walk(Transform t)
-        {
-            foreach (var comp in t.GameObject.components)
-                if (comp is Collider c) order[c] = n++;
-            foreach (var child in t.children) Walk(child);
-        }
+    private static readonly Comparison<Collider> ByHierarchy = (a, b) => a.hierarchyIndex.CompareTo(b.hierarchyIndex);
+
+    private static void Number(Transform t, ref int n)
+    {
+        foreach (var comp in t.GameObject.components)
+            if (comp is Collider c) c.hierarchyIndex = n++;
+        foreach (var child in t.children) Number(child, ref n);
     }
 
     // ---- joints ------------------------------------------------------------------------------

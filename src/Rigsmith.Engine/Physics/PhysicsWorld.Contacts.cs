@@ -107,14 +107,23 @@ public sealed partial class PhysicsWorld
     private void DropArbiters(RigidBody jb, Collider? only)
     {
         if (liveArbiters.Count == 0) return;
-        foreach (var arb in jb.Contacts.ToArray())
+        var dropped = droppedArbiters;
+        dropped.Clear();
+        foreach (var arb in jb.Contacts)
         {
             if (!liveArbiters.TryGetValue(arb, out var pair)) continue;
             if (only is not null && pair.A != only && pair.B != only) continue;
+            dropped.Add(arb);
+        }
+        foreach (var arb in dropped)
+        {
             ForgetArbiter(arb);
             if (only is not null) world.Remove(arb);
         }
+        dropped.Clear();
     }
+
+    private readonly List<Arbiter> droppedArbiters = new();   // scratch of DropArbiters
 
     private readonly List<ContactPoint> pointBuffer = new(16);
 

@@ -11,7 +11,7 @@ public sealed partial class PhysicsWorld
     // (colliders and bodies added, removed or re-parented). Objects moved by code since the last
     // step are seen where they were then, as the solver has them.
 
-    private bool includeTriggersQuery;
+    private bool includeTriggersQuery, sceneryOnlyQuery;
     private readonly DynamicTree.RayCastFilterPre rayPre;
     private readonly DynamicTree.RayCastFilterPost rayPost;
     private readonly DynamicTree.SweepCastFilterPre sweepPre;
@@ -21,6 +21,7 @@ public sealed partial class PhysicsWorld
     {
         if (p is not RigidBodyShape s || !shapeOwner.TryGetValue(s, out var c)) return false;
         if (!includeTriggersQuery && triggerShapes.Contains(s)) return false;
+        if (sceneryOnlyQuery && c.owner is not null) return false;
         return c.gameObject is { } o && o.Layer != Layers.IgnoreRaycast;
     }
 
@@ -28,9 +29,10 @@ public sealed partial class PhysicsWorld
     /// Casts a ray from <paramref name="origin"/> along <paramref name="direction"/> up to
     /// <paramref name="maxDistance"/> metres (infinite: unlimited) and returns the first collider
     /// hit. Colliders on the ignore-raycast layer are skipped, triggers unless
-    /// <paramref name="includeTriggers"/>, and colliders that contain the origin.
+    /// <paramref name="includeTriggers"/>, and colliders that contain the origin; with
+    /// <paramref name="sceneryOnly"/>, every collider of a rigid body too.
     /// </summary>
-    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, bool includeTriggers = false)
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, bool includeTriggers = false, bool sceneryOnly = false)
     {
         CheckFinite(origin, nameof(origin));
         CheckFinite(direction, nameof(direction));
@@ -40,6 +42,7 @@ public sealed partial class PhysicsWorld
         if (dir == Vector3.Zero) return false;
         Flush();
         includeTriggersQuery = includeTriggers;
+        sceneryOnlyQuery = sceneryOnly;
         JVector o = origin, d = dir;
         bool ok = float.IsPositiveInfinity(maxDistance)
             ? world.DynamicTree.RayCast(o, d, rayPre, rayPost, out var proxy, out var n, out float lambda)
@@ -58,9 +61,10 @@ public sealed partial class PhysicsWorld
     /// <paramref name="direction"/> up to <paramref name="maxDistance"/> metres and returns the
     /// first collider it meets: the point on that collider, the normal facing the sphere, and the
     /// distance the centre travelled. Colliders the sphere overlaps at the start are skipped, as
-    /// are the ignore-raycast layer and (unless asked for) triggers.
+    /// are the ignore-raycast layer, (unless asked for) triggers, and with
+    /// <paramref name="sceneryOnly"/> every collider of a rigid body.
     /// </summary>
-    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, bool includeTriggers = false)
+    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, bool includeTriggers = false, bool sceneryOnly = false)
     {
         CheckFinite(origin, nameof(origin));
         CheckFinite(direction, nameof(direction));
@@ -71,6 +75,7 @@ public sealed partial class PhysicsWorld
         if (dir == Vector3.Zero) return false;
         Flush();
         includeTriggersQuery = includeTriggers;
+        sceneryOnlyQuery = sceneryOnly;
         JVector o = origin, d = dir;
         float max = float.IsPositiveInfinity(maxDistance) ? 1e9f : maxDistance;
         bool ok = world.DynamicTree.SweepCastSphere(radius, o, d, max, sweepPre, sweepPost, out var proxy, out _, out var pB, out var n, out float lambda);

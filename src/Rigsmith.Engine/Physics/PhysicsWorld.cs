@@ -121,7 +121,16 @@ public sealed partial class PhysicsWorld : IDisposable
 
     internal void OnReparented(GameObject o, GameObject? oldParent)
     {
-        foreach (var c in o.GetComponentsInChildren<Collider>(true)) Pend(c);
+        PendTree(o.Transform);
+    }
+
+    /// <summary>Every collider at or below <paramref name="t"/>, switched off or not, finds its place again.</summary>
+    private void PendTree(Transform t)
+    {
+        var list = t.GameObject.components;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is Collider c) Pend(c);
+        for (int i = 0; i < t.children.Count; i++) PendTree(t.children[i]);
     }
 
     // ---- argument helpers ----------------------------------------------------------------------

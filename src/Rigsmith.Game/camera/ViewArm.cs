@@ -33,26 +33,10 @@ public static class ViewArm
         return found;
     }
 
+    // PERF: bodies are left out by the cast itself; stepping past each one with a new cast made a
+    // view arm through a big vehicle cost dozens of casts, several times a frame.
     private static bool FirstScenery(PhysicsWorld physics, Vector3 from, Vector3 dir, float length, float radius, out RaycastHit hit)
-    {
-        float travelled = 0;
-        for (int i = 0; i < 8; i++)
-        {
-            var start = from + dir * travelled;
-            bool any = radius > 0
-                ? physics.SphereCast(start, radius, dir, out hit, length - travelled)
-                : physics.Raycast(start, dir, out hit, length - travelled);
-            if (!any) break;
-            if (hit.Collider.AttachedRigidbody is null)
-            {
-                hit.Distance += travelled;
-                return true;
-            }
-            // A body: go on from just past where the cast met it (the start is then inside it, and it is skipped).
-            travelled += hit.Distance + 0.01f;
-            if (travelled >= length) break;
-        }
-        hit = default;
-        return false;
-    }
+        => radius > 0
+            ? physics.SphereCast(from, radius, dir, out hit, length, sceneryOnly: true)
+            : physics.Raycast(from, dir, out hit, length, sceneryOnly: true);
 }

@@ -22,6 +22,9 @@ public static class ExampleVehicles
     // The core block's anchors.
     private const int RightFront = 0, LeftFront = 1, RightRear = 2, LeftRear = 3, Front = 4, Back = 5, TopFront = 6, TopRear = 8;
 
+    // A block's side anchors (its anchors: out, right, left, up).
+    private const int BlockRight = 1, BlockLeft = 2;
+
     /// <summary>Start spot ids of the level (see <see cref="StartSpots"/>).</summary>
     public const string Slipway = "slipway", Runway = "runway";
 
@@ -63,15 +66,19 @@ public static class ExampleVehicles
         mount(Block.Name, root, TopRear);
     }
 
-    /// <summary>Big wheels, the front pair on steering hinges, a nose and a tail block.</summary>
+    /// <summary>A nose and a tail block on the core, a big wheel on each side of both, the front
+    /// pair on steering hinges.</summary>
     public static void FourWheeler(Mounter mount, GameObject root)
     {
-        foreach (int a in new[] { RightFront, LeftFront })
-            mount(Wheels.BigName, mount(HingeRotors.SteeringHingeName, root, a), 0);
-        mount(Wheels.BigName, root, RightRear);
-        mount(Wheels.BigName, root, LeftRear);
-        mount(Block.Name, root, Front);
-        mount(Block.Name, root, Back);
+        // The wheels go on the end blocks' sides, not the core's: the longer wheelbase turns the
+        // car half as sharply for the same steering, so it can be aimed at a crate.
+        var front = mount(Block.Name, root, Front);
+        var back = mount(Block.Name, root, Back);
+        foreach (int a in new[] { BlockRight, BlockLeft })
+        {
+            mount(Wheels.BigName, mount(HingeRotors.SteeringHingeName, front, a), 0);
+            mount(Wheels.BigName, back, a);
+        }
     }
 
     /// <summary>A raft of four float blocks with a water motor under each rear float.</summary>

@@ -37,7 +37,7 @@ public sealed partial class ai
         if (strela is null) return;
         if (shot_sound is not null) Sfx.Play(this, shot_sound);
         var t = Transform;
-        Instantiate(strela, t.Position + t.Up * ArrowLift + t.Forward * ArrowAhead, t.Rotation);
+        SpawnPool.Of(Runtime).Spawn(Runtime, strela, t.Position + t.Up * ArrowLift + t.Forward * ArrowAhead, t.Rotation);
     }
 
     private void Strike()

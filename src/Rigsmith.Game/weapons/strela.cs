@@ -1,6 +1,6 @@
-using System.Collections;
 using System.Numerics;
 using Rigsmith.Engine;
+using Rigsmith.Game.Effects;
 
 namespace Rigsmith.Game.Weapons;
 
@@ -9,6 +9,11 @@ namespace Rigsmith.Game.Weapons;
 /// the part it hits (the owning part when it hits an anchor), sticks in it, moving with it, and
 /// disappears 3 s later. Arrows fly through each other.
 /// </summary>
+/// <remarks>PERF: archers shoot about once a second each, so arrows come from a
+/// <see cref="SpawnPool"/> and go back to it. An arrow therefore carries no collider or rigid
+/// body of its own (making and dropping those allocates on every shot): each frame of its flight
+/// it casts a ray from its head along the way it flies, and the first collider on that stretch,
+/// triggers included, is what it struck. Other arrows carry no collider, so arrows never meet.</remarks>
 public sealed class strela : Behaviour
 {
     /// <summary>The vehicle root.</summary>
@@ -23,21 +28,29 @@ public sealed class strela : Behaviour
     /// <summary>Flight speed, metres per second (default 30).</summary>
     public float speed = 30;
 
-    [NonSerialized] public Rigidbody? body;
-    [NonSerialized] public Collider? collid;
-
     /// <summary>Plays its own clip on impact.</summary>
     [NonSerialized] public AudioSource? aud;
 
     /// <summary>Seconds a stuck arrow stays.</summary>
     public const float StuckSeconds = 3f;
 
+    /// <summary>From the arrow's centre to the tip of its head, metres, and how deep the head goes
+    /// into what it strikes.</summary>
+    public const float HeadReach = 0.56f, Bite = 0.1f;
+
+    private double goneAt;
+
     protected override void Awake()
     {
         GameObject.Name = ObjectNames.Strela;
-        collid = GetComponent<Collider>();
-        body = GetComponent<Rigidbody>();
         aud = GetComponent<AudioSource>();
+    }
+
+    // Each shot: the first one and every reuse of a kept arrow.
+    protected override void OnEnable()
+    {
+        col = true;
+        direct = Vector3.Zero;
         player = FindWithTag(GameTags.Player);
         if (!player) return;
         direct = player.Transform.Position - Transform.Position;
@@ -47,29 +60,30 @@ public sealed class strela : Behaviour
 
     protected override void Update()
     {
-        if (!col) return;
-        Transform.Position += VectorMath.SafeNormalize(direct) * (speed * Time.DeltaTime);
+        if (!col)
+        {
+            if (Time.NowPrecise >= goneAt) SpawnPool.Remove(GameObject);
+            return;
+        }
+        var d = VectorMath.SafeNormalize(direct);
+        float step = speed * Time.DeltaTime;
+        if (d == Vector3.Zero || step <= 0) return;
+        var head = Transform.Position + d * HeadReach;
+        if (Runtime.Physics.Raycast(head, d, out var hit, step, includeTriggers: true)) Strike(hit, d);
+        else Transform.Position += d * step;
     }
 
-    protected override void OnTriggerEnter(Collider other)
+    private void Strike(in RaycastHit hit, Vector3 d)
     {
-        if (!col || !other || other.GameObject.Name == ObjectNames.Strela) return;
         col = false;
+        var struck = hit.Collider.GameObject;
+        Transform.Position = hit.Point - d * (HeadReach - Bite);
         aud?.Play();
-        Log.Info(other.GameObject.Name);
-        var struck = other.GameObject;
+        Log.Info(struck.Name);
         var target = struck.Name == ObjectNames.Joint && struck.Transform.Parent is { } owner ? owner.GameObject : struck;
         target.SendMessage(Msg.Damage, 1);
-        if (collid) Destroy(collid);
-        if (body) Destroy(body);
         // The part may have gone with that hit; the arrow then stays where it struck.
         if (struck) Transform.SetParent(struck.Transform, true);
-        StartSequence(timedes());
-    }
-
-    public IEnumerator timedes()
-    {
-        yield return Wait.Seconds(StuckSeconds);
-        Destroy(GameObject);
+        goneAt = Time.NowPrecise + StuckSeconds;
     }
 }

@@ -74,6 +74,23 @@ public class QueryTests : IDisposable
     }
 
     [Fact]
+    public void Casts_for_scenery_only_pass_through_bodies()
+    {
+        Wall("wall", 8);
+        var crate = Wall("crate", 4);
+        crate.GameObject.AddComponent<Rigidbody>().IsKinematic = true;
+        var from = new Vector3(0, 1, 0);
+        Assert.True(f.World.Raycast(from, Vector3.UnitZ, out var hit, 20));
+        Assert.Equal("crate", hit.Collider.Name);
+        Assert.True(f.World.Raycast(from, Vector3.UnitZ, out hit, 20, sceneryOnly: true));
+        Assert.Equal("wall", hit.Collider.Name);
+        Assert.Equal(7f, hit.Distance, 3);
+        Assert.True(f.World.SphereCast(from, 0.3f, Vector3.UnitZ, out hit, 20, sceneryOnly: true));
+        Assert.Equal("wall", hit.Collider.Name);
+        Assert.Equal(6.7f, hit.Distance, 2);
+    }
+
+    [Fact]
     public void Sphere_overlap_finds_every_collider_it_touches_and_only_those()
     {
         var a = Wall("a", 2);             // face at z = 1

@@ -89,6 +89,90 @@ public class RigidbodyTests : IDisposable
     }
 
     [Fact]
+    public void A_rebuild_moves_the_kept_shapes_to_the_new_centre_and_remakes_only_changed_colliders()
+    {
+        // A floating bar of seven 1 m boxes along x, the root's own at 0.
+        var root = f.Box(new Vector3(0, 5, 0), kinematic: true);
+        var parts = new List<GameObject>();
+        for (int i = 1; i <= 6; i++)
+        {
+            var part = f.Runtime.CreateObject("part", root.GameObject);
+            part.Transform.LocalPosition = new Vector3(i, 0, 0);
+            part.AddComponent<BoxCollider>();
+            parts.Add(part);
+        }
+        root.IsKinematic = false;
+        root.UseGravity = false;
+        f.Steps(1);
+        Assert.Equal(3f, root.CenterOfMass.X, 4);
+        var colliders = parts.Select(p => p.GetComponent<BoxCollider>()!).ToList();
+        var shapes = colliders.Select(c => c.shapes[0]).ToList();
+        bool Solid(float x) => f.World.Raycast(new Vector3(x, 10, 0), -Vector3.UnitY, out var hit, 10) && hit.Rigidbody == root;
+
+        // Parts go from the far end: the others keep their shapes, moved to the new centre, where
+        // rays find them; once the solver's tables have grown, that allocates nothing.
+        for (int i = 5; i >= 3; i--)
+        {
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            f.Runtime.Destroy(parts[i]);
+            f.Steps(1);
+            bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            Assert.True(i > 3 || bytes == 0, $"{bytes} bytes for a part leaving a body");
+        }
+        Assert.Equal(1.5f, root.CenterOfMass.X, 4);
+        for (int i = 0; i < 3; i++) Assert.Same(shapes[i], colliders[i].shapes[0]);
+        Assert.True(Solid(0) && Solid(1) && Solid(3));
+        Assert.False(Solid(4));
+
+        // A collider made bigger, and one moved within the body, are made again.
+        colliders[0].Size = new Vector3(1, 1, 3);
+        parts[1].Transform.LocalPosition = new Vector3(5, 0, 0);
+        f.Steps(1);
+        Assert.NotSame(shapes[0], colliders[0].shapes[0]);
+        Assert.NotSame(shapes[1], colliders[1].shapes[0]);
+        Assert.Same(shapes[2], colliders[2].shapes[0]);
+        Assert.True(f.World.Raycast(new Vector3(1, 10, 1.3f), -Vector3.UnitY, out var wide, 10) && wide.Collider == colliders[0]);
+        Assert.True(Solid(5));
+        Assert.False(Solid(2));
+    }
+
+    [Fact]
+    public void A_collider_turned_trigger_and_back_keeps_its_shapes_and_changes_sides()
+    {
+        var root = f.Box(new Vector3(0, 5, 0));
+        root.UseGravity = false;
+        var part = f.Runtime.CreateObject("part", root.GameObject);
+        part.Transform.LocalPosition = new Vector3(2, 0, 0);
+        var c = part.AddComponent<BoxCollider>();
+        f.Steps(1);
+        var shape = c.shapes[0];
+        bool Hits(bool triggers) => f.World.Raycast(new Vector3(2, 10, 0), -Vector3.UnitY, out var hit, 10, triggers) && hit.Collider == c;
+        Assert.Equal(1f, root.CenterOfMass.X, 4);
+
+        c.IsTrigger = true;
+        f.Steps(1);
+        Assert.Same(shape, c.shapes[0]);
+        Assert.Equal(0f, root.CenterOfMass.X, 4);   // triggers carry no mass
+        Assert.False(Hits(triggers: false));
+        Assert.True(Hits(triggers: true));
+        // A ball dropped on it goes through.
+        var ball = f.Ball(new Vector3(2, 7, 0), 0.3f);
+        f.Seconds(1.2f);
+        Assert.True(ball.Transform.Position.Y < 4f, $"ball at {ball.Transform.Position}");
+
+        c.IsTrigger = false;
+        root.Velocity = Vector3.Zero;
+        root.IsKinematic = true;
+        f.Steps(1);
+        Assert.Same(shape, c.shapes[0]);
+        Assert.True(Hits(triggers: false));
+        ball.Transform.Position = new Vector3(2, 7, 0);
+        ball.Velocity = Vector3.Zero;
+        f.Seconds(1.2f);
+        Assert.InRange(ball.Transform.Position.Y, 5.5f, 6f);   // resting on the part's top at 5.5
+    }
+
+    [Fact]
     public void Off_centre_centre_of_mass_tips_a_body_over_a_ledge()
     {
         var table = f.Runtime.CreateObject("table");

@@ -191,4 +191,40 @@ public sealed class SteadyPlayAllocationTests
         Assert.All(roots.Where(r => r.Name is "dust" or "sound"), r => Assert.NotNull(r.GetComponent<Rigsmith.Game.Effects.Pooled>()));
         Assert.InRange(roots.Count(r => r.Name is "dust" or "sound"), 2, 8);
     }
+
+    [Fact]
+    public void Archers_shooting_parts_off_a_vehicle_allocate_nothing_per_frame()
+    {
+        using var s = new Rigsmith.Game.Tests.Enemies.EnemyScene(grid: false);
+        // A row of thin parts of the root's body stands between the archers and the root: an
+        // arrow sticks in the nearest, the next strikes it off (the body is rebuilt) and the
+        // arrows stuck in it fall loose.
+        var parts = new List<Rigsmith.Game.Parts.obj_tupe>();
+        for (int i = 0; i < 60; i++)
+        {
+            var part = s.Rt.CreateObject("block");
+            part.Transform.SetParent(s.Root.Transform, false);
+            part.Transform.LocalPosition = new System.Numerics.Vector3(0, 0, -1 - 0.3f * i);
+            part.AddComponent<BoxCollider>().Size = new System.Numerics.Vector3(1, 1, 0.25f);
+            // The first child a part ever takes grows its list of children once (an arrow into a
+            // fresh part costs that much); here every part has had one.
+            s.Rt.Destroy(new GameObject("once", part));
+            var tupe = new Rigsmith.Game.Parts.obj_tupe { energy = 2, dust = Rigsmith.Game.Content.Effects.DustPuff.Template };
+            part.AddComponent(tupe);
+            parts.Add(tupe);
+        }
+        foreach (float x in new[] { -0.6f, 0.6f }) s.Enemy(Rigsmith.Game.Content.Enemies.EnemyLook.Kind.Archer, new System.Numerics.Vector3(x, 0, 8));
+        for (int i = 0; i < 200; i++) s.Rt.Log.Info("-");   // the log's list of recent lines is full
+        s.Seconds(24);   // arrows made and back in their pool, the first parts gone, every sound heard once
+        int left = parts.Count(p => p);
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        s.Seconds(12);
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        Assert.True(left > parts.Count(p => p) + 2, $"parts struck off while measured: {left - parts.Count(p => p)}");
+        Assert.True(bytes == 0, $"{bytes} bytes in 12 s of arrows");
+        var arrows = s.Rt.Objects.All().Where(o => o.Name == ObjectNames.Strela).ToList();
+        Assert.All(arrows, a => Assert.NotNull(a.GetComponent<Rigsmith.Game.Effects.Pooled>()));
+        // Kept arrows came back for every shot instead of new ones piling up.
+        Assert.InRange(arrows.Count, 2, 12);
+    }
 }

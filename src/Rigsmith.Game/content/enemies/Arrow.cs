@@ -4,7 +4,8 @@ using Rigsmith.Game.Weapons;
 
 namespace Rigsmith.Game.Content.Enemies;
 
-/// <summary>The archers' arrow: a shaft along +z with an iron head and pale fletching, a trigger on a weightless kinematic body.</summary>
+/// <summary>The archers' arrow: a shaft along +z with an iron head and pale fletching; it finds what
+/// it strikes by a ray along its flight, so it needs no collider or body.</summary>
 public static class Arrow
 {
     private static GameObject? template;
@@ -19,12 +20,6 @@ public static class Arrow
         Part(o, "head", Meshes.Cone(0.04f, 0.12f, 6), new Vector3(0, 0, 0.5f), along, EnemyLook.Iron);
         Part(o, "vane_a", Meshes.Box(0.005f, 0.08f, 0.16f), new Vector3(0, 0, -0.36f), Quaternion.Identity, new Color(0.9f, 0.88f, 0.8f));
         Part(o, "vane_b", Meshes.Box(0.08f, 0.005f, 0.16f), new Vector3(0, 0, -0.36f), Quaternion.Identity, new Color(0.9f, 0.88f, 0.8f));
-        var c = o.AddComponent<BoxCollider>();
-        c.Size = new Vector3(0.08f, 0.08f, 1.0f);
-        c.IsTrigger = true;
-        var rb = o.AddComponent<Rigidbody>();
-        rb.IsKinematic = true;
-        rb.UseGravity = false;
         o.AddComponent(new AudioSource { Clip = EnemySounds.ArrowHit, SpatialBlend = 1, MinDistance = 4, Bus = AudioBus.Effects });
         o.AddComponent<strela>();
         return o;

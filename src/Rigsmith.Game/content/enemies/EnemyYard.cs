@@ -19,7 +19,7 @@ public static class EnemyYard
     /// there until a vehicle drives down towards them.</summary>
     public static IReadOnlyList<Vector3> NearSpots { get; } =
     [
-        new(0, 0, -80), new(-30, 0, -80), new(-45, 0, -88), new(-12, 0, -96), new(6, 0, -98),
+        new(-8, 0, -86), new(-30, 0, -80), new(-45, 0, -88), new(-12, 0, -96), new(6, 0, -98),
     ];
 
     /// <summary>How far in front of a spawn point its barrier wall stands, towards the start, metres.</summary>
