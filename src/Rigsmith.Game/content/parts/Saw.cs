@@ -37,6 +37,8 @@ public static class Saw
     public static GameObject Create()
     {
         var o = Part(Entry, 0.2f);
+        // NOTE: saved vehicles list every piece of a part after it, and loading skips as many
+        // entries as the template has pieces: keep the pieces (disc, arm, teeth) as they are.
         // The disc lies in the mount's x-z plane and turns about the part's y. Its collider sits on
         // the part itself, where the impact rules read the part's kind.
         var centre = new Vector3(0, 0, Reach + Radius);
@@ -46,8 +48,6 @@ public static class Saw
         Mesh(o, centre, new Vector3(Radius * 2, Radius * 2, Thickness)).Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
         var arm = new GameObject("arm", o);
         Mesh(arm, new Vector3(0, 0.07f, (Reach + 0.1f) / 2), new Vector3(0.14f, 0.06f, Reach + 0.1f));
-        var hub = new GameObject("hub", o);
-        Mesh(hub, centre + new Vector3(0, 0.05f, 0), new Vector3(0.16f, 0.06f, 0.16f));
         var teeth = new GameObject("teeth", o);
         teeth.Transform.SetLocalPose(centre, Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2));   // local z along the part's y
         teeth.AddComponent<rotator>().speed = new Vector3(0, 0, Spin);
