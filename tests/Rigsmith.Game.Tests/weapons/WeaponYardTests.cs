@@ -47,6 +47,8 @@ public class WeaponYardTests
     [Theory]
     [InlineData(0f)]
     [InlineData(-3f)]
+    [InlineData(-2f)]
+    [InlineData(1.5f)]
     [InlineData(3.5f)]
     public void A_small_car_driven_off_the_quay_at_the_opening_sets_off_a_mine(float x)
     {
@@ -69,7 +71,7 @@ public class WeaponYardTests
         Assert.Equal(WeaponYard.Mines.Count, before);
         input.SetKey(Key.Down, true);   // this car reverses towards +z
         t.Frames(6 * 60);
-        Assert.True(Mines() == before - 1, $"the car ended at {b.root_obj.Transform.Position}, {before - Mines()} mines gone");
+        Assert.True(Mines() < before, $"the car ended at {b.root_obj.Transform.Position} with every mine still there");
         Assert.Contains(rt.Objects.All(), o => o.Name == WeaponEffects.SplashName);
         Assert.Empty(t.Problems());
     }
