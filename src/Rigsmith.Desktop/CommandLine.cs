@@ -27,8 +27,8 @@ internal sealed class HostOptions
     public bool Verbose;                     // --verbose: every log line on the terminal
     public double? SoakMinutes;              // --soak MINUTES: simulated minutes of the headless soak
     public bool? Consent;                    // --consent yes|no: the consent answer for this run
-    public string? RecordAudio;
-    public string? Replay;                   // --replay FILE: play a recorded drive back              // --record-audio FILE: the mix as a WAV file, absolute path
+    public string? RecordAudio;              // --record-audio FILE: the mix as a WAV file, absolute path
+    public string? Replay;                   // --replay FILE: play a recorded drive back
 }
 
 internal static class CommandLine
@@ -61,9 +61,10 @@ internal static class CommandLine
           --screenshot PATH   save the last frame as PNG (use with --frames N)
           --record-audio FILE write everything the game sounds, as heard, to FILE (WAV, 16-bit
                               stereo, 44.1 kHz; headless too, where nothing is played)
-          --replay FILE       play the replay FILE back (in a window: Space pauses, 2 plays at double
-                              speed) and compare its end with the recording: exit code 0 when it
-                              matches, 1 with the first differing second when it does not
+          --replay FILE       play the replay FILE back (in a window: the building part is skipped,
+                              Space pauses, 2 plays at double speed, Escape leaves) and compare its
+                              end with the recording: exit code 0 when it matches, 1 with the first
+                              differing second when it does not
           --demo ui|boxes     a showcase scene of widgets and lit shapes, or 2,000 boxes for timing
           --consent yes|no    answer the consent question (the local usage log) for this run, without
                               asking or remembering; runs with a script, --headless, --frames or

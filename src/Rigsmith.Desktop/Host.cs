@@ -23,11 +23,7 @@ internal static class Host
 
         var dataDir = o.DataDir is null ? DataFolder.Default() : Path.GetFullPath(o.DataDir);
         if (!TryMakeDataFolder(dataDir, out var why)) return CommandLine.Refuse(why);
-        var log = new Log(toConsole: true, filePath: Path.Combine(dataDir, LogFileName))
-        {
-            // The game logs every press and placement test; the terminal shows what needs attention.
-            ConsoleLevel = o.Verbose ? LogLevel.Info : LogLevel.Warning,
-        };
+        var log = OpenLog(o, dataDir);
         MarkStart(log);
         if (!o.Headless && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
         {
@@ -46,9 +42,10 @@ internal static class Host
         if (o.RecordAudio is not null && !StartRecording(runtime, o.RecordAudio)) { runtime.Dispose(); return 1; }
         // An exception on another thread cannot be caught here: it is logged and ends the run
         // with the same code as one escaping the frame loop.
+        var crashLog = log;
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
         {
-            if (e.ExceptionObject is Exception ex) CrashGuard.Report(log, ex);
+            if (e.ExceptionObject is Exception ex) CrashGuard.Report(crashLog, ex);
             Environment.Exit(CrashGuard.ExitCode);
         };
         if (o.Headless)
@@ -61,7 +58,10 @@ internal static class Host
                 return Finish(o, runtime, runner, code);
             }
         }
-        return CrashGuard.Run(log, () =>
+        // A run's log closes with its runtime; the window's own log outlives the runs in it.
+        using var hostLog = OpenLog(o, dataDir);
+        crashLog = hostLog;
+        return CrashGuard.Run(hostLog, () =>
         {
             using var window = WindowSession.Open(runtime, o);
             if (window is null)
@@ -83,14 +83,21 @@ internal static class Host
                     request = ReplayRequest.Of(runtime);
                 }
                 if (request is null || window.Closing || o.Frames >= 0) return code;
-                ReplayHost.PlayInWindow(window, o, request, log);
+                ReplayHost.PlayInWindow(window, o, request, hostLog);
                 if (window.Closing) return 0;
-                MarkStart(log);
-                runtime = NewGame(o, dataDir, log, GameSetup.FirstScene, scripted: false);
+                var next = OpenLog(o, dataDir);
+                MarkStart(next);
+                runtime = NewGame(o, dataDir, next, GameSetup.FirstScene, scripted: false);
                 runner = null;
             }
         });
     }
+
+    private static Log OpenLog(HostOptions o, string dataDir) => new(toConsole: true, filePath: Path.Combine(dataDir, LogFileName))
+    {
+        // The game logs every press and placement test; the terminal shows what needs attention.
+        ConsoleLevel = o.Verbose ? LogLevel.Info : LogLevel.Warning,
+    };
 
     /// <summary>
     /// A game run on <paramref name="dataDir"/>, its scene asked for. A run that keeps its input

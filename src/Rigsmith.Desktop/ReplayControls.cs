@@ -18,6 +18,9 @@ internal sealed class ReplayControls(E.InputPlayback playback, E.ReplayFile repl
     /// <summary>The replay's texts were measured plainly (a headless recording).</summary>
     public bool PlainMetrics { get; init; }
 
+    /// <summary>Called once when the replay is over, before its result is shown.</summary>
+    public Action? OnOver { get; init; }
+
     /// <summary>True when the player left before the recorded drive ended.</summary>
     public bool Left { get; private set; }
 
@@ -127,6 +130,7 @@ internal sealed class ReplayControls(E.InputPlayback playback, E.ReplayFile repl
 
     private bool Over()
     {
+        if (outcome is null) OnOver?.Invoke();
         if (!showResult) return false;
         outcome = ReplayOutcome.Of(replay, playback, Left);
         Redraw();

@@ -93,7 +93,13 @@ internal static class ReplayHost
             if (o.Headless) ReplaySession.RunToEnd(runtime, playback, screen, replay.EndFrame);
             else
             {
-                controls = new ReplayControls(playback, replay, language ?? runtime.System.Language, showResult: session is not null) { PlainMetrics = !fontMetrics };
+                ReplayControls? shown = null;
+                controls = shown = new ReplayControls(playback, replay, language ?? runtime.System.Language, showResult: session is not null)
+                {
+                    PlainMetrics = !fontMetrics,
+                    // The game's log hears the result as soon as it is known, while it is on screen.
+                    OnOver = () => gameLog?.Info($"replay {file}: {Said(replay, playback, shown!.Left)}"),
+                };
                 if (session is null)
                 {
                     o.Width = first.Width;
@@ -111,11 +117,15 @@ internal static class ReplayHost
         }
         finally { GameServices.Shutdown(runtime); }
         if (code != 0) return code;
-        var (match, text) = ReplaySession.Verdict(replay, playback);
-        if (controls?.Left == true) text = $"left by the player before its end ({text})";
-        Console.WriteLine($"replay {file}: {text}");
-        if (session is not null) gameLog?.Info($"replay {file}: {text}");
+        var (match, _) = ReplaySession.Verdict(replay, playback);
+        Console.WriteLine($"replay {file}: {Said(replay, playback, controls?.Left == true)}");
         return match ? 0 : 1;
+    }
+
+    private static string Said(ReplayFile replay, InputPlayback playback, bool left)
+    {
+        var (_, text) = ReplaySession.Verdict(replay, playback);
+        return left ? $"left by the player before its end ({text})" : text;
     }
 
     /// <summary>The result screen of a replay that could not be played: why, and the way back.</summary>

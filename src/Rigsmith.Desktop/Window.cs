@@ -31,7 +31,8 @@ internal static class Window
         else if (replay is null) runtime.Input.Source = session.Input;   // a replay gives the game its own input
         bool fixedStep = runner is not null || o.FrameDtGiven;
         runtime.Audio.Output = session.Audio;
-        runtime.System.UrlOpener = OpenInBrowser;
+        // A replay clicks what the recording clicked: it opens no browser again.
+        if (replay is null) runtime.System.UrlOpener = OpenInBrowser;
 
         var bench = o.Bench ? new Bench(o.Frames < 0 ? 600 : o.Frames, renderer, () => !Rigsmith.Game.Builder.constructor.IsLoading(runtime)) : null;
         long frames = bench is not null || o.Frames < 0 ? long.MaxValue : o.Frames;

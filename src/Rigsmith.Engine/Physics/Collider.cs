@@ -46,7 +46,7 @@ public abstract class Collider : Component
     public bool IsTrigger
     {
         get => isTrigger;
-        set { if (isTrigger == value) return; isTrigger = value; Changed(); }
+        set { if (isTrigger == value) return; isTrigger = value; world?.OnColliderTriggerChanged(this); }
     }
 
     /// <summary>A disabled collider leaves the physics world (default true).</summary>

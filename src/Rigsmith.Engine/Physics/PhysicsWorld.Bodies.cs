@@ -140,6 +140,14 @@ public sealed partial class PhysicsWorld
         else Pend(c);
     }
 
+    /// <summary>A collider of a body became a trigger or solid: its shapes stay as they are, the
+    /// body is rebuilt (triggers carry no mass) and the shapes change sides there.</summary>
+    internal void OnColliderTriggerChanged(Collider c)
+    {
+        if (c.inWorld && c.owner is { } o) MarkDirty(o);
+        else OnColliderChanged(c);
+    }
+
     internal void OnColliderToggled(Collider c)
     {
         if (!c.Enabled && c.inWorld) Detach(c);
@@ -379,6 +387,17 @@ public sealed partial class PhysicsWorld
             if (ShapesFit(c, p, q, s))
             {
                 WatchCompoundPath(c, rb);
+                if (c.builtTrigger != c.IsTrigger)
+                {
+                    // Turned trigger or solid: the same shapes leave the body and come back below,
+                    // so the solver drops their contacts and they are listed on their new side.
+                    DropArbiters(jb, c);
+                    foreach (var shape in c.shapes)
+                    {
+                        jb.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+                        triggerShapes.Remove(shape);
+                    }
+                }
                 continue;
             }
             if (c.shapes.Count > 0)
@@ -472,10 +491,11 @@ public sealed partial class PhysicsWorld
         if (comMoved) JointsOf(rb);
     }
 
-    /// <summary>The collider's shapes were built for its present settings and for this pose and scale in its body.</summary>
+    /// <summary>The collider's shapes were built for its present settings (the trigger flag aside)
+    /// and for this pose and scale in its body.</summary>
     private static bool ShapesFit(Collider c, Vector3 pos, Quaternion rot, Vector3 scale)
     {
-        if (c.shapes.Count == 0 || c.shapesStale || c.builtTrigger != c.IsTrigger || c.builtParts.Count != c.shapes.Count) return false;
+        if (c.shapes.Count == 0 || c.shapesStale || c.builtParts.Count != c.shapes.Count) return false;
         if (pos != c.builtPos || rot != c.builtRot || scale != c.builtScale) return false;
         foreach (var s in c.shapes)
             if (s is not TransformedShape) return false;

@@ -113,12 +113,20 @@ public sealed partial class UiSystem
         for (int i = 0; i < lineBuffer.Count; i++)
         {
             var line = lineBuffer[i];
-            float w = runtime.Render.MeasureText(line, t.FontSize);
+            float size = t.FontSize;
+            float w = runtime.Render.MeasureText(line, size);
+            // A line wider than its box (one long word, or a label that does not wrap) is drawn
+            // smaller so it stays inside, centred in its line's band.
+            if (w > local.Width && local.Width > 0)
+            {
+                size *= local.Width / w;
+                w = local.Width;
+            }
             float left = col switch { 0 => local.Min.X, 1 => local.Center.X - w / 2, _ => local.Max.X - w };
-            float y = top - i * lineH;
-            var min = frame.ToScreen(new Vector2(left, y - t.FontSize));
-            var rect = new UiRect(min, new Vector2(w * sx, t.FontSize * sy));
-            drawList.Add(new UiDrawItem(UiDrawKind.Text, rect, clip, color, Line: line, FontSize: t.FontSize * sy, Source: t.GameObject));
+            float y = top - i * lineH - (t.FontSize - size) / 2;
+            var min = frame.ToScreen(new Vector2(left, y - size));
+            var rect = new UiRect(min, new Vector2(w * sx, size * sy));
+            drawList.Add(new UiDrawItem(UiDrawKind.Text, rect, clip, color, Line: line, FontSize: size * sy, Source: t.GameObject));
         }
     }
 

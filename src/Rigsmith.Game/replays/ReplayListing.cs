@@ -31,7 +31,8 @@ public static class ReplayListing
             var s = Summarise(path, log);
             list.Add(new ReplayEntry(path, when ?? Written(path), named, s.Drive, s.Total, s.Problem, s.GameVersion));
         }
-        return list;
+        // Newest first by the date in the name; two of the same second ("Car", "Car 2") by age.
+        return list.OrderByDescending(e => e.When).ThenByDescending(e => Written(e.Path)).ToList();
     }
 
     /// <summary>The date and vehicle in a replay's name ("2026-12-24 13-37-57 Car.replay"); null

@@ -137,6 +137,42 @@ public class RigidbodyTests : IDisposable
     }
 
     [Fact]
+    public void A_collider_turned_trigger_and_back_keeps_its_shapes_and_changes_sides()
+    {
+        var root = f.Box(new Vector3(0, 5, 0));
+        root.UseGravity = false;
+        var part = f.Runtime.CreateObject("part", root.GameObject);
+        part.Transform.LocalPosition = new Vector3(2, 0, 0);
+        var c = part.AddComponent<BoxCollider>();
+        f.Steps(1);
+        var shape = c.shapes[0];
+        bool Hits(bool triggers) => f.World.Raycast(new Vector3(2, 10, 0), -Vector3.UnitY, out var hit, 10, triggers) && hit.Collider == c;
+        Assert.Equal(1f, root.CenterOfMass.X, 4);
+
+        c.IsTrigger = true;
+        f.Steps(1);
+        Assert.Same(shape, c.shapes[0]);
+        Assert.Equal(0f, root.CenterOfMass.X, 4);   // triggers carry no mass
+        Assert.False(Hits(triggers: false));
+        Assert.True(Hits(triggers: true));
+        // A ball dropped on it goes through.
+        var ball = f.Ball(new Vector3(2, 7, 0), 0.3f);
+        f.Seconds(1.2f);
+        Assert.True(ball.Transform.Position.Y < 4f, $"ball at {ball.Transform.Position}");
+
+        c.IsTrigger = false;
+        root.Velocity = Vector3.Zero;
+        root.IsKinematic = true;
+        f.Steps(1);
+        Assert.Same(shape, c.shapes[0]);
+        Assert.True(Hits(triggers: false));
+        ball.Transform.Position = new Vector3(2, 7, 0);
+        ball.Velocity = Vector3.Zero;
+        f.Seconds(1.2f);
+        Assert.InRange(ball.Transform.Position.Y, 5.5f, 6f);   // resting on the part's top at 5.5
+    }
+
+    [Fact]
     public void Off_centre_centre_of_mass_tips_a_body_over_a_ledge()
     {
         var table = f.Runtime.CreateObject("table");

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Rigsmith.Engine.Tests.Ui;
 
 public class TextFitTests
@@ -18,5 +20,23 @@ public class TextFitTests
         var fitted = f.Runtime.Ui.FitLines(text, 20, 110, lines);
         Assert.Equal(expected, fitted);
         foreach (var line in fitted.Split('\n')) Assert.True(line.Length <= 10, line);
+    }
+}
+
+public class LabelDrawTests
+{
+    // A box 110 wide at size 20 holds ten characters of the headless measure.
+    [Theory]
+    [InlineData("Truck", 20f)]
+    [InlineData("Averyveryverylongname", 20f * 10 / 21)]
+    public void A_line_wider_than_its_box_is_drawn_smaller_inside_it(string text, float expectedSize)
+    {
+        using var f = new UiFixture();
+        var label = Widgets.Label(f.Gui, "label", text, Anchor.Center, Vector2.Zero, new Vector2(110, 40), 20, Color.White, TextAlign.MiddleCenter);
+        label.Wrap = false;
+        var box = f.Runtime.Ui.BuildDrawList().Single(d => d.Kind == UiDrawKind.Text && d.Source == label.GameObject);
+        Assert.Equal(expectedSize, box.FontSize, 3);
+        Assert.InRange(box.Rect.Size.X, 0, 110.001f);
+        Assert.InRange(box.Rect.Min.X, 640 - 55.001f, 640);
     }
 }

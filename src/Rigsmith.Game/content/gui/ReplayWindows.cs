@@ -38,11 +38,11 @@ internal static class ReplayWindows
 
         // A message over the list (why a replay cannot be played, or was not deleted); its OK
         // stands where only the list is beneath it.
-        var message = Widgets.Panel(window, MessageName, Anchor.Top, new Vector2(0, -70), new Vector2(ListWidth, ListHeight), WindowBack, null, 10);
+        var message = Widgets.Panel(window, MessageName, Anchor.Top, new Vector2(0, -70), new Vector2(ListWidth, ListHeight), WindowBack with { A = 1 }, null, 10);
         message.BorderWidth = 2;
         message.BorderColor = WindowBorder;
-        list.message_text = Widgets.Label(message.GameObject, GuiPaths.Text, "", Anchor.Top, new Vector2(0, -60), new Vector2(680, 200), 26, TextLight);
-        Widgets.Button(message.GameObject, "ok", Text(texts, TextIds.Ok), Anchor.Bottom, new Vector2(0, 60), new Vector2(180, 56), Go, 24, null, TextLight)
+        list.message_text = Widgets.Label(message.GameObject, GuiPaths.Text, "", Anchor.Center, new Vector2(0, 50), new Vector2(680, 140), 26, TextLight);
+        Widgets.Button(message.GameObject, "ok", Text(texts, TextIds.Ok), Anchor.Center, new Vector2(0, -60), new Vector2(180, 56), Go, 24, null, TextLight)
             .OnClick.Bind(list, l => l.CloseMessage());
         list.message = message.GameObject;
         message.GameObject.SetActive(false);

@@ -77,7 +77,8 @@ public static class MissionContent
             pointer.AddComponent(new mission_pointer { target = cargo, height = lift + 1.6f });
         }
 
-        var zone = new GameObject("zone", mission);
+        // The zone is an invisible trigger: ray casts (arrows, shots, the camera) pass through it.
+        var zone = new GameObject("zone", mission) { Layer = Layers.IgnoreRaycast };
         zone.Transform.Position = m.Zone.Center;
         LevelKit.Box(zone, m.Zone.Size).IsTrigger = true;
         zone.AddComponent(new mission_event { end = true });
