@@ -64,6 +64,10 @@ public sealed class AudioClip
         }
     }
 
+    /// <summary>Makes the float samples the mixer plays from now (any thread), instead of on the
+    /// clip's first playing, which would allocate them on the frame thread mid-play.</summary>
+    public void PrepareForPlaying() => _ = FloatSamples;
+
     /// <summary>A clip from samples -1..1 (clamped).</summary>
     public static AudioClip FromFloats(string name, ReadOnlySpan<float> samples, int sampleRate, int channels = 1, float variation = 0)
     {

@@ -174,6 +174,27 @@ internal static class MessageDelivery
         }
     }
 
+    internal static void Prepare<T>(GameObject root, string name)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        var table = MessageTable<T>.Get(name);
+        Look(root.Transform, table);
+
+        static void Look(Transform t, MessageTable<T>.Table table)
+        {
+            var comps = t.GameObject.components;
+            for (int i = 0; i < comps.Count; i++) table.For(comps[i].typeIndex, comps[i].GetType());
+            for (int i = 0; i < t.children.Count; i++) Look(t.children[i], table);
+        }
+    }
+
+    internal static void Prepare<T>(string name, Type componentType)
+    {
+        ArgumentNullException.ThrowIfNull(componentType);
+        if (!typeof(Component).IsAssignableFrom(componentType)) throw new ArgumentException($"'{componentType.Name}' is not a component type", nameof(componentType));
+        MessageTable<T>.Get(name).For(ComponentTypes.IndexOf(componentType), componentType);
+    }
+
     private static void Take(Transform t, int parent, Snapshot into)
     {
         int me = into.Count;

@@ -22,8 +22,8 @@ public static class ExampleVehicles
     // The core block's anchors.
     private const int RightFront = 0, LeftFront = 1, RightRear = 2, LeftRear = 3, Front = 4, Back = 5, TopFront = 6, TopRear = 8;
 
-    // A block's side anchors (its anchors: out, right, left, up).
-    private const int BlockRight = 1, BlockLeft = 2;
+    // A block's anchors: out, right, left, up.
+    private const int BlockOut = 0, BlockRight = 1, BlockLeft = 2;
 
     /// <summary>Start spot ids of the level (see <see cref="StartSpots"/>).</summary>
     public const string Slipway = "slipway", Runway = "runway";
@@ -67,13 +67,16 @@ public static class ExampleVehicles
     }
 
     /// <summary>A nose and a tail block on the core, a big wheel on each side of both, the front
-    /// pair on steering hinges.</summary>
+    /// pair on steering hinges, and a bumper block ahead of the nose.</summary>
     public static void FourWheeler(Mounter mount, GameObject root)
     {
         // The wheels go on the end blocks' sides, not the core's: the longer wheelbase turns the
-        // car half as sharply for the same steering, so it can be aimed at a crate.
+        // car half as sharply for the same steering, so it can be aimed at a crate. A bumper block
+        // ahead of the nose reaches past the front tyres, so it pushes what it meets instead of
+        // the tyres climbing onto it.
         var front = mount(Block.Name, root, Front);
         var back = mount(Block.Name, root, Back);
+        mount(Block.Name, front, BlockOut);
         foreach (int a in new[] { BlockRight, BlockLeft })
         {
             mount(Wheels.BigName, mount(HingeRotors.SteeringHingeName, front, a), 0);

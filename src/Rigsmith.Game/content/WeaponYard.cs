@@ -14,12 +14,16 @@ namespace Rigsmith.Game.Content;
 /// </summary>
 public static class WeaponYard
 {
-    /// <summary>Mines in the basin (x, z), clear of the slipway. The first two wait off the opening
-    /// in the quay kerb at the north road's end, where a car driven straight up from the start
-    /// drops into the water (a slow one meets the first, a fast one the second); one floats off
-    /// the pier's end for a car driven off it; the rest are for boats.</summary>
+    /// <summary>Mines in the basin (x, z), clear of the slipway. A row of four waits off the
+    /// opening in the quay kerb at the north road's end, where a car driven up from the start
+    /// drops into the water, closer together than a car is wide so that one going in anywhere
+    /// along the opening, even sideways, meets one (a fast car the mine beyond the row); one floats
+    /// off the pier's end for a car driven off it; the rest are for boats.</summary>
     public static IReadOnlyList<Vector2> Mines { get; } =
-        [new(0, 97.3f), new(0, 99.8f), new(15, 126.6f), new(-12, 112), new(-2, 130), new(5, 108), new(25, 118), new(32, 138), new(-20, 140)];
+    [
+        new(-1.25f, 97.3f), new(1.25f, 97.3f), new(-3.75f, 97.3f), new(3.75f, 97.3f), new(0, 100.2f), new(15, 126.6f),
+        new(-12, 112), new(-2, 130), new(5, 108), new(25, 118), new(32, 138), new(-20, 140),
+    ];
 
     /// <summary>Radius of a mine's body, metres; it floats with its top this far above the water.</summary>
     public const float MineRadius = 0.6f, MineFreeboard = 0.35f;

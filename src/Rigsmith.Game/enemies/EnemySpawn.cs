@@ -56,7 +56,11 @@ public sealed class EnemySpawn : Behaviour
         for (int i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i));
     }
 
-    public void StartGame() => StartSequence(Spawning());
+    public void StartGame()
+    {
+        EnemyMessages.Prepare(Runtime, enemys);
+        StartSequence(Spawning());
+    }
 
     public void IamDead()
     {

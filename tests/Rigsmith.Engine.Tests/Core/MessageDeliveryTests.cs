@@ -156,6 +156,38 @@ public class MessageDeliveryTests : IDisposable
         public void go(bool on) { if (on) N++; }
     }
 
+    private sealed class Prepared : Behaviour
+    {
+        public int N;
+        public void prepared_hit(int d) => N += d;
+    }
+
+    private sealed class PreparedLater : Behaviour
+    {
+        public int N;
+        public void prepared_hit(int d) => N += d;
+    }
+
+    [Fact]
+    public void A_prepared_message_is_delivered_the_first_time_without_allocating()
+    {
+        var root = t.Runtime.CreateObject("root");
+        var child = t.Runtime.CreateObject("child", root);
+        var p = child.AddComponent<Prepared>();
+        child.SetActive(false);   // switched off while prepared: looked up all the same
+        root.PrepareMessage<int>("prepared_hit");
+        GameObject.PrepareMessage<int>("prepared_hit", typeof(PreparedLater));
+        child.SetActive(true);
+        var later = root.AddComponent<PreparedLater>();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        child.SendMessage("prepared_hit", 2);
+        root.SendMessage("prepared_hit", 3);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(2, p.N);
+        Assert.Equal(3, later.N);
+        Assert.Throws<ArgumentException>(() => GameObject.PrepareMessage<int>("prepared_hit", typeof(string)));
+    }
+
     [Fact]
     public void Steady_state_broadcast_does_not_allocate()
     {

@@ -59,7 +59,7 @@ public sealed class ExampleVehicleTests : IDisposable
     {
         // example, its parts, what is held, what it must do
         { "car", 5, Msg.go, "forward" },
-        { "four_wheeler", 8, Msg.go, "forward" },
+        { "four_wheeler", 9, Msg.go, "forward" },
         { "weapon_car", 8, Msg.go, "forward" },
         { "boat", 6, Msg.fireEnd, "crosses" },
         { "plane", 13, Msg.fireEnd, "takes off" },

@@ -51,7 +51,7 @@ public class BladeTests
         rig.RootBody.UseGravity = false;
         foreach (var b in t.Runtime.Objects.All().SelectMany(o => o.GetComponents<Rigidbody>())) b.UseGravity = false;
         if (spinning) rig.Drive(Msg.go, true);
-        rig.Seconds(1f);
+        rig.Seconds(2.5f);   // up to its drive speed
         var enemy = Enemy(t.Runtime, new Vector3(0, 4.1f, 3.2f));
         rig.RootBody.Velocity = new Vector3(0, 0, 0.5f);
         rig.Seconds(4f);

@@ -41,9 +41,16 @@ public class WeaponYardTests
     }
 
     // The quay's kerb once stopped every small-wheeled car short of the water: no mine in the
-    // basin could be reached by driving. The opening at the north road's end lets a car go over.
-    [Fact]
-    public void A_small_car_driven_up_the_north_road_goes_off_the_quay_and_sets_off_the_first_mine()
+    // basin could be reached by driving. The opening at the north road's end lets a car go over,
+    // and a car that drops in anywhere along it meets a mine (a lone mine in the middle was missed
+    // by a car going in a few metres aside).
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-3f)]
+    [InlineData(-2f)]
+    [InlineData(1.5f)]
+    [InlineData(3.5f)]
+    public void A_small_car_driven_off_the_quay_at_the_opening_sets_off_a_mine(float x)
     {
         var input = new ManualInput();
         using var t = new TestRuntime(input: input);
@@ -55,15 +62,16 @@ public class WeaponYardTests
         b.Help_q_No();
         rt.Objects.FindWithTag(GameTags.Respawn)!.GetComponent<Game.Enemies.EnemySpawn>()!.enemys_max = 0;
         new VehicleRig(rt, b.root_obj!, b.objs).Car();
-        b.root_obj!.Transform.Position = new Vector3(0, 1.5f, 85);   // on the quay road, facing the basin
+        b.root_obj!.Transform.Position = new Vector3(x, 1.5f, 85);   // on the quay road, facing the basin
         t.Frames(2);
         b.StartGame();
         t.Frames(10);
-        var first = rt.Objects.All().First(o => o.Name == "sea_mine");
-        Assert.Equal(WeaponYard.Mines[0], new Vector2(first.Transform.Position.X, first.Transform.Position.Z));
+        int Mines() => rt.Objects.All().Count(o => o.Name == "sea_mine" && o.Exists);
+        int before = Mines();
+        Assert.Equal(WeaponYard.Mines.Count, before);
         input.SetKey(Key.Down, true);   // this car reverses towards +z
         t.Frames(6 * 60);
-        Assert.False(first.Exists, $"the car ended at {b.root_obj.Transform.Position} with the mine still there");
+        Assert.True(Mines() < before, $"the car ended at {b.root_obj.Transform.Position} with every mine still there");
         Assert.Contains(rt.Objects.All(), o => o.Name == WeaponEffects.SplashName);
         Assert.Empty(t.Problems());
     }

@@ -23,7 +23,7 @@ public static class MissionContent
     public static IReadOnlyList<Mission> Missions { get; } =
     [
         new(CargoLooks.Crate, Zone("warehouse_bay"), true, TextIds.MissionTitle1, TextIds.MissionTask1,
-            (-54.4f, 12.4f, 0), (-55.6f, 12.4f, 4), (-54.4f, 13.6f, -3), (-55.6f, 13.6f, 2)),
+            (-44.9f, 21.06f, 24.5f), (-45.39f, 19.97f, 26), (-43.81f, 20.57f, 23), (-44.3f, 19.48f, 25)),
         new(CargoLooks.Barrel, Zone("hill_top"), true, TextIds.MissionTitle2, TextIds.MissionTask2,
             (37, -12, 0), (40, -12, 0), (43, -12, 0)),
         new(CargoLooks.Container, Zone("west_quay"), true, TextIds.MissionTitle3, TextIds.MissionTask3,
@@ -77,7 +77,8 @@ public static class MissionContent
             pointer.AddComponent(new mission_pointer { target = cargo, height = lift + 1.6f });
         }
 
-        var zone = new GameObject("zone", mission);
+        // The zone is an invisible trigger: ray casts (arrows, shots, the camera) pass through it.
+        var zone = new GameObject("zone", mission) { Layer = Layers.IgnoreRaycast };
         zone.Transform.Position = m.Zone.Center;
         LevelKit.Box(zone, m.Zone.Size).IsTrigger = true;
         zone.AddComponent(new mission_event { end = true });

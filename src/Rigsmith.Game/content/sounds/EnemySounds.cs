@@ -33,4 +33,14 @@ public static class EnemySounds
 
     /// <summary>Every enemy sound, made now.</summary>
     public static IReadOnlyList<AudioClip> All() => [.. Blows, .. Cries, BowRelease, ArrowHit, Burning, Shrink, Burst, Zap, Freeze, Appear];
+
+    /// <summary>Every enemy sound made, with the samples the mixer plays from (on the start-up
+    /// worker), and those of the knock and break of the parts they strike: all are first heard in
+    /// the middle of a fight, where their first playing would convert them on the frame thread.</summary>
+    public static void PrepareForPlaying()
+    {
+        foreach (var clip in All()) clip.PrepareForPlaying();
+        Sounds.PartHit.PrepareForPlaying();
+        Sounds.PartBreak.PrepareForPlaying();
+    }
 }

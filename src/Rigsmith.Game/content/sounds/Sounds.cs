@@ -180,7 +180,7 @@ public static class Sounds
     /// <summary>Starts making every clip on a worker thread (once per process; later calls do nothing).</summary>
     public static void PrepareInBackground()
     {
-        if (Interlocked.Exchange(ref preparing, 1) == 0) Task.Run(() => { All(); EnemySounds.All(); });
+        if (Interlocked.Exchange(ref preparing, 1) == 0) Task.Run(() => { All(); EnemySounds.PrepareForPlaying(); });
     }
 
     /// <summary>Every clip of the game, made now (tests and the start-up benchmark).</summary>
