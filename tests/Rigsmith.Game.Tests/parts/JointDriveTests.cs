@@ -112,6 +112,39 @@ public class JointDriveTests : IDisposable
     }
 
     [Fact]
+    public void Piston_rod_joins_the_end_plate_to_the_housing_at_any_stroke()
+    {
+        var p = Assemble(("piston", VehicleRig.RightFront))[0];
+        var rod = p.body!.GameObject.GetComponentInChildren<piston_rod>()!;
+        var housing = rod.housing!.Transform;
+
+        // The rod's two ends along the slide, in the housing's frame (the housing is 0.5 m long,
+        // centred on its origin; the plate's inner face is where the rod must end).
+        (float back, float front) Ends()
+        {
+            var half = rod.Transform.TransformDirection(Vector3.UnitZ) * rod.Transform.LocalScale.Z / 2;
+            return (housing.InverseTransformPoint(rod.Transform.Position - half).Z,
+                    housing.InverseTransformPoint(rod.Transform.Position + half).Z);
+        }
+        float PlateInnerFace() => housing.InverseTransformPoint(p.body!.Transform.TransformPoint(new Vector3(0, 0, 0.52f))).Z;
+
+        foreach (var (seconds, out_) in new[] { (0f, 0f), (1f, 1f), (2.6f, DriveRotors.Stroke) })
+        {
+            if (seconds > 0)
+            {
+                rig.Drive(Msg.turnleft, true);
+                rig.Seconds(seconds);
+                rig.Drive(Msg.turnleft, false);
+                rig.Seconds(0.3f);
+            }
+            Assert.Equal(out_, PlateInnerFace() - 0.27f, 1);   // the plate is that far out
+            var (back, front) = Ends();
+            Assert.InRange(back, -0.25f - 0.05f, 0.25f);   // the rod starts inside the housing
+            Assert.Equal(PlateInnerFace(), front, 2);      // and reaches the plate
+        }
+    }
+
+    [Fact]
     public void Custom_go_one_then_minus_one_holds_both_flags_and_the_target()
     {
         var c = Assemble(("servo", VehicleRig.TopFront))[0];

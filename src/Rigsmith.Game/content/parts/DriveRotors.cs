@@ -71,10 +71,12 @@ public static class DriveRotors
         c.min_limit_limit = 0f;
         c.max_limit_limit = Stroke;
         c.need_invert = true;
-        Box(o, ObjectNames.Cube, new Vector3(0, 0, 0.25f), new Vector3(0.3f, 0.3f, 0.5f));
+        var housing = Box(o, ObjectNames.Cube, new Vector3(0, 0, 0.25f), new Vector3(0.3f, 0.3f, 0.5f));
         var end = MovingPiece(o);
         SolidBox(end, new Vector3(0, 0, 0.57f), new Vector3(0.4f, 0.4f, 0.1f));
-        Mesh(end, new Vector3(0, 0, 0.26f), new Vector3(0.12f, 0.12f, 0.52f));   // the rod, shown only
+        // The rod, shown only; it grows back into the housing as the end slides out.
+        var rod = Mesh(end, new Vector3(0, 0, 0.26f), new Vector3(0.12f, 0.12f, 0.52f));
+        rod.AddComponent<piston_rod>().housing = housing;
         Anchor(end, new Vector3(0, 0, 0.62f), Out);
         return o;
     }
