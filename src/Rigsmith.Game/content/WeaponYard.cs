@@ -17,11 +17,11 @@ public static class WeaponYard
     /// <summary>Mines in the basin (x, z), clear of the slipway. A row of four waits off the
     /// opening in the quay kerb at the north road's end, where a car driven up from the start
     /// drops into the water, closer together than a car is wide so that one going in anywhere
-    /// along the opening, even sideways, meets one (a fast car the mine beyond the row); one floats
-    /// off the pier's end for a car driven off it; the rest are for boats.</summary>
+    /// along the opening, even sideways, meets one (a fast car the mine beyond the row); two float
+    /// off the pier's end, either side of the beacon's mast, for a car driven off it; the rest are for boats.</summary>
     public static IReadOnlyList<Vector2> Mines { get; } =
     [
-        new(-1.25f, 97.3f), new(1.25f, 97.3f), new(-3.75f, 97.3f), new(3.75f, 97.3f), new(0, 100.2f), new(15, 126.6f),
+        new(-1.25f, 97.3f), new(1.25f, 97.3f), new(-3.75f, 97.3f), new(3.75f, 97.3f), new(0, 100.2f), new(13.4f, 127.2f), new(16.6f, 127.2f),
         new(-12, 112), new(-2, 130), new(5, 108), new(25, 118), new(32, 138), new(-20, 140),
     ];
 

@@ -43,14 +43,17 @@ public class WeaponYardTests
     // The quay's kerb once stopped every small-wheeled car short of the water: no mine in the
     // basin could be reached by driving. The opening at the north road's end lets a car go over,
     // and a car that drops in anywhere along it meets a mine (a lone mine in the middle was missed
-    // by a car going in a few metres aside).
+    // by a car going in a few metres aside). A car driven off the pier's end meets one too (the
+    // beacon's mast stands in the pier's middle, so one floats either side of it).
     [Theory]
-    [InlineData(0f)]
-    [InlineData(-3f)]
-    [InlineData(-2f)]
-    [InlineData(1.5f)]
-    [InlineData(3.5f)]
-    public void A_small_car_driven_off_the_quay_at_the_opening_sets_off_a_mine(float x)
+    [InlineData(0f, 85f)]
+    [InlineData(-3f, 85f)]
+    [InlineData(-2f, 85f)]
+    [InlineData(1.5f, 85f)]
+    [InlineData(3.5f, 85f)]
+    [InlineData(13.4f, 115f)]   // off the pier's end, either side of the beacon
+    [InlineData(16.6f, 115f)]
+    public void A_small_car_driven_off_the_quay_opening_or_the_pier_sets_off_a_mine(float x, float z)
     {
         var input = new ManualInput();
         using var t = new TestRuntime(input: input);
@@ -62,7 +65,7 @@ public class WeaponYardTests
         b.Help_q_No();
         rt.Objects.FindWithTag(GameTags.Respawn)!.GetComponent<Game.Enemies.EnemySpawn>()!.enemys_max = 0;
         new VehicleRig(rt, b.root_obj!, b.objs).Car();
-        b.root_obj!.Transform.Position = new Vector3(x, 1.5f, 85);   // on the quay road, facing the basin
+        b.root_obj!.Transform.Position = new Vector3(x, 1.5f, z);   // on the quay road or the pier, facing the basin
         t.Frames(2);
         b.StartGame();
         t.Frames(10);
