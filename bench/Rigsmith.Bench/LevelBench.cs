@@ -23,7 +23,7 @@ namespace Rigsmith.Bench;
 ///   of whole searches timed on the same grid).</item>
 /// <item><c>make-fixtures [DIR]</c> writes the fixture vehicles "vehicle50.zt", "vehicle150.zt" and "vehicle300.zt"
 ///   (see <see cref="VehicleRig.BigVehicle"/>: blocks, 12 wheels, 6 steering hinges, 4 pistons,
-///   4 springs) and "weapons.zt" (<see cref="VehicleRig.WeaponCar"/>: a car with one of each weapon), built in the game scene from the palette's templates and written with the game's writer.</item>
+///   4 springs) and "weapons.zt" (<see cref="VehicleRig.WeaponCar"/>: a car with one of each weapon) and "every-part.zt" (<see cref="VehicleRig.EveryPart"/>), built in the game scene from the palette's templates and written with the game's writer.</item>
 /// </list>
 /// </summary>
 public static class LevelBench
@@ -99,6 +99,20 @@ public static class LevelBench
             var path = Path.Combine(folder, "weapons.zt");
             if (!RecordFile.TrySave(path, MachineFill.FromPartTree(b.root_obj!.Transform, (Transform?)null), out var error)) { Console.Error.WriteLine(error); return 1; }
             Console.WriteLine($"{path}: a car with one of each weapon");
+            TryDelete(data);
+        }
+        {
+            using var rt = GameRuntime(out var data);
+            var b = Builder(rt);
+            Until(rt, () => b.state == BuilderState.HelpQ, 5, "the builder's start");
+            new VehicleRig(rt, b.root_obj!, b.objs).EveryPart();
+            rt.Frame(FrameDt);
+            var path = Path.Combine(folder, "every-part.zt");
+            if (!RecordFile.TrySave(path, MachineFill.FromPartTree(b.root_obj!.Transform, (Transform?)null), out var error)) { Console.Error.WriteLine(error); return 1; }
+            // The parts it holds, one name a line: what a load of it must give back.
+            var names = b.root_obj!.GetComponentsInChildren<obj_tupe>().Select(p => p.GameObject.Name).Where(n => n != ObjectNames.Root).Order(StringComparer.Ordinal);
+            File.WriteAllLines(Path.ChangeExtension(path, ".parts"), names);
+            Console.WriteLine($"{path}: one of every palette part");
             TryDelete(data);
         }
         return 0;

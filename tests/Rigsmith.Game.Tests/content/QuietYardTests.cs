@@ -74,9 +74,9 @@ public class QuietYardTests
 
         // Down the south road, out of the yard and past the gatehouse.
         var root = b.root_obj!.Transform;
-        input.SetKey(Key.Up, true);
+        input.SetKey(Key.Down, true);
         for (int i = 0; i < 40 * 60 && root.Position.Z > -45; i++) t.Frames(1);
-        input.SetKey(Key.Up, false);
+        input.SetKey(Key.Down, false);
         Assert.True(root.Position.Z <= -45, $"the car only got to {root.Position}");
 
         bool struck = false;

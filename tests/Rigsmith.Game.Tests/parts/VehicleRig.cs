@@ -109,6 +109,20 @@ public sealed class VehicleRig
     }
 
     /// <summary>
+    /// One of every palette part, each on the top of its own block in a spine running forward
+    /// from the root, so that in the saved record every part has another after it.
+    /// </summary>
+    public void EveryPart()
+    {
+        GameObject spine = Root;
+        foreach (var entry in PartCatalog.All)
+        {
+            spine = Mount("block", spine, spine == Root ? Front : 0);
+            Mount(entry.Name, spine, 3);
+        }
+    }
+
+    /// <summary>
     /// A large vehicle of <paramref name="parts"/> parts (the root included): a flat deck of
     /// blocks around the root, a spine of six blocks forward and six back with side chains, on
     /// twelve big wheels at every second row (the three front pairs on steering hinges), four

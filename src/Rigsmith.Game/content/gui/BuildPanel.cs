@@ -63,8 +63,9 @@ internal static class BuildPanel
         var menu = TextButton(panel, GuiPaths.MenuName, TextIds.Menu, Anchor.TopRight, new Vector2(-196, -16), new Vector2(130, 70), null, 26);
         menu.OnClick.Bind(builder, c => c.OpemMenu());
 
-        // Right of the undo row; the play, menu and centre buttons it passes over hide in erase mode.
-        var delHelp = Widgets.Panel(panel, GuiPaths.DelHelpName, Anchor.Top, new Vector2(152, -16), new Vector2(560, 64), HintBack, null, 10);
+        // Right of the undo row, from the left as Centre is, so that it never runs into that row;
+        // the play, menu and centre buttons it passes over hide in erase mode.
+        var delHelp = Widgets.Panel(panel, GuiPaths.DelHelpName, Anchor.TopLeft, new Vector2(512, -16), new Vector2(560, 64), HintBack, null, 10);
         Caption(delHelp.GameObject, GuiPaths.Text, TextIds.EraseHelp, Anchor.Stretch, Vector2.Zero, Vector2.Zero, 22);
         delHelp.GameObject.SetActive(false);
         ComfortControls.Create(panel, builder);

@@ -21,6 +21,10 @@ internal static class GuiStyle
     /// neither shows through nor takes clicks.</summary>
     public static readonly Color Backdrop = new(0.03f, 0.04f, 0.06f, 1f);
 
+    /// <summary>Laid over the screen behind the builder's menu: the scene and the building panel
+    /// stay in sight, dimmed, while the menu holds the clicks.</summary>
+    public static readonly Color MenuDim = new(0.03f, 0.04f, 0.06f, 0.45f);
+
     /// <summary>A centred window with a border, hidden when <paramref name="visible"/> is false;
     /// a <paramref name="modal"/> one (opened over another window) covers the screen behind it.</summary>
     public static GameObject Window(GameObject parent, string name, Vector2 size, bool visible = false, Anchor? anchor = null, Vector2 position = default, bool modal = false)

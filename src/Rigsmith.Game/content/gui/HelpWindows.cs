@@ -11,7 +11,9 @@ internal static class HelpWindows
 {
     public static void Create(GameObject gui, constructor builder)
     {
-        var recenter = TextButton(gui, GuiPaths.Recenter, TextIds.Centre, Anchor.Top, new Vector2(-40, -16), new Vector2(190, 56), null, 22);
+        // Beside the undo row, from the left: held to the middle it ran into that row on any
+        // window narrower than 16:9 (16:10, 4:3).
+        var recenter = TextButton(gui, GuiPaths.Recenter, TextIds.Centre, Anchor.TopLeft, new Vector2(512, -16), new Vector2(190, 56), null, 22);
         recenter.OnClick.Bind(builder, c => c.RecenterCamera());
         recenter.GameObject.SetActive(false);   // shown once the tutorial question is answered
         var recenterHelp = Widgets.Panel(gui, GuiPaths.RecenterHelp, Anchor.Top, new Vector2(0, -84), new Vector2(600, 60), HintBack, null, 10);

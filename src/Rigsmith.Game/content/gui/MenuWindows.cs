@@ -13,6 +13,10 @@ internal static class MenuWindows
     public static void Create(GameObject gui, constructor builder)
     {
         var menu = Window(gui, GuiPaths.Menu, new Vector2(420, 590));
+        // The building panel stays in sight but dimmed: its buttons do nothing while the menu is
+        // open, and a click there closes the menu.
+        menu.GetComponent<Image>()!.Backdrop = MenuDim;
+        menu.AddComponent<menu_backdrop>();
         Caption(menu, "title", TextIds.Menu, Anchor.Top, new Vector2(0, -14), new Vector2(380, 50), 32);
         const float RowStep = 62, RowHeight = 54, FullWidth = 340, HalfWidth = 166;
         float y = -76;
