@@ -139,9 +139,8 @@ public sealed class SteadyPlayAllocationTests
         // One copy of each shot served every firing.
         Assert.Equal(1, Rigsmith.Game.Tests.Weapons.WeaponRig.CountNamed(t.Runtime, Rigsmith.Game.Content.Effects.WeaponEffects.LeadShotName));
         Assert.Equal(1, Rigsmith.Game.Tests.Weapons.WeaponRig.CountNamed(t.Runtime, Rigsmith.Game.Content.Effects.WeaponEffects.IceShotName));
-        // The machine gun's shots cost nothing more; a frost shot's trigger body is made again
-        // by the physics layer each time it is switched on (about 1.5 KB a shot).
-        Assert.True(bytes < 4 * 1024, $"{bytes} bytes in 7 s of shots");
+        // Nothing more for either: a frost shot switched on again takes up its kept trigger body.
+        Assert.True(bytes == 0, $"{bytes} bytes in 7 s of shots");
     }
 
     [Fact]
