@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Rigsmith.Engine;
 using Rigsmith.Game.Effects;
@@ -63,14 +62,14 @@ public sealed partial class ai
         state = Runing;
         runing_pos = Transform.Position - Transform.Forward * 30;
         emiter?.Play();
-        StartSequence(Burning());
+        burnsOutAt = Time.NowPrecise + BurnSeconds;
     }
 
     /// <summary>Shrunk: harmless from now on, bursts into pieces after 7 s.</summary>
     public void DeadSmall()
     {
         if (!can_hit) return;
-        StartSequence(Shrinking());
+        Shrink();
     }
 
     /// <summary>Sends <c>Blood</c> to every collider near the body.</summary>
@@ -81,10 +80,31 @@ public sealed partial class ai
             if (c) c.GameObject.SendMessage(Msg.Blood);
     }
 
-    private IEnumerator Burning()
+    // PERF: burning, shrinking and sinking run on countdowns checked in Update, not on timed
+    // sequences, which would allocate at every death.
+    private double burnsOutAt = double.NaN, burstsAt = double.NaN;
+
+    // The countdowns of a living enemy; true when one of them ended its life.
+    private bool Countdowns()
     {
-        yield return Wait.Seconds(BurnSeconds);
-        if (state == Dead) yield break;
+        double now = Time.NowPrecise;
+        if (now >= burnsOutAt)
+        {
+            burnsOutAt = double.NaN;
+            BurnOut();
+            return true;
+        }
+        if (now >= burstsAt)
+        {
+            burstsAt = double.NaN;
+            DeadOnParts();
+            return true;
+        }
+        return false;
+    }
+
+    private void BurnOut()
+    {
         state = Dead;
         emiter?.Stop();
         respawner?.SendMessage(Msg.IamDead);
@@ -94,18 +114,15 @@ public sealed partial class ai
         StartSinking();
     }
 
-    private IEnumerator Shrinking()
+    private void Shrink()
     {
         Transform.LocalScale = new Vector3(0.9f);
         if (goblin_small is not null) Sfx.Play(this, goblin_small);
         if (aud) aud.Pitch = 1.7f;
         can_hit = false;
-        yield return Wait.Seconds(ShrinkSeconds);
-        DeadOnParts();
+        burstsAt = Time.NowPrecise + ShrinkSeconds;
     }
 
-    // PERF: the corpse sinks by a countdown run from Update, not a timed sequence, which would
-    // allocate at every death.
     private double sinkAt;
     private int sunkSteps = -1;   // steps of 0.1 m taken; -1 while not sinking
 

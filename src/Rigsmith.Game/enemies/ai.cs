@@ -137,6 +137,7 @@ public sealed partial class ai : Behaviour
             Sink();
             return;
         }
+        if (Countdowns()) return;
         if (!player)
         {
             ChooseTarget();
