@@ -33,7 +33,8 @@ public sealed class destroyer : Behaviour
         if (dust) SpawnPool.Of(Runtime).Spawn(Runtime, dust, at, Quaternion.Identity);
         energy -= d;
         if (energy > 0) return;
-        if (pieces) Instantiate(pieces, Transform.Position, Transform.Rotation);
+        // PERF: arrows and blows break props while enemies attack; the pieces come from the pool.
+        if (pieces) SpawnPool.Of(Runtime).Spawn(Runtime, pieces, Transform.Position, Transform.Rotation);
         Destroy(GameObject);
     }
 }

@@ -40,6 +40,37 @@ public class WeaponYardTests
         Assert.Empty(t.Problems());
     }
 
+    [Fact]
+    public void A_broken_props_boards_fly_apart_go_and_serve_the_next_prop_that_breaks()
+    {
+        using var t = new TestRuntime();
+        var rt = t.Runtime;
+        GameSetup.Install(rt);
+        rt.LoadSceneNow(GameSetup.GameScene);
+        t.Frames(30);
+        var yard = rt.Objects.All().Single(o => o.Name == "weapon_yard");
+        var barrels = yard.Transform.Children.Select(c => c.GameObject).Where(o => o.Name == "barrel").ToList();
+        GameObject Break(GameObject prop)
+        {
+            var at = prop.Transform.Position;
+            prop.SendMessage(Msg.Damage, unwat_bomb.Hit);
+            var heap = rt.Objects.All().Single(o => o.Name == WeaponEffects.PiecesName && o.ActiveInHierarchy);
+            Assert.Equal(at, heap.Transform.Position);
+            Assert.True(heap.GetComponent<AudioSource>()!.IsPlaying, "no crack");
+            t.Frames(3);
+            var boards = heap.GetComponentsInChildren<Rigidbody>();
+            Assert.Equal(6, boards.Count);
+            Assert.All(boards, b => Assert.True(b.Velocity.Length() > 1f, $"a board at {b.Velocity}"));   // thrown, not dropped
+            Assert.All(boards, b => Assert.True(Vector3.Distance(b.Transform.Position, at) < 1.5f));
+            return heap;
+        }
+        var first = Break(barrels[0]);
+        t.Frames(60 * 6);
+        Assert.False(first.ActiveInHierarchy);   // gone after 5 s
+        Assert.Same(first, Break(barrels[1]));   // and back for the next barrel, where it broke
+        Assert.Empty(t.Problems());
+    }
+
     // The quay's kerb once stopped every small-wheeled car short of the water: no mine in the
     // basin could be reached by driving. The opening at the north road's end lets a car go over,
     // and a car that drops in anywhere along it meets a mine (a lone mine in the middle was missed

@@ -141,17 +141,17 @@ public static class WeaponEffects
             var p = new GameObject("board", o);
             p.Transform.SetLocalPose(new Vector3(rng.Range(-0.4f, 0.4f), rng.Range(-0.3f, 0.5f), rng.Range(-0.4f, 0.4f)),
                 VectorMath.FromEuler(rng.Range(0, 360f), rng.Range(0, 360f), 0));
-            var b = p.AddComponent<Rigidbody>();
-            b.Mass = 0.3f;
-            b.Velocity = new Vector3(rng.Range(-2f, 2f), rng.Range(1f, 3.5f), rng.Range(-2f, 2f));
+            p.AddComponent<Rigidbody>().Mass = 0.3f;
             var c = p.AddComponent<BoxCollider>();
             c.Size = new Vector3(0.9f, 0.12f, 0.3f);
             var r = p.AddComponent<MeshRenderer>();
             r.Mesh = board;
             r.Material = wood;
         }
-        var crack = SoundObject("crack", Sounds.WoodBreak, 0.9f, 6);
-        crack.Transform.SetParent(o.Transform, false);
+        // The boards burst out and up; the crack sounds from the heap itself, so that a copy kept
+        // for the next prop that breaks is whole again (a sound object of its own would be gone).
+        o.AddComponent(new scatter { speed = 2.2f, lift = 1.2f, spin = 5 });
+        o.AddComponent(new AudioSource { Clip = Sounds.WoodBreak, Volume = 0.9f, SpatialBlend = 1, MinDistance = 6, PlayOnAwake = true });
         o.AddComponent(new time_destrucor { timer = 4f });
         return o;
     }
