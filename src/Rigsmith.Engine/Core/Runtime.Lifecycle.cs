@@ -63,8 +63,11 @@ public sealed partial class Runtime
 
     internal void OnJoinedScene(GameObject top)
     {
-        Enter(top);
+        // Active or not below its new parent before its components hear of the scene: a copy
+        // joining below an object switched off makes no body (and, while a scene is built,
+        // would otherwise keep the one it made, as nobody is told of the change then).
         top.RefreshActive();
+        Enter(top);
         if (!building) Awaken(top);
 
         void Enter(GameObject o)
@@ -122,7 +125,11 @@ public sealed partial class Runtime
 
     internal void OnActiveChanged(GameObject o, bool active)
     {
-        if (building) return;
+        if (building)
+        {
+            Physics.OnActiveChanged(o);   // behaviours wake when the scene is built; bodies go now
+            return;
+        }
         if (active)
         {
             if (!o.awoken) { o.awoken = true; }

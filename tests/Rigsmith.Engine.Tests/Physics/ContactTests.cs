@@ -192,6 +192,35 @@ public class ContactTests : IDisposable
     }
 
     [Fact]
+    public void A_copy_made_below_an_object_switched_off_or_switched_off_while_a_scene_is_built_has_no_body()
+    {
+        var tpl = new GameObject("heap");
+        var board = new GameObject("board", tpl);
+        board.AddComponent<Rigidbody>();
+        board.AddComponent<BoxCollider>();
+        var holder = f.Runtime.CreateObject("holder");
+        holder.SetActive(false);
+        var copy = f.Runtime.Instantiate(tpl, Vector3.Zero, Quaternion.Identity, holder.Transform);
+        Assert.Equal(0, f.World.BodyCount);
+        copy.SetActive(false);
+        copy.Transform.SetParent(null);
+        copy.Transform.Position = new Vector3(0, 5, 0);
+        copy.SetActive(true);
+        f.Steps(1);
+        Assert.Equal(1, f.World.BodyCount);
+        Assert.InRange(copy.Transform.GetChild(0).Position.Y, 4.9f, 5f);   // made where it is now, falling
+
+        f.Runtime.RegisterScene("built", rt =>
+        {
+            var o = rt.Instantiate(tpl, new Vector3(0, 5, 0), Quaternion.Identity);
+            o.SetActive(false);
+        });
+        f.Runtime.LoadSceneNow("built");
+        f.Steps(1);
+        Assert.Equal(0, f.World.BodyCount);
+    }
+
+    [Fact]
     public void A_body_switched_off_and_on_again_starts_at_rest_where_its_object_is_and_allocates_nothing()
     {
         f.Ground();
