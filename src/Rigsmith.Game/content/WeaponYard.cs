@@ -56,6 +56,9 @@ public static class WeaponYard
             Prop(rt, g, "barrel", new Vector3(x, BarrelHeight / 2, z), 0, barrelMesh, red,
                 new Vector3(BarrelRadius * 1.8f, BarrelHeight, BarrelRadius * 1.8f), BarrelEnergy, mass: 6, dust);
 
+        // PERF: the first props broken in a fight take copies of the boards made here.
+        Rigsmith.Game.Effects.SpawnPool.Of(rt).Prewarm(rt, WeaponEffects.PiecesTemplate, 2);
+
         var panelMesh = Meshes.Box(FencePanel.X, FencePanel.Y, FencePanel.Z);
         var planks = new Material(new Color(0.72f, 0.58f, 0.40f), LevelTextures.Crate);
         for (int i = 0; i < 6; i++)

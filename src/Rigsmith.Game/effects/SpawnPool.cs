@@ -58,6 +58,32 @@ public sealed class SpawnPool
         return Adopt(rt.Instantiate(template, at, rotation), template);
     }
 
+    /// <summary>Makes copies of <paramref name="template"/>, switched off and never awoken, until
+    /// <paramref name="count"/> are kept (at most <see cref="MaxKept"/>): the first uses in play
+    /// then take a copy instead of making one. A copy wakes when it is first switched on.</summary>
+    public void Prewarm(Runtime rt, GameObject template, int count)
+    {
+        ArgumentNullException.ThrowIfNull(rt);
+        ArgumentNullException.ThrowIfNull(template);
+        if (!free.TryGetValue(template, out var kept)) free[template] = kept = new Stack<GameObject>(MaxKept);
+        int alive = 0;
+        foreach (var o in kept) if (o) alive++;
+        count = Math.Min(count, MaxKept);
+        if (alive >= count) return;
+        // Made below a holder switched off, the copies never wake; switched off themselves, they
+        // stay so when they leave it. (The template is shared and stays as it is.)
+        var holder = rt.CreateObject("spawn_pool_holder");
+        holder.SetActive(false);
+        for (; alive < count && kept.Count < MaxKept; alive++)
+        {
+            var o = rt.Instantiate(template, Vector3.Zero, Quaternion.Identity, holder.Transform);
+            o.SetActive(false);
+            o.Transform.SetParent(null);
+            kept.Push(Adopt(o, template));
+        }
+        rt.Destroy(holder);
+    }
+
     /// <summary>A kept copy of <paramref name="template"/>, still switched off (the caller sets it up
     /// and switches it on), or null when none is kept.</summary>
     public GameObject? TakeKept(GameObject template)

@@ -24,7 +24,8 @@ public sealed class scatter : Behaviour
     private Rigidbody[] bodies = [];
     private bool due;
 
-    protected override void Awake() => bodies = GameObject.GetComponentsInChildren<Rigidbody>().ToArray();
+    // A copy made ahead and switched on later wakes before the objects below it are on.
+    protected override void Awake() => bodies = GameObject.GetComponentsInChildren<Rigidbody>(includeInactive: true).ToArray();
 
     protected override void OnEnable() => due = true;
 

@@ -31,7 +31,8 @@ public sealed class time_destrucor : Behaviour
 
     protected override void Awake()
     {
-        if (!molnia) col = GameObject.GetComponentInChildren<Collider>();
+        // A copy made ahead and switched on later wakes before the objects below it are on.
+        if (!molnia) col = GameObject.GetComponentInChildren<Collider>(includeInactive: true);
     }
 
     protected override void OnEnable()

@@ -48,6 +48,7 @@ public sealed class EnemySpawn : Behaviour
         spawm_points.Clear();
         Collect(Transform);
         foreach (var r in spawm_points) r.Enabled = false;
+        FightPools.Prewarm(Runtime, enemys);
     }
 
     private void Collect(Transform t)

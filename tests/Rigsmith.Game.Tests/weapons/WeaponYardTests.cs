@@ -61,7 +61,7 @@ public class WeaponYardTests
             var boards = heap.GetComponentsInChildren<Rigidbody>();
             Assert.Equal(6, boards.Count);
             Assert.All(boards, b => Assert.True(b.Velocity.Length() > 1f, $"a board at {b.Velocity}"));   // thrown, not dropped
-            Assert.All(boards, b => Assert.True(Vector3.Distance(b.Transform.Position, at) < 1.5f));
+            Assert.All(boards, b => Assert.True(Vector3.Distance(b.Transform.Position, at) < 1.5f, $"a board at {b.Transform.Position}, the heap at {heap.Transform.Position}, the prop at {at}"));
             return heap;
         }
         var first = Break(barrels[0]);
