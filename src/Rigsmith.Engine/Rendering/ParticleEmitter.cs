@@ -109,6 +109,13 @@ public sealed class ParticleEmitter : Renderer
         count = 0;
     }
 
+    /// <summary>Makes room for <see cref="MaxParticles"/> particles now, rather than at the first
+    /// emission (an effect made ahead of its use then allocates nothing when it first plays).</summary>
+    public void Reserve()
+    {
+        if (particles.Length < MaxParticles) Array.Resize(ref particles, Math.Max(0, MaxParticles));
+    }
+
     /// <summary>Emits <paramref name="n"/> particles at once.</summary>
     public void Emit(int n)
     {
@@ -136,7 +143,7 @@ public sealed class ParticleEmitter : Renderer
     private void Spawn()
     {
         if (MaxParticles <= 0) return;
-        if (particles.Length < MaxParticles) Array.Resize(ref particles, MaxParticles);
+        Reserve();
         if (count >= MaxParticles) return;
         // A direction in the cone: uniform around the axis, spread by up to Spread degrees.
         float phi = Next() * 2 * MathF.PI, theta = Next() * Spread * VectorMath.Deg2Rad;

@@ -79,6 +79,7 @@ public sealed class SpawnPool
             var o = rt.Instantiate(template, Vector3.Zero, Quaternion.Identity, holder.Transform);
             o.SetActive(false);
             o.Transform.SetParent(null);
+            foreach (var e in o.GetComponentsInChildren<ParticleEmitter>(includeInactive: true)) e.Reserve();
             kept.Push(Adopt(o, template));
         }
         rt.Destroy(holder);

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Rigsmith.Engine;
+using Rigsmith.Game.Effects;
 
 namespace Rigsmith.Game.Enemies;
 
@@ -49,6 +50,7 @@ public sealed class EnemySpawn : Behaviour
         Collect(Transform);
         foreach (var r in spawm_points) r.Enabled = false;
         FightPools.Prewarm(Runtime, enemys);
+        if (inst_effect) SpawnPool.Of(Runtime).Prewarm(Runtime, inst_effect!, FightPools.Remains);
     }
 
     private void Collect(Transform t)
@@ -80,7 +82,7 @@ public sealed class EnemySpawn : Behaviour
             if (player && Vector3.Distance(player.Transform.Position, point_pos) < SpawnRange)
             {
                 enemys_count++;
-                if (inst_effect is not null) Instantiate(inst_effect, point_pos, Quaternion.Identity);
+                if (inst_effect is not null) SpawnPool.Of(Runtime).Spawn(Runtime, inst_effect, point_pos, Quaternion.Identity);
                 Instantiate(enemy_spawn, point_pos, Quaternion.Identity);
                 yield return Wait.Seconds(SpawnGap);
             }
