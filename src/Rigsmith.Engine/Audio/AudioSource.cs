@@ -13,7 +13,8 @@ public sealed class AudioSource : Behaviour
 
     public bool Loop;
 
-    /// <summary>Play the clip when the object joins the scene. Default false.</summary>
+    /// <summary>Play the clip when the object joins the scene, and again each time it is switched
+    /// on after that (a sound kept for reuse plays at each use). Default false.</summary>
     public bool PlayOnAwake;
 
     /// <summary>Which volume setting applies. Default <see cref="AudioBus.Effects"/>.</summary>
@@ -83,6 +84,14 @@ public sealed class AudioSource : Behaviour
     {
         if (PlayOnAwake) Play();
     }
+
+    protected internal override void OnEnable()
+    {
+        if (enabledBefore && PlayOnAwake) Play();
+        enabledBefore = true;
+    }
+
+    [NonSerialized] private bool enabledBefore;
 
     /// <summary>Plays <see cref="Clip"/> from the start (restarts when already playing). No clip: nothing.</summary>
     public void Play()

@@ -17,24 +17,40 @@ public sealed partial class PhysicsWorld
 
     internal void RemoveBody(Rigidbody rb)
     {
-        if (rb.body is not null) DestroyBody(rb);
+        if (rb.body is not null) DestroyBody(rb, park: false);
+        if (rb.parked is { } jb)
+        {
+            world.Remove(jb);
+            rb.parked = null;
+        }
         rb.world = null;
     }
 
+    /// <summary>Puts a body in the world: the one its object had before it was switched off, as a
+    /// fresh body at the object's pose (at rest), or else a new one.</summary>
     private void CreateBody(Rigidbody rb)
     {
         var t = rb.Transform;
-        var jb = world.CreateRigidBody();
-        jb.Tag = rb;
+        var jb = rb.parked;
+        rb.parked = null;
+        if (jb is null)
+        {
+            jb = world.CreateRigidBody();
+            jb.Tag = rb;
+            Subscribe(jb);
+        }
         jb.Position = t.Position;
         jb.Orientation = t.Rotation;
         jb.Friction = 0.6f;
         rb.body = jb;
         rb.com = Vector3.Zero;
         rb.frozen = false;
+        rb.pendingImpulse = rb.pendingAngularImpulse = Vector3.Zero;
         rb.ApplyBodySettings();
+        jb.Velocity = JVector.Zero;
+        jb.AngularVelocity = JVector.Zero;
+        jb.SetActivationState(true);
         jb.SetMassInertia(JSymmetricMatrix.Identity * (rb.MassInternal / 6f), rb.MassInternal);
-        Subscribe(jb);
         rb.lastPos = rb.prevPos = rb.currPos = t.Position;
         rb.lastRot = rb.prevRot = rb.currRot = t.Rotation;
         rb.seq = ++nextBodySeq;
@@ -46,7 +62,13 @@ public sealed partial class PhysicsWorld
         JointsOf(rb);
     }
 
-    private void DestroyBody(Rigidbody rb)
+    // PERF: pooled objects (shots, remains) are switched off and on again many times a minute.
+    // Making a solver body and subscribing to its reports allocates, so the body of an object
+    // switched off is parked (no shapes, static, asleep) and taken up again when it comes back;
+    // its colliders keep their shapes for the same reason (see Detach).
+    /// <summary>Takes a body out of the world: for good when its component goes, else parked for
+    /// its object's return (<paramref name="park"/>).</summary>
+    private void DestroyBody(Rigidbody rb, bool park)
     {
         var jb = rb.body!;
         while (rb.colliders.Count > 0)
@@ -58,7 +80,17 @@ public sealed partial class PhysicsWorld
         }
         foreach (var j in joints) if (j.builtOwn == rb || j.builtConnected == rb) ClearJoint(j, keepDirty: true);
         DropArbiters(jb, null);
-        world.Remove(jb);
+        if (park && jb.Shapes.Count == 0)
+        {
+            // Kinematic and still without shapes: it meets nothing and soon sleeps. (Parked as
+            // static or sent to sleep, a body taken up again a step later stays asleep: the
+            // solver carries out the sleep it scheduled after the wake-up.)
+            jb.MotionType = MotionType.Kinematic;
+            jb.Velocity = JVector.Zero;
+            jb.AngularVelocity = JVector.Zero;
+            rb.parked = jb;
+        }
+        else world.Remove(jb);
         rb.body = null;
         if (rb.Transform.body == rb) rb.Transform.body = null;
         ClearCompoundPath(rb);
@@ -128,6 +160,7 @@ public sealed partial class PhysicsWorld
     internal void RemoveCollider(Collider c)
     {
         if (c.inWorld) Detach(c);
+        ForgetShapes(c);
         pendingColliders.Remove(c);
         c.pending = false;
         c.world = null;
@@ -162,18 +195,26 @@ public sealed partial class PhysicsWorld
         structureDirty = true;
     }
 
-    /// <summary>Takes a collider's shapes out of the world at once (its body is rebuilt later).</summary>
+    /// <summary>Takes a collider's shapes out of the world at once (its body is rebuilt later).
+    /// The shapes of a body's collider are kept, out of every body, so that a collider switched
+    /// off and on again, or joining a body where it sits as it sat before, takes them up again
+    /// instead of making new ones (a rebuild checks that they still fit).</summary>
     private void Detach(Collider c)
     {
         if (c.owner is { } o)
         {
             o.colliders.Remove(c);
-            if (o.body is { } jb && c.shapes.Count > 0)
+            if (o.body is { } jb && c.shapes.Count > 0 && c.shapes[0].RigidBody == jb)
             {
                 DropArbiters(jb, c);
                 foreach (var s in c.shapes) jb.RemoveShape(s, MassInertiaUpdateMode.Preserve);
             }
             MarkDirty(o);
+            Unregister(c);
+            c.owner = null;
+            c.inWorld = false;
+            Unlist(c);
+            return;
         }
         else if (c.staticBody is { } sb)
         {
@@ -192,14 +233,19 @@ public sealed partial class PhysicsWorld
 
     private void ForgetShapes(Collider c)
     {
+        Unregister(c);
+        c.shapes.Clear();
+        c.builtParts.Clear();
+    }
+
+    private void Unregister(Collider c)
+    {
         foreach (var s in c.shapes)
         {
             shapeOwner.Remove(s);
             shapeById.Remove(s.ShapeId);
             triggerShapes.Remove(s);
         }
-        c.shapes.Clear();
-        c.builtParts.Clear();
     }
 
     private static Rigidbody? FindOwner(Collider c)
@@ -224,7 +270,11 @@ public sealed partial class PhysicsWorld
             o.colliders.Add(c);
             MarkAdded(o, c);
         }
-        else BuildStatic(c);
+        else
+        {
+            ForgetShapes(c);   // shapes kept from a body are in that body's frame
+            BuildStatic(c);
+        }
     }
 
     private void BuildStatic(Collider c)
@@ -350,7 +400,17 @@ public sealed partial class PhysicsWorld
         bool any = false;
         foreach (var c in rb.added)
         {
-            if (c.owner != rb || !c.inWorld || c.shapes.Count > 0) continue;
+            if (c.owner != rb || !c.inWorld) continue;
+            if (c.shapes.Count > 0)
+            {
+                if (c.shapes[0].RigidBody is not null) continue;   // in the body already
+                if (TakeUpKept(c, rb))
+                {
+                    any = true;
+                    continue;
+                }
+                ForgetShapes(c);
+            }
             c.shapesStale = false;
             var (p, q) = Primitives(c, rb);
             foreach (var (shape, offset, rotation) in primBuffer)
@@ -365,6 +425,24 @@ public sealed partial class PhysicsWorld
         }
         rb.added.Clear();
         if (any) rb.shapesAdded = true;
+    }
+
+    /// <summary>Puts a collider's kept shapes into <paramref name="rb"/> when they fit it as it sits
+    /// there now, at the body's present centre of mass; false when they must be made again.</summary>
+    private bool TakeUpKept(Collider c, Rigidbody rb)
+    {
+        RelativePose(c, rb, out var p, out var q, out var s);
+        if (!ShapesFit(c, p, q, s)) return false;
+        WatchCompoundPath(c, rb);
+        for (int i = 0; i < c.shapes.Count; i++)
+        {
+            var ts = (TransformedShape)c.shapes[i];
+            JVector at = c.builtParts[i].offset - rb.com;
+            if (ts.Translation != at) ts.Translation = at;
+        }
+        RecordShapes(c);
+        foreach (var shape in c.shapes) rb.body!.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        return true;
     }
 
     // PERF: a part struck off rebuilds its vehicle's body, often while enemies attack. A rebuild
@@ -387,7 +465,7 @@ public sealed partial class PhysicsWorld
             if (ShapesFit(c, p, q, s))
             {
                 WatchCompoundPath(c, rb);
-                if (c.builtTrigger != c.IsTrigger)
+                if (c.builtTrigger != c.IsTrigger && c.shapes[0].RigidBody == jb)
                 {
                     // Turned trigger or solid: the same shapes leave the body and come back below,
                     // so the solver drops their contacts and they are listed on their new side.
@@ -400,7 +478,7 @@ public sealed partial class PhysicsWorld
                 }
                 continue;
             }
-            if (c.shapes.Count > 0)
+            if (c.shapes.Count > 0 && c.shapes[0].RigidBody == jb)
             {
                 DropArbiters(jb, c);
                 foreach (var shape in c.shapes) jb.RemoveShape(shape, MassInertiaUpdateMode.Preserve);

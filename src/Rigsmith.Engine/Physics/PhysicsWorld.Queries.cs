@@ -107,7 +107,8 @@ public sealed partial class PhysicsWorld
         var r = new JVector(radius);
         world.DynamicTree.Query(candidates, new JBoundingBox(c - r, c + r));
         var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, 1e-4f));
-        var found = new HashSet<Collider>(ReferenceEqualityComparer.Instance);
+        var found = overlapFound;   // PERF: kept, as the candidates are (every death splashes blood)
+        found.Clear();
         foreach (var p in candidates)
         {
             if (p is not RigidBodyShape s || !shapeOwner.TryGetValue(s, out var col) || found.Contains(col)) continue;
@@ -117,6 +118,10 @@ public sealed partial class PhysicsWorld
             found.Add(col);
             into.Add(col);
         }
-        into.Sort((x, y) => x.id.CompareTo(y.id));
+        found.Clear();
+        into.Sort(ById);
     }
+
+    private readonly HashSet<Collider> overlapFound = new(ReferenceEqualityComparer.Instance);
+    private static readonly Comparison<Collider> ById = (x, y) => x.id.CompareTo(y.id);
 }

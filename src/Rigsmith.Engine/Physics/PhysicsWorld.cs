@@ -112,7 +112,7 @@ public sealed partial class PhysicsWorld : IDisposable
                 case Collider c: Pend(c); break;
                 case Rigidbody rb:
                     if (o.ActiveInHierarchy) { if (rb.body is null && rb.world == this) CreateBody(rb); }
-                    else if (rb.body is not null) DestroyBody(rb);
+                    else if (rb.body is not null) DestroyBody(rb, park: true);
                     break;
                 case Joint j: MarkJointDirty(j); break;
             }

@@ -25,6 +25,7 @@ public sealed partial class Rigidbody : Component
 
     [NonSerialized] internal PhysicsWorld? world;
     [NonSerialized] internal RigidBody? body;
+    [NonSerialized] internal RigidBody? parked;           // its solver body while its object is switched off
     [NonSerialized] internal readonly List<Collider> colliders = new();
     [NonSerialized] internal readonly List<Joint> joints = new();
     [NonSerialized] internal bool dirty, frozen;

@@ -9,8 +9,11 @@ namespace Rigsmith.Game.Effects;
 /// <see cref="Remove"/>: switched off, unparented and kept, instead of destroyed; the next spawn
 /// of its template switches it on again at the new place, so its behaviours see
 /// <c>OnEnable</c> as on the first spawn. Anything not from a pool is destroyed as before.
+/// A copy taken again starts as its template stands: the objects below its root go back to
+/// the template's local poses (pieces that flew apart come together), and whatever was
+/// attached to it meanwhile (an arrow stuck in it) leaves it when it is put back.
 /// </summary>
-/// <remarks>PERF: a template copy costs a few kilobytes of clones; blows and arrows spawn
+/// <remarks>PERF: a template copy costs a few kilobytes of clones; blows, arrows and deaths spawn
 /// several a second while enemies attack. Only templates whose removal leaves them as they were
 /// spawned (nothing destroyed on the way) belong here.</remarks>
 public sealed class SpawnPool
@@ -47,6 +50,7 @@ public sealed class SpawnPool
         ArgumentNullException.ThrowIfNull(template);
         if (TakeKept(template) is { } o)
         {
+            Refit(o.Transform, template.Transform);
             o.Transform.SetPositionAndRotation(at, rotation);
             o.SetActive(true);
             return o;
@@ -87,10 +91,33 @@ public sealed class SpawnPool
     {
         if (!free.TryGetValue(template, out var kept)) free[template] = kept = new Stack<GameObject>(MaxKept);
         if (kept.Count >= MaxKept) return false;
+        Release(o.Transform, template.Transform);
         o.SetActive(false);
         o.Transform.SetParent(null);
         kept.Push(o);
         return true;
+    }
+
+    // The copy's objects below its root back at the template's local poses. A copy's own objects
+    // come first among its children, in the template's order; later ones were attached to it.
+    private static void Refit(Transform copy, Transform template)
+    {
+        int n = Math.Min(copy.ChildCount, template.ChildCount);
+        for (int i = 0; i < n; i++)
+        {
+            Transform c = copy.GetChild(i), t = template.GetChild(i);
+            if (c.LocalPosition != t.LocalPosition || c.LocalRotation != t.LocalRotation) c.SetLocalPose(t.LocalPosition, t.LocalRotation);
+            if (c.LocalScale != t.LocalScale) c.LocalScale = t.LocalScale;
+            Refit(c, t);
+        }
+    }
+
+    // Objects attached to the copy since it was spawned leave it: back to their own pool, or gone.
+    private static void Release(Transform copy, Transform template)
+    {
+        for (int i = copy.ChildCount - 1; i >= template.ChildCount; i--) Remove(copy.GetChild(i).GameObject);
+        int n = Math.Min(copy.ChildCount, template.ChildCount);
+        for (int i = 0; i < n; i++) Release(copy.GetChild(i), template.GetChild(i));
     }
 }
 

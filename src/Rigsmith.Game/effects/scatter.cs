@@ -4,9 +4,12 @@ using Rigsmith.Engine;
 namespace Rigsmith.Game.Effects;
 
 /// <summary>
-/// Throws the rigid bodies below it apart when it appears: each flies out from the object's
+/// Throws the rigid bodies below it apart each time it appears: each flies out from the object's
 /// centre and a little up, spinning, so remains burst instead of dropping in a heap.
 /// </summary>
+/// <remarks>The bodies below are made as their objects come on, after this object's own
+/// <c>OnEnable</c>, so the throw is given at the first physics step (or frame) after it.
+/// PERF: a kept copy of remains appears again and again; the bodies are listed once.</remarks>
 public sealed class scatter : Behaviour
 {
     /// <summary>Outward speed, metres per second (each piece gets 70–130 % of it).</summary>
@@ -18,11 +21,25 @@ public sealed class scatter : Behaviour
     /// <summary>Largest spin about each axis, radians per second.</summary>
     public float spin = 8;
 
-    protected override void Awake()
+    private Rigidbody[] bodies = [];
+    private bool due;
+
+    protected override void Awake() => bodies = GameObject.GetComponentsInChildren<Rigidbody>().ToArray();
+
+    protected override void OnEnable() => due = true;
+
+    protected override void FixedUpdate() => Throw();
+
+    protected override void Update() => Throw();
+
+    private void Throw()
     {
+        if (!due) return;
+        due = false;
         var centre = Transform.Position;
-        foreach (var body in GameObject.GetComponentsInChildren<Rigidbody>())
+        foreach (var body in bodies)
         {
+            if (!body) continue;
             var away = body.Transform.Position - centre;
             away.Y = 0;
             var dir = VectorMath.SafeNormalize(VectorMath.SafeNormalize(away) + new Vector3(0, lift, 0));

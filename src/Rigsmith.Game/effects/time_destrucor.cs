@@ -5,7 +5,7 @@ namespace Rigsmith.Game.Effects;
 
 /// <summary>
 /// Removes the object it sits on after <see cref="timer"/> seconds: a plain one first loses its
-/// collider and goes a second later; a lightning one (<see cref="molnia"/>) leaves a
+/// collider (switched off, so a copy kept for reuse has it again next time) and goes a second later; a lightning one (<see cref="molnia"/>) leaves a
 /// <see cref="dust"/> puff 1.5 m above itself and goes at once.
 /// </summary>
 public sealed class time_destrucor : Behaviour
@@ -38,6 +38,7 @@ public sealed class time_destrucor : Behaviour
     {
         dueAt = Time.NowPrecise + timer;
         colliderGone = false;
+        if (col) col.Enabled = true;
     }
 
     protected override void Update()
@@ -51,7 +52,7 @@ public sealed class time_destrucor : Behaviour
         else if (!colliderGone)
         {
             colliderGone = true;
-            if (col) Destroy(col);
+            if (col) col.Enabled = false;
             dueAt += 1;
         }
         else SpawnPool.Remove(GameObject);

@@ -28,7 +28,7 @@ public sealed partial class ai
         Halt();
         Spawn(blood_fontain, Quaternion.Identity);
         anim?.Play(Clips.Death2);
-        StartSequence(Sinking());
+        StartSinking();
     }
 
     /// <summary>Torn to pieces.</summary>
@@ -91,7 +91,7 @@ public sealed partial class ai
         if (coll) Destroy(coll);
         Halt();
         anim?.Play(Clips.Death3);
-        StartSequence(Sinking());
+        StartSinking();
     }
 
     private IEnumerator Shrinking()
@@ -104,17 +104,31 @@ public sealed partial class ai
         DeadOnParts();
     }
 
-    private IEnumerator Sinking()
+    // PERF: the corpse sinks by a countdown run from Update, not a timed sequence, which would
+    // allocate at every death.
+    private double sinkAt;
+    private int sunkSteps = -1;   // steps of 0.1 m taken; -1 while not sinking
+
+    private void StartSinking()
     {
-        yield return Wait.Seconds(LieSeconds);
-        temp_vec = Transform.Position;
-        for (int i = 0; i < 10; i++)
+        sinkAt = Time.NowPrecise + LieSeconds;
+        sunkSteps = 0;
+    }
+
+    // Lies still, then sinks 1 m in ten 0.1 s steps and goes.
+    private void Sink()
+    {
+        if (sunkSteps < 0 || Time.NowPrecise < sinkAt) return;
+        if (sunkSteps == 10)
         {
-            temp_vec.Y -= 0.1f;
-            Transform.Position = temp_vec;
-            yield return Wait.Seconds(0.1f);
+            Destroy(GameObject);
+            return;
         }
-        Destroy(GameObject);
+        temp_vec = Transform.Position;
+        temp_vec.Y -= 0.1f;
+        Transform.Position = temp_vec;
+        sunkSteps++;
+        sinkAt += 0.1;
     }
 
     // The common first steps of a death; false when it is dead already.
@@ -136,9 +150,10 @@ public sealed partial class ai
         Destroy(GameObject);
     }
 
+    // PERF: deaths go on all game long; their remains come from the scene's pool and go back to it.
     private void Spawn(GameObject? template, Quaternion rotation)
     {
-        if (template is not null) Instantiate(template, Transform.Position, rotation);
+        if (template is not null) SpawnPool.Of(Runtime).Spawn(Runtime, template, Transform.Position, rotation);
     }
 
     // Stands still for good: no more walking, no clip, no agent.

@@ -110,6 +110,7 @@ public sealed partial class ai : Behaviour
     protected override void Awake()
     {
         aud = GetComponent<AudioSource>();
+        if (colls.Capacity < 8) colls.Capacity = 8;   // the blood splash's list, grown here rather than at the death
         emiter = Transform.Find(ObjectNames.Flame)?.GameObject.GetComponent<ParticleEmitter>();
         respawner = FindWithTag(GameTags.Respawn);
         coll = GetComponent<Collider>();
@@ -131,7 +132,11 @@ public sealed partial class ai : Behaviour
 
     protected override void Update()
     {
-        if (state == Dead) return;
+        if (state == Dead)
+        {
+            Sink();
+            return;
+        }
         if (!player)
         {
             ChooseTarget();

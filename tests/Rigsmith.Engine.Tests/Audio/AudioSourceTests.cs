@@ -72,4 +72,22 @@ public class AudioSourceTests
         Assert.Throws<ArgumentOutOfRangeException>(() => new AudioClip("rate", new short[2], 100));
         Assert.Equal(1f, new AudioClip("st", new short[88200], 44100, 2).Length, 4);
     }
+
+    [Fact]
+    public void A_source_that_plays_on_awake_plays_again_each_time_it_is_switched_on()
+    {
+        using var t = new TestRuntime();
+        var o = t.Runtime.CreateObject("bang");
+        var s = new AudioSource { Clip = AudioClip.Tone("bang", 300, 0.3f, sampleRate: 22050), PlayOnAwake = true };
+        o.AddComponent(s);
+        t.Frames(1);
+        Assert.True(s.IsPlaying);
+        Seconds(t, 0.5f);
+        Assert.False(s.IsPlaying);
+        o.SetActive(false);
+        t.Frames(1);
+        o.SetActive(true);
+        Assert.True(s.IsPlaying, "silent on the second use");
+        Assert.Equal(0f, s.PlaybackTime, 3);
+    }
 }

@@ -27,6 +27,13 @@ public class ContactTests : IDisposable
         protected internal override void OnTriggerExit(Collider o) => Events.Add("texit " + o.Name);
     }
 
+    private sealed class EnterCounter : Behaviour
+    {
+        public int Enters;
+
+        protected internal override void OnTriggerEnter(Collider o) => Enters++;
+    }
+
     private static List<string> Collapse(List<string> events)
     {
         // "stay x" repeated becomes one entry, so sequences read enter, stay, exit.
@@ -182,6 +189,61 @@ public class ContactTests : IDisposable
         f.Seconds(0.5f);
         Assert.Equal(5f, box.Transform.Position.Y);
         Assert.Equal(0, f.World.BodyCount);
+    }
+
+    [Fact]
+    public void A_body_switched_off_and_on_again_starts_at_rest_where_its_object_is_and_allocates_nothing()
+    {
+        f.Ground();
+        var box = f.Box(new Vector3(0, 5, 0));
+        var arm = f.Runtime.CreateObject("arm", box.GameObject);
+        arm.Transform.LocalPosition = new Vector3(1, 0, 0);
+        var armCollider = arm.AddComponent<BoxCollider>();
+        // A kinematic trigger, as a pooled shot is, and a wall for it to find.
+        var wall = f.Runtime.CreateObject("wall");
+        wall.Transform.Position = new Vector3(-20, 1, 0);
+        wall.AddComponent<BoxCollider>();
+        var shot = f.Box(new Vector3(-20, 1, 0), new Vector3(0.4f, 0.4f, 0.4f), kinematic: true, name: "shot");
+        shot.GetComponent<BoxCollider>()!.IsTrigger = true;
+        var log = shot.GameObject.AddComponent<EnterCounter>();
+        f.Steps(2);
+        var solver = box.body;
+        var shapes = new[] { box.GetComponent<BoxCollider>()!.shapes[0], armCollider.shapes[0] };
+
+        void Cycle(Vector3 at)
+        {
+            box.Velocity = new Vector3(4, 3, 0);
+            box.AngularVelocity = new Vector3(0, 0, 5);
+            f.Steps(5);
+            box.GameObject.SetActive(false);
+            shot.GameObject.SetActive(false);
+            f.Steps(1);
+            box.Transform.SetPositionAndRotation(at, Quaternion.Identity);
+            box.GameObject.SetActive(true);
+            shot.GameObject.SetActive(true);
+            f.Steps(1);
+        }
+
+        Cycle(new Vector3(5, 3, 0));
+        // The same solver body and shapes, at the new pose, with none of the throw left.
+        Assert.Same(solver, box.body);
+        Assert.Same(shapes[0], box.GetComponent<BoxCollider>()!.shapes[0]);
+        Assert.Same(shapes[1], armCollider.shapes[0]);
+        Assert.InRange(box.Velocity.X, -0.01f, 0.01f);
+        Assert.InRange(box.Velocity.Y, -0.25f, 0);
+        Assert.True(box.AngularVelocity.Length() < 0.01f, $"spin {box.AngularVelocity}");
+        Assert.True(f.World.Raycast(new Vector3(6, 10, 0), -Vector3.UnitY, out var hit, 20) && hit.Collider == armCollider);
+        Assert.Equal(2, log.Enters);
+        f.Seconds(2);
+        Assert.InRange(box.Transform.Position.Y, 0.45f, 0.55f);   // it falls and lands again
+
+        for (int i = 0; i < 2; i++) Cycle(new Vector3(5 + i, 3, 0));
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 4; i++) Cycle(new Vector3(i, 3, 2));
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        Assert.True(bytes == 0, $"{bytes} bytes for four times off and on");
+        Assert.Equal(8, log.Enters);   // once more each time it came back
+        Assert.Equal(2, f.World.BodyCount);
     }
 
     [Fact]

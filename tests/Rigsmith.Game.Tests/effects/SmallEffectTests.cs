@@ -20,10 +20,12 @@ public sealed class SmallEffectTests : IDisposable
         child.AddComponent<BoxCollider>();
         o.AddComponent<time_destrucor>();
         t.Runtime.AddToScene(o);
+        var box = child.GetComponent<BoxCollider>()!;
         Seconds(0.95f);
-        Assert.NotNull(child.GetComponent<BoxCollider>());
+        Assert.True(box.Enabled);
         Seconds(0.1f);
-        Assert.Null(child.GetComponent<BoxCollider>());
+        Assert.False(box.Enabled);   // out of the world (switched off, so a kept copy has it again)
+        Assert.Null(box.AttachedRigidbody);
         Assert.True(o.Exists);
         Seconds(1f);
         Assert.False(o.Exists);

@@ -31,8 +31,74 @@ public class EnemyDeathTests
         var expected = keepsHeading ? heading : Quaternion.Identity;
         Assert.True(MathF.Abs(Quaternion.Dot(expected, left.Transform.Rotation)) > 0.999f);
         s.Seconds(Remains.LieSeconds + 1.5f);
-        Assert.Equal(0, Count(s, remains));   // the remains remove themselves
+        Assert.Equal(0, Shown(s, remains));   // the remains go (kept, switched off, for the next death)
     }
+
+    private static int Shown(EnemyScene s, string name) => s.Rt.Objects.All().Count(o => o.Name == name && o.ActiveInHierarchy);
+
+    [Theory]
+    [InlineData(Msg.DeadOnParts, "goblin_parts")]
+    [InlineData(Msg.DeadOnHalfs, "goblin_halfs")]
+    [InlineData(Msg.ElectroDead, "molnia_dead")]
+    [InlineData(Msg.ClodDead, "cold_dead")]
+    [InlineData(Msg.DeadLite, "blood_fontain")]
+    public void Remains_used_again_start_afresh_at_the_next_death(string death, string remains)
+    {
+        using var s = new EnemyScene(grid: false);
+        var first = s.Enemy(EnemyLook.Kind.Fighter, new Vector3(3, 0, 0));
+        s.Test.Frames(1);
+        first.GameObject.SendMessage(death);
+        var left = s.Rt.Objects.All().Single(o => o.Name == remains);
+        var template = death == Msg.DeadLite ? first.blood_fontain! : TemplateOf(first, death);
+        s.Seconds(1);
+        var pieces = left.GetComponentsInChildren<Rigidbody>();
+        // Something stuck in it meanwhile (an arrow) goes with that use.
+        var stuck = s.Rt.CreateObject("stuck", pieces.Count > 0 ? pieces[0].GameObject : left);
+        s.Seconds(Remains.LieSeconds + 1.5f);
+        Assert.False(left.ActiveInHierarchy);
+        Assert.False(stuck.Exists);
+
+        var heading = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 2.0f);
+        var second = s.Enemy(EnemyLook.Kind.Fighter, new Vector3(-12, 0, 6));
+        second.Transform.Rotation = heading;
+        s.Test.Frames(1);
+        second.GameObject.SendMessage(death);
+        Assert.Equal(1, Count(s, remains));   // the same copy came back
+        Assert.True(left.ActiveInHierarchy);
+        Assert.Equal(new Vector3(-12, 0, 6), left.Transform.Position);
+        // Laid out as the template is, nothing attached, at the new place.
+        void SameLayout(Transform copy, Transform tmpl)
+        {
+            Assert.Equal(tmpl.ChildCount, copy.ChildCount);
+            for (int i = 0; i < tmpl.ChildCount; i++)
+            {
+                Assert.Equal(tmpl.GetChild(i).LocalPosition, copy.GetChild(i).LocalPosition);
+                Assert.Equal(tmpl.GetChild(i).LocalRotation, copy.GetChild(i).LocalRotation);
+                SameLayout(copy.GetChild(i), tmpl.GetChild(i));
+            }
+        }
+        SameLayout(left.Transform, template.Transform);
+        Assert.All(left.GetComponentsInChildren<Collider>(), c => Assert.True(c.Enabled));
+        Assert.All(left.GetComponentsInChildren<ParticleEmitter>(), p => Assert.True(p.IsEmitting && p.ParticleCount == 0));
+        if (left.GetComponent<AudioSource>() is { } sound) Assert.True(sound.IsPlaying);
+        s.Test.Frames(3);
+        // Thrown apart again, from the new place.
+        foreach (var piece in pieces)
+        {
+            Assert.True(piece.Velocity.Length() > 0.5f || piece.AngularVelocity.Length() > 0.5f, $"{piece.Name} lies still");
+            Assert.True(Vector3.Distance(piece.Transform.Position, left.Transform.Position) < 3, $"{piece.Name} at {piece.Transform.Position}");
+        }
+        s.Seconds(Remains.LieSeconds + 1.5f);
+        Assert.False(left.ActiveInHierarchy);
+    }
+
+    private static GameObject TemplateOf(ai e, string death) => death switch
+    {
+        Msg.DeadOnParts => e.goblin_parts!,
+        Msg.DeadOnHalfs => e.goblin_halfs!,
+        Msg.ElectroDead => e.molnia_dead!,
+        _ => e.cold_dead!,
+    };
 
     [Fact]
     public void Light_death_cries_bleeds_falls_and_sinks_away()

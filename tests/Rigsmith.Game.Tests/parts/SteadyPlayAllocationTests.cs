@@ -27,7 +27,7 @@ public sealed class SteadyPlayAllocationTests
         if (b.help_missions_woindow is { ActiveSelf: true } help) help.SetActive(false);
         Assert.Equal(BuilderState.Game, b.state);
 
-        input.SetKey(Key.Up, true);
+        input.SetKey(Key.Down, true);
         void Turn(string key, int frames)
         {
             input.SetKey(key, true);
@@ -226,5 +226,46 @@ public sealed class SteadyPlayAllocationTests
         Assert.All(arrows, a => Assert.NotNull(a.GetComponent<Rigsmith.Game.Effects.Pooled>()));
         // Kept arrows came back for every shot instead of new ones piling up.
         Assert.InRange(arrows.Count, 2, 12);
+    }
+
+    [Fact]
+    public void Deaths_of_every_kind_reuse_their_remains_and_allocate_nothing_after_the_first()
+    {
+        using var s = new Rigsmith.Game.Tests.Enemies.EnemyScene(grid: false);
+        string[] deaths = [Msg.DeadLite, Msg.DeadOnParts, Msg.DeadOnHalfs, Msg.ElectroDead, Msg.ClodDead];
+        var line = new List<GameObject>();
+        void Line(float z)
+        {
+            line.Clear();
+            for (int i = 0; i < deaths.Length; i++)
+                line.Add(s.Enemy(Rigsmith.Game.Content.Enemies.EnemyLook.Kind.Fighter, new System.Numerics.Vector3(-12 + 6 * i, 0, z)).GameObject);
+            s.Test.Frames(2);
+        }
+        void Die()
+        {
+            for (int i = 0; i < deaths.Length; i++) line[i].SendMessage(deaths[i]);
+            s.Seconds(Rigsmith.Game.Content.Enemies.Remains.LieSeconds + 2);   // remains gone, corpses sunk
+        }
+        // The first deaths make the remains and hear every death sound once; later ones take the
+        // same remains again. The pieces land differently each time, and the solver's contact
+        // tables grow to their peak within the first rounds (a few arbiters now and then).
+        for (int round = 0; round < 8; round++)
+        {
+            Line(round % 2 == 0 ? 0 : -6);
+            Die();
+        }
+        var kept = s.Rt.Objects.All().Where(o => o.GetComponent<Rigsmith.Game.Effects.Pooled>() is not null).ToHashSet();
+        long bytes = 0;
+        for (int round = 0; round < 2; round++)
+        {
+            Line(round % 2 == 0 ? 0 : -6);
+            long from = GC.GetAllocatedBytesForCurrentThread();
+            Die();
+            bytes += GC.GetAllocatedBytesForCurrentThread() - from;
+        }
+        Assert.Equal(5 * 10, s.Deaths.Count);
+        Assert.True(bytes == 0, $"{bytes} bytes for ten deaths and their remains");
+        // No new copies: the remains of every kind came back from the pool.
+        Assert.True(kept.SetEquals(s.Rt.Objects.All().Where(o => o.GetComponent<Rigsmith.Game.Effects.Pooled>() is not null)));
     }
 }

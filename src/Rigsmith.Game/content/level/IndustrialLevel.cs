@@ -83,7 +83,7 @@ public static partial class IndustrialLevel
         new("warehouse_bay", new(-55, 2, 24), new(12, 4, 8)),
         new("container_bay", new(112, 2, 48), new(12, 4, 12)),
         new("west_quay", new(-62, 2, 112), new(14, 4, 14)),
-        new("hill_top", new(40, 5, -47), new(10, 4, 8)),
+        new("hill_top", new(40, 5, -46.5f), new(10, 4, 12)),
         new("south_lot", new(-60, 2, -120), new(14, 4, 14)),
         new("high_quay", new(54, RaisedQuayHeight + 2, 113), new(10, 4, 8)),
     ];
