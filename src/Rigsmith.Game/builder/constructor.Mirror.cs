@@ -19,11 +19,22 @@ public sealed partial class constructor
     // Poses count as the same within a centimetre and about half a degree.
     private const float MirrorDistance = 0.01f, MirrorDirection = 0.9999f;
 
+    /// <summary>Settings key: 1 while mirror building is on. It is kept so that the mirror is
+    /// still on after a test drive (play reloads the scene) and at the next start.</summary>
+    public const string MirrorKey = "Mirror";
+
     /// <summary>The mirror toggle (M and the panel button).</summary>
     public void ToggleMirror()
     {
         if (state != BuilderState.Constructor && state != BuilderState.Destroy) return;
-        mirror = !mirror;
+        SetMirror(!mirror);
+        Runtime.Settings.SetInt(MirrorKey, mirror ? 1 : 0);
+    }
+
+    /// <summary>Turns the mirror on or off and labels its button so.</summary>
+    private void SetMirror(bool on)
+    {
+        mirror = on;
         var label = constructor_gui?.Transform.Find(GuiPaths.MirrorName + "/" + GuiPaths.Text)?.GameObject;
         int id = mirror ? TextIds.MirrorOn : TextIds.MirrorOff;
         if (label?.GetComponent<getmytext>() is { } localised) localised.my_id = id;

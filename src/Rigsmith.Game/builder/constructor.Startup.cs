@@ -101,6 +101,8 @@ public sealed partial class constructor
     {
         yield return Wait.Seconds(TextDelay);
         ReadLabels();
+        // The mirror as the player left it, before play or the last time.
+        if (Runtime.Settings.GetInt(MirrorKey) == 1) SetMirror(true);
     }
 
     private void ReadLabels()

@@ -75,6 +75,9 @@ public sealed class orbit_camera : Behaviour
     /// <summary>Result of the last ground check.</summary>
     [NonSerialized] public RaycastHit hit;
 
+    // The view as the player leaves it, for the next scene (see KeptView).
+    [NonSerialized] private KeptView? kept;
+
     /// <summary>How far ahead of the moving view the ground check looks, metres.</summary>
     public const float GroundCheckDistance = 3;
 
@@ -93,6 +96,18 @@ public sealed class orbit_camera : Behaviour
         target = FindWithTag(GameTags.Player);
         cam = Transform.Find("camera")?.GameObject;
         if (cam is null) Log.Warning($"orbit_camera on '{Name}': no child \"camera\"; only the rig moves");
+    }
+
+    protected override void Start()
+    {
+        // After a test drive the builder comes back with the view the player had.
+        kept = Runtime.TryGetService<KeptView>();
+        if (kept is null) Runtime.SetService(kept = new KeptView { Angle = angle, Zoom = dist.Z });
+        else
+        {
+            angle = kept.Angle;
+            dist.Z = kept.Zoom;
+        }
     }
 
     /// <summary>Centres on <paramref name="obj"/>; the follow factor stays as it is.</summary>
@@ -129,6 +144,11 @@ public sealed class orbit_camera : Behaviour
         angle.X = HighestClearPitch(angle.X);
         Transform.Rotation = VectorMath.FromEuler(angle);
         if (cam) cam.Transform.LocalPosition = dist * ClearShare(Transform.Rotation);
+        if (kept is not null)
+        {
+            kept.Angle = angle;
+            kept.Zoom = dist.Z;
+        }
     }
 
     private void TrackViewVelocity()

@@ -47,10 +47,9 @@ public static class KeyTable
 
     public static readonly IReadOnlyList<KeyRow> Rows =
     [
-        // The arrows drive the way the on-screen arrows point: up forward, down back (the
-        // camera starts behind the vehicle, so forward is up the screen).
-        new(Play, [Key.Up, "w"], "forward", Msg.go, Held: true, Russian: "вперёд"),
-        new(Play, [Key.Down, "s"], "back", Msg.go_back, Held: true, Russian: "назад"),
+        // The down arrow drives forward and the up arrow back, as the game always had it.
+        new(Play, [Key.Down, "w"], "forward", Msg.go, Held: true, Russian: "вперёд"),
+        new(Play, [Key.Up, "s"], "back", Msg.go_back, Held: true, Russian: "назад"),
         new(Play, [Key.Left, "a"], "turn left", Msg.turnleft, Held: true, Russian: "поворот влево"),
         new(Play, [Key.Right, "d"], "turn right", Msg.turnright, Held: true, Russian: "поворот вправо"),
         new(Play, [Key.Space], "fire", Msg.fireEnd, Held: true, Russian: "огонь"),

@@ -54,6 +54,32 @@ public sealed class MirrorTests : IDisposable
     }
 
     [Fact]
+    public void The_mirror_stays_on_after_a_test_drive()
+    {
+        s.Place("wheel", RootAnchors[2]);
+        B.StartGame();
+        s.Frames(30);
+        B.ReloadLevel();
+        for (int i = 0; i < 200 && B.state != BuilderState.Constructor; i++) s.Frames();
+        Assert.Equal(BuilderState.Constructor, B.state);
+        s.Frames(30);
+        Assert.True(B.mirror);
+        Assert.Equal("Mirror: on", s.Gui("constructor/mirror/Text").GetComponent<Text>()!.Content);
+        s.Place("wheel", RootAnchors[0]);                        // and it still places twins
+        Assert.Equal(4, Parts().Count);
+
+        s.Input.TapKey("m");                                      // off is kept the same way
+        s.Frames();
+        B.StartGame();
+        s.Frames(30);
+        B.ReloadLevel();
+        for (int i = 0; i < 200 && B.state != BuilderState.Constructor; i++) s.Frames();
+        s.Frames(30);
+        Assert.False(B.mirror);
+        Assert.Equal("Mirror: off", s.Gui("constructor/mirror/Text").GetComponent<Text>()!.Content);
+    }
+
+    [Fact]
     public void Erasing_in_mirror_mode_erases_both_and_a_missing_anchor_gets_a_hint()
     {
         s.Place("wheel", RootAnchors[2]);

@@ -115,7 +115,7 @@ public class ShortcutTests
 
     [Theory]
     [InlineData("en", "Home — centre the camera on the core", "Shift+R — turn the preview 10°")]
-    [InlineData("ru", "Стрелка вверх, W — вперёд", "Shift+R — повернуть деталь на 10°")]
+    [InlineData("ru", "Стрелка вниз, W — вперёд", "Shift+R — повернуть деталь на 10°")]
     public void F1_lists_every_key_in_the_players_language_and_Escape_closes_it(string language, string line, string other)
     {
         using var s = new GameScene(language);

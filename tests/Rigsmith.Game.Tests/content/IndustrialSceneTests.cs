@@ -252,8 +252,8 @@ public class SaveLoadPlayTests : IDisposable
         var seen = new List<(string msg, bool on)>();
         var probe = Root.AddComponent<DriveProbe>();
         probe.Seen = seen;
-        input.SetKey("up", true); t.Frames();
-        input.SetKey("up", false); t.Frames();
+        input.SetKey("down", true); t.Frames();
+        input.SetKey("down", false); t.Frames();
         input.SetKey("space", true); t.Frames();
         input.SetKey("space", false); t.Frames();
         Assert.Equal(new[] { ("go", true), ("go", false), ("fireEnd", true), ("fireEnd", false) }, seen);

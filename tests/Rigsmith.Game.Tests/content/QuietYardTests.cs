@@ -74,9 +74,9 @@ public class QuietYardTests
 
         // Down the south road, out of the yard and past the gatehouse.
         var root = b.root_obj!.Transform;
-        input.SetKey(Key.Down, true);
+        input.SetKey(Key.Up, true);
         for (int i = 0; i < 40 * 60 && root.Position.Z > -45; i++) t.Frames(1);
-        input.SetKey(Key.Down, false);
+        input.SetKey(Key.Up, false);
         Assert.True(root.Position.Z <= -45, $"the car only got to {root.Position}");
 
         bool struck = false;

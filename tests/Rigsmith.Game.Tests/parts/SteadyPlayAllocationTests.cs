@@ -27,7 +27,7 @@ public sealed class SteadyPlayAllocationTests
         if (b.help_missions_woindow is { ActiveSelf: true } help) help.SetActive(false);
         Assert.Equal(BuilderState.Game, b.state);
 
-        input.SetKey(Key.Up, true);
+        input.SetKey(Key.Down, true);
         void Turn(string key, int frames)
         {
             input.SetKey(key, true);

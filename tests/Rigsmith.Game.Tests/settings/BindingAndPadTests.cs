@@ -71,7 +71,7 @@ public class BindingAndPadTests : IDisposable
             s.Frames();
             Assert.False(probe.Holds(Msg.go), key);
         }
-        s.Input.SetKey(Key.Up, true);
+        s.Input.SetKey(Key.Down, true);
         s.Frames();
         Assert.False(probe.Holds(Msg.go));
     }
@@ -82,9 +82,9 @@ public class BindingAndPadTests : IDisposable
         s.Builder.OpemMenu();
         s.Builder.OpenSettings();
         Rebind(Row(Msg.go_back), 0, "w");   // forward's
-        Assert.Equal([Key.Down, "s"], KeyBindings.Of(s.Runtime, Row(Msg.go_back)));
+        Assert.Equal([Key.Up, "s"], KeyBindings.Of(s.Runtime, Row(Msg.go_back)));
         Assert.Equal("W is already used for “Forward”", Window.status!.Content);
-        Assert.Equal([Key.Up, "w"], KeyBindings.Of(s.Runtime, Row(Msg.go)));
+        Assert.Equal([Key.Down, "w"], KeyBindings.Of(s.Runtime, Row(Msg.go)));
 
         string Text(int id) => TextTables.English()[id];
         Assert.False(KeyBindings.TryBind(s.Runtime, Row(Msg.go_back), 1, "7", Text, out var why, key => key == "7" ? "custom button 1" : null));

@@ -169,7 +169,7 @@ public class SettingsWindowTests : IDisposable
         Assert.Equal((ru[TextIds.Create], ru[SettingsTexts.Settings]), (build.Content, title.Content));
         Assert.Equal("Русский", Window.values.Single(v => v.Setting == SettingsTable.Language).Value.Content);
         Assert.Equal(ru[SettingsTexts.Forward], Window.keys[0].Action.Content);
-        Assert.Equal("Стрелка вверх", Window.keys[0].Slots[0].Content);
+        Assert.Equal("Стрелка вниз", Window.keys[0].Slots[0].Content);
         Assert.Equal("ru", s.Runtime.Settings.GetString(LanguageChoice.Key));
 
         // The menu under the settings is back in the new language.

@@ -103,7 +103,7 @@ public class WeaponYardTests
         int Mines() => rt.Objects.All().Count(o => o.Name == "sea_mine" && o.Exists);
         int before = Mines();
         Assert.Equal(WeaponYard.Mines.Count, before);
-        input.SetKey(Key.Up, true);   // this car reverses towards +z
+        input.SetKey(Key.Down, true);   // this car reverses towards +z
         t.Frames(6 * 60);
         Assert.True(Mines() < before, $"the car ended at {b.root_obj.Transform.Position} with every mine still there");
         Assert.Contains(rt.Objects.All(), o => o.Name == WeaponEffects.SplashName);

@@ -21,8 +21,8 @@ internal static class GuiStyle
     /// neither shows through nor takes clicks.</summary>
     public static readonly Color Backdrop = new(0.03f, 0.04f, 0.06f, 1f);
 
-    /// <summary>Laid over the screen behind the builder's menu: the scene and the building panel
-    /// stay in sight, dimmed, while the menu holds the clicks.</summary>
+    /// <summary>Laid over the screen behind the builder's menu and custom-buttons choice: the
+    /// scene and the building panel stay in sight, dimmed, while the window holds the clicks.</summary>
     public static readonly Color MenuDim = new(0.03f, 0.04f, 0.06f, 0.45f);
 
     /// <summary>A centred window with a border, hidden when <paramref name="visible"/> is false;

@@ -13,10 +13,7 @@ internal static class MenuWindows
     public static void Create(GameObject gui, constructor builder)
     {
         var menu = Window(gui, GuiPaths.Menu, new Vector2(420, 590));
-        // The building panel stays in sight but dimmed: its buttons do nothing while the menu is
-        // open, and a click there closes the menu.
-        menu.GetComponent<Image>()!.Backdrop = MenuDim;
-        menu.AddComponent<menu_backdrop>();
+        Dim(menu, nameof(constructor.CloseMenu));
         Caption(menu, "title", TextIds.Menu, Anchor.Top, new Vector2(0, -14), new Vector2(380, 50), 32);
         const float RowStep = 62, RowHeight = 54, FullWidth = 340, HalfWidth = 166;
         float y = -76;
@@ -84,6 +81,7 @@ internal static class MenuWindows
         TextButton(share, "close", TextIds.Close, Anchor.Bottom, new Vector2(0, 14), new Vector2(200, 52)).OnClick.Bind(builder, c => c.CloseShareMenu());
 
         var q = Window(gui, GuiPaths.ControlsQ, new Vector2(480, 330));
+        Dim(q, nameof(constructor.CanselCreateButton));
         Caption(q, "title", TextIds.ControlsQuestion, Anchor.Top, new Vector2(0, -14), new Vector2(440, 80), 26);
         var qFlag = q.AddComponent<click_tester>();
         var qEvents = q.AddComponent<PointerEvents>();
@@ -153,5 +151,13 @@ internal static class MenuWindows
         TextButton(o, "remove", TextIds.Delete, Anchor.Right, new Vector2(-8, 0), new Vector2(96, 56), Danger, 20).OnClick.Bind(entry, e => e.AskRemove());
         o.Transform.SetParent(null, false);
         return o;
+    }
+
+    // The building panel stays in sight but dimmed: its buttons do nothing while the window is
+    // open, and a click there closes the window as its own button does.
+    private static void Dim(GameObject window, string close)
+    {
+        window.GetComponent<Image>()!.Backdrop = MenuDim;
+        window.AddComponent<dim_backdrop>().close = close;
     }
 }

@@ -1,0 +1,17 @@
+using System.Numerics;
+
+namespace Rigsmith.Game;
+
+/// <summary>
+/// The orbit camera's view as the player last left it: its angles and zoom distance. It is kept on
+/// the runtime, which outlives scene loads, so that the scene reload after a test drive brings the
+/// builder back looking at the vehicle as the player was, not from the starting view.
+/// </summary>
+public sealed class KeptView
+{
+    /// <summary>The rig's Euler angles, degrees.</summary>
+    public Vector3 Angle;
+
+    /// <summary>The zoom distance, metres.</summary>
+    public float Zoom;
+}
