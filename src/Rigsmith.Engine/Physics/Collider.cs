@@ -21,6 +21,7 @@ public abstract class Collider : Component
     [NonSerialized] internal PhysicsWorld? world;
     [NonSerialized] internal Rigidbody? owner;              // body whose compound holds this collider
     [NonSerialized] internal Jitter2.Dynamics.RigidBody? staticBody;  // own body while static scenery
+    [NonSerialized] internal Jitter2.Dynamics.RigidBody? parkedStatic;  // that body, without its shapes, while switched off
     [NonSerialized] internal readonly List<RigidBodyShape> shapes = new();
     // On a body: each shape's primitive and pose in the body's frame before the centre of mass
     // is taken off, so a rebuild that keeps the shape only moves it.

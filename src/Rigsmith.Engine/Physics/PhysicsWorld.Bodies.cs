@@ -160,6 +160,7 @@ public sealed partial class PhysicsWorld
     internal void RemoveCollider(Collider c)
     {
         if (c.inWorld) Detach(c);
+        DropParkedStatic(c);
         ForgetShapes(c);
         pendingColliders.Remove(c);
         c.pending = false;
@@ -218,12 +219,20 @@ public sealed partial class PhysicsWorld
         }
         else if (c.staticBody is { } sb)
         {
+            // Scenery switched off keeps its solver body and shapes out of the world (the body
+            // bare), so that switched on again it takes them up instead of making new ones.
             DropArbiters(sb, null);
-            world.Remove(sb);
+            foreach (var shape in c.shapes) sb.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            c.parkedStatic = sb;
             c.staticBody = null;
             c.Transform.staticColliders--;
             if (c.staticMark) { c.staticMark = false; movedStatics.Remove(c); }
             staticColliders.Remove(c);
+            Unregister(c);
+            c.owner = null;
+            c.inWorld = false;
+            Unlist(c);
+            return;
         }
         ForgetShapes(c);
         c.owner = null;
@@ -267,14 +276,45 @@ public sealed partial class PhysicsWorld
         c.owner = FindOwner(c);
         if (c.owner is { } o)
         {
+            if (DropParkedStatic(c)) ForgetShapes(c);   // shapes kept as scenery are in the world's frame
             o.colliders.Add(c);
             MarkAdded(o, c);
         }
-        else
+        else if (!TakeUpParkedStatic(c))
         {
+            DropParkedStatic(c);
             ForgetShapes(c);   // shapes kept from a body are in that body's frame
             BuildStatic(c);
         }
+    }
+
+    // The scenery body kept while switched off, with its shapes, back in the world at the
+    // collider's pose, when they were made for its present settings and scale.
+    private bool TakeUpParkedStatic(Collider c)
+    {
+        if (c.parkedStatic is not { } sb) return false;
+        var t = c.Transform;
+        var scale = t.LossyScale;
+        if (c.shapes.Count == 0 || c.shapesStale || scale != c.builtScale) return false;
+        c.parkedStatic = null;
+        sb.Position = t.Position;
+        sb.Orientation = t.Rotation;
+        foreach (var shape in c.shapes) sb.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        c.staticBody = sb;
+        RecordShapes(c);
+        c.builtPos = t.Position;
+        c.builtRot = t.Rotation;
+        t.staticColliders++;
+        staticColliders.Add(c);
+        return true;
+    }
+
+    private bool DropParkedStatic(Collider c)
+    {
+        if (c.parkedStatic is not { } sb) return false;
+        c.parkedStatic = null;
+        world.Remove(sb);
+        return true;
     }
 
     private void BuildStatic(Collider c)
@@ -302,6 +342,7 @@ public sealed partial class PhysicsWorld
         Subscribe(sb);
         c.staticBody = sb;
         RecordShapes(c);
+        c.shapesStale = false;   // made for its present settings
         c.builtPos = t.Position;
         c.builtRot = t.Rotation;
         c.builtScale = scale;

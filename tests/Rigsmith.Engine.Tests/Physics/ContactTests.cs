@@ -276,6 +276,60 @@ public class ContactTests : IDisposable
     }
 
     [Fact]
+    public void Scenery_switched_off_and_on_again_keeps_its_shapes_stands_where_its_object_is_and_allocates_nothing()
+    {
+        var post = f.Runtime.CreateObject("post");
+        var c = post.AddComponent<BoxCollider>();
+        c.Size = new Vector3(1, 2, 1);
+        f.Steps(1);
+        var shape = c.shapes[0];
+        int bodies = f.World.world.RigidBodies.Count;   // solver bodies, scenery's own included
+        bool Found(Vector3 at) => f.World.Raycast(at + new Vector3(0, 10, 0), -Vector3.UnitY, out var hit, 20) && hit.Collider == c;
+
+        void Cycle(Vector3 at, bool wholeObject)
+        {
+            if (wholeObject) post.SetActive(false);
+            else c.Enabled = false;
+            f.Steps(1);
+            post.Transform.Position = at;
+            if (wholeObject) post.SetActive(true);
+            else c.Enabled = true;
+            f.Steps(1);
+        }
+
+        Cycle(new Vector3(5, 0, 0), wholeObject: true);
+        Assert.Same(shape, c.shapes[0]);
+        Assert.True(Found(new Vector3(5, 0, 0)));
+        Assert.False(Found(Vector3.Zero));
+        c.Enabled = false;
+        f.Steps(1);
+        Assert.False(Found(new Vector3(5, 0, 0)));   // out of the world while off
+        c.Enabled = true;
+        f.Steps(1);
+
+        for (int i = 0; i < 2; i++) Cycle(new Vector3(i, 0, 3), wholeObject: i == 0);
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 4; i++) Cycle(new Vector3(i, 0, -3), wholeObject: i % 2 == 0);
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        Assert.True(bytes == 0, $"{bytes} bytes for four times off and on");
+        Assert.Equal(bodies, f.World.world.RigidBodies.Count);
+
+        // Changed while off, it comes back with shapes made for its new size; removed while off, it leaves no body.
+        c.Enabled = false;
+        f.Steps(1);
+        c.Size = new Vector3(1, 2, 8);
+        c.Enabled = true;
+        f.Steps(1);
+        Assert.NotSame(shape, c.shapes[0]);
+        Assert.True(Found(post.Transform.Position + new Vector3(0, 0, 3.5f)));
+        c.Enabled = false;
+        f.Steps(1);
+        f.Runtime.Destroy(post);
+        f.Steps(1);
+        Assert.Equal(bodies - 1, f.World.world.RigidBodies.Count);
+    }
+
+    [Fact]
     public void Trigger_reports_follow_receivers_added_and_removed_at_run_time()
     {
         var zone = f.Runtime.CreateObject("zone");
