@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Rigsmith.Engine;
 using Rigsmith.Game.Effects;
@@ -62,32 +61,53 @@ public sealed class EnemySpawn : Behaviour
     public void StartGame()
     {
         EnemyMessages.Prepare(Runtime, enemys);
-        StartSequence(Spawning());
+        StartSpawning();
     }
 
     public void IamDead()
     {
         if (enemys_count >= 0) enemys_count--;
-        StartSequence(Spawning());
+        StartSpawning();
     }
 
-    private IEnumerator Spawning()
+    // PERF: the spawn sequence runs on a countdown checked in Update rather than as a timed
+    // sequence, which would allocate at every death (a death starts it again).
+    private double nextPassAt = double.NaN;   // when the running sequence passes again; NaN while idle
+
+    // Starts the spawn sequence unless it runs already (the running one re-reads the count on
+    // every pass); its first pass is at once.
+    private void StartSpawning()
     {
-        if (!can_spawn) yield break;
+        if (!can_spawn) return;
         can_spawn = false;
-        while (enemys_count < enemys_max && spawm_points.Count > 0 && enemys.Length > 0)
+        Pass();
+    }
+
+    protected override void Update()
+    {
+        if (Time.NowPrecise >= nextPassAt) Pass();
+    }
+
+    // One pass: below the count, an enemy at a random point near the vehicle, then 2 s and 0.1 s
+    // before the next; at a point too far, nothing, and 0.1 s. At the count the sequence ends.
+    private void Pass()
+    {
+        nextPassAt = double.NaN;
+        if (!(enemys_count < enemys_max && spawm_points.Count > 0 && enemys.Length > 0))
         {
-            point_pos = spawm_points[Random.Index(spawm_points.Count)].Transform.Position;
-            enemy_spawn = enemys[Random.Index(enemys.Length)];
-            if (player && Vector3.Distance(player.Transform.Position, point_pos) < SpawnRange)
-            {
-                enemys_count++;
-                if (inst_effect is not null) SpawnPool.Of(Runtime).Spawn(Runtime, inst_effect, point_pos, Quaternion.Identity);
-                Instantiate(enemy_spawn, point_pos, Quaternion.Identity);
-                yield return Wait.Seconds(SpawnGap);
-            }
-            yield return Wait.Seconds(TryGap);
+            can_spawn = true;
+            return;
         }
-        can_spawn = true;
+        point_pos = spawm_points[Random.Index(spawm_points.Count)].Transform.Position;
+        enemy_spawn = enemys[Random.Index(enemys.Length)];
+        double wait = TryGap;
+        if (player && Vector3.Distance(player.Transform.Position, point_pos) < SpawnRange)
+        {
+            enemys_count++;
+            if (inst_effect is not null) SpawnPool.Of(Runtime).Spawn(Runtime, inst_effect, point_pos, Quaternion.Identity);
+            SpawnPool.Of(Runtime).Spawn(Runtime, enemy_spawn, point_pos, Quaternion.Identity);
+            wait += SpawnGap;
+        }
+        nextPassAt = Time.NowPrecise + wait;
     }
 }
