@@ -162,13 +162,17 @@ public static class Soak
         }
 
         // Enemies come and go on their own in play: each is counted as one enemy, its figure not
-        // among the objects (their poses are checked all the same).
+        // among the objects (their poses are checked all the same); those waiting in the spawn pool
+        // are neither.
         private void Walk(Transform t, bool inEnemy = false)
         {
             if (!inEnemy && t.GameObject.CompareTag(GameTags.Enemy))
             {
-                Enemies++;
-                if (t.GameObject.GetComponent<Game.Enemies.ai>() is { state: Game.Enemies.ai.Hunt or Game.Enemies.ai.Attak }) Awake++;
+                if (t.GameObject.ActiveInHierarchy)   // else a copy kept switched off for the next spawn
+                {
+                    Enemies++;
+                    if (t.GameObject.GetComponent<Game.Enemies.ai>() is { state: Game.Enemies.ai.Hunt or Game.Enemies.ai.Attak }) Awake++;
+                }
                 inEnemy = true;
             }
             else if (t.GameObject.CompareTag(GameTags.Respawn)) Spawner = t.GameObject.GetComponent<Game.Enemies.EnemySpawn>();

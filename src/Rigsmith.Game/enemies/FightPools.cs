@@ -5,7 +5,8 @@ namespace Rigsmith.Game.Enemies;
 
 /// <summary>
 /// Makes, when the level is built, the first copies of what a fight spawns again and again: the remains
-/// of each death of each enemy template and the archers' arrows. They wait switched off in the
+/// of each death of each enemy template, the archers' arrows, and enemies of each template for the
+/// spawner's first replacements. They wait switched off in the
 /// scene's <see cref="SpawnPool"/>.
 /// </summary>
 /// <remarks>PERF: a first copy is a template clone of several kilobytes; made here, the first
@@ -16,6 +17,10 @@ internal static class FightPools
     /// fly at once in a heavy fight (remains lie 6 s, arrows fly or stick 3 s).</summary>
     public const int Remains = 2, Arrows = 6;
 
+    /// <summary>Copies made of each enemy template: the spawner's replacement comes before the dead
+    /// enemy is back in the pool, and two of a template may die in a row.</summary>
+    public const int EnemyCopies = 2;
+
     public static void Prewarm(Runtime rt, IEnumerable<GameObject> enemyTemplates)
     {
         var pool = SpawnPool.Of(rt);
@@ -25,6 +30,7 @@ internal static class FightPools
             foreach (var t in (ReadOnlySpan<GameObject?>)[a.blood_fontain, a.goblin_parts, a.goblin_halfs, a.molnia_dead, a.cold_dead])
                 if (t) pool.Prewarm(rt, t!, Remains);
             if (a.strela) pool.Prewarm(rt, a.strela!, Arrows);
+            pool.Prewarm(rt, e, EnemyCopies);
         }
     }
 }

@@ -48,8 +48,9 @@ public sealed partial class ai
     /// <summary>Removed at once: no remains, blood or sound.</summary>
     public void destr()
     {
+        if (spent) return;   // back in the pool already
         respawner?.SendMessage(Msg.IamDead);
-        Destroy(GameObject);
+        Retire();
     }
 
     /// <summary>Set on fire: flees (only if it was on the move) and falls after 5 s.</summary>
@@ -108,7 +109,7 @@ public sealed partial class ai
         state = Dead;
         emiter?.Stop();
         respawner?.SendMessage(Msg.IamDead);
-        if (coll) Destroy(coll);
+        if (coll) coll.Enabled = false;
         Halt();
         anim?.Play(Clips.Death3);
         StartSinking();
@@ -138,7 +139,7 @@ public sealed partial class ai
         if (sunkSteps < 0 || Time.NowPrecise < sinkAt) return;
         if (sunkSteps == 10)
         {
-            Destroy(GameObject);
+            Retire();
             return;
         }
         temp_vec = Transform.Position;
@@ -156,7 +157,7 @@ public sealed partial class ai
         if (cry && deads.Length > 0) Sfx.Play(this, deads[Random.Index(deads.Length)]);
         BloodSplash();
         respawner?.SendMessage(Msg.IamDead);
-        if (coll) Destroy(coll);
+        if (coll) coll.Enabled = false;
         return true;
     }
 
@@ -164,13 +165,21 @@ public sealed partial class ai
     {
         if (!BeginDeath(cry: false)) return;
         Spawn(remains, rotation);
-        Destroy(GameObject);
+        Retire();
     }
 
     // PERF: deaths go on all game long; their remains come from the scene's pool and go back to it.
     private void Spawn(GameObject? template, Quaternion rotation)
     {
         if (template is not null) SpawnPool.Of(Runtime).Spawn(Runtime, template, Transform.Position, rotation);
+    }
+
+    // The enemy leaves the level: back to the spawn pool when it came from it, else destroyed.
+    private void Retire()
+    {
+        if (spent) return;
+        spent = true;
+        SpawnPool.Remove(GameObject);
     }
 
     // Stands still for good: no more walking, no clip, no agent.
@@ -180,7 +189,7 @@ public sealed partial class ai
         {
             agent.Velocity = Vector3.Zero;
             agent.Stop();
-            Destroy(agent);
+            agent.Enabled = false;
         }
         agent = null;
         anim?.Stop();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rigsmith.Engine;
+using Rigsmith.Game.Effects;
 
 namespace Rigsmith.Game.Enemies;
 
@@ -118,6 +119,12 @@ public sealed partial class ai : Behaviour
         agent = GetComponent<NavAgent>();
         anim = GetComponent<Animator>();
 
+        DrawSpeed();
+    }
+
+    // The speed class, drawn for each life.
+    private void DrawSpeed()
+    {
         walk_run = Clips.Walk;
         if (agent) agent.Speed = 1.5f;
         rnd = spear_man ? Random.RangeInclusive(0, 19) : Random.RangeInclusive(11, 29);
@@ -128,6 +135,65 @@ public sealed partial class ai : Behaviour
             _ => (5f, Clips.RunFast),
         };
         if (agent) agent.Speed = ag_speed;
+    }
+
+    protected override void OnEnable()
+    {
+        if (spent) Afresh();
+    }
+
+    /// <summary>Gone back to the spawn pool after its death; the next spawn of its template brings it
+    /// back as a new enemy.</summary>
+    private bool spent;
+
+    // PERF: a dead enemy goes back to the scene's pool rather than being destroyed, and the spawner's
+    // next enemy of its template is this copy again (a new copy is ~14 KB of clones). It comes back
+    // exactly as a new copy would start: every field as its template has it, the speed class drawn
+    // again, collider and agent on again (a death switches them off), idle, unburnt, full size, with
+    // nothing it had found or been doing left over. What was stuck in it left it when it was put back.
+    private void Afresh()
+    {
+        spent = false;
+        var template = GetComponent<Pooled>()?.template;
+        var t = template ? template!.GetComponent<ai>() : null;
+        if (template) GameObject.Tag = template!.Tag;
+        Transform.LocalScale = template ? template!.Transform.LocalScale : Vector3.One;
+        GameObject.Name = ObjectNames.Goblin;
+
+        state = t?.state ?? Waiting;
+        dist = t?.dist ?? 0;
+        if (t is not null)
+        {
+            attak_dist = t.attak_dist;
+            luchnik_attak_dist = t.luchnik_attak_dist;
+        }
+        cur_clip = t?.cur_clip ?? "";
+        can_attack = t?.can_attack ?? true;
+        can_attack_ing = t?.can_attack_ing ?? true;
+        can_hit = t?.can_hit ?? true;
+        targets = [];
+        player = null;
+        hit = default;
+        temp_vec = default;
+        runing_pos = default;
+        colls.Clear();
+        burnsOutAt = burstsAt = double.NaN;
+        sunkSteps = -1;
+
+        if (coll) coll!.Enabled = true;
+        agent = GetComponent<NavAgent>();
+        if (agent)
+        {
+            agent.ResetPath();
+            agent.Velocity = Vector3.Zero;
+            agent.Resume();
+            agent.Enabled = true;
+        }
+        DrawSpeed();
+        if (anim) anim.Play(anim.DefaultState ?? Clips.Idle);
+        emiter?.Clear();
+        var ta = template ? template!.GetComponent<AudioSource>() : null;
+        if (aud) aud.Pitch = ta?.Pitch ?? 1;
     }
 
     protected override void Update()

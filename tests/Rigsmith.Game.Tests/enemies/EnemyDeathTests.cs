@@ -112,8 +112,8 @@ public class EnemyDeathTests
         enemy.SendMessage(Msg.Flame);   // a corpse is not set alight (it would come back as "runing")
         Assert.Equal(ai.Dead, e.state);
         Assert.Equal(1, s.Deaths.Count);
-        Assert.False(e.coll);
-        Assert.Null(enemy.GetComponent<NavAgent>());
+        Assert.False(e.coll is { Enabled: true });   // out of the physics world: nothing hits or finds it
+        Assert.False(enemy.GetComponent<NavAgent>() is { Enabled: true });
         Assert.True(e.anim!.IsPlaying(Clips.Death2));
         Assert.Equal(1, Count(s, "blood_fontain"));
         Assert.Equal(0, Count(s, "goblin_parts"));

@@ -267,4 +267,42 @@ public sealed class SteadyPlayAllocationTests
         // No new copies: the remains of every kind came back from the pool.
         Assert.True(kept.SetEquals(s.Rt.Objects.All().Where(o => o.GetComponent<Rigsmith.Game.Effects.Pooled>() is not null)));
     }
+    [Fact]
+    public void Enemies_dying_and_replaced_again_and_again_come_back_from_the_pool_and_allocate_nothing()
+    {
+        using var s = new Rigsmith.Game.Tests.Enemies.EnemyScene();
+        // Out of reach of the vehicle (arrows striking and blows are events of their own): they wait.
+        var spawner = s.Spawner(new System.Numerics.Vector3(0, 0, -25), max: 4);
+        spawner.SendMessage(Msg.StartGame);
+        string[] deaths = [Msg.DeadLite, Msg.DeadOnParts, Msg.DeadOnHalfs, Msg.ElectroDead, Msg.ClodDead, Msg.destr];
+        var alive = new List<GameObject>(16);
+        int n = 0;
+        // One death every 2.5 s, each way in turn, on the first live enemy; the spawner replaces it.
+        void Round()
+        {
+            s.Seconds(2.5f);
+            s.Rt.Objects.FindAllWithTag(GameTags.Enemy, alive);
+            foreach (var o in alive)
+                if (o.GetComponent<Game.Enemies.ai>() is { state: not Game.Enemies.ai.Dead })
+                {
+                    o.SendMessage(deaths[n++ % deaths.Length]);
+                    break;
+                }
+        }
+        static bool Enemy(GameObject o) => o.GetComponent<Game.Enemies.ai>() is not null;
+        // The first rounds fill the pools: enemies of each template, their remains, death sounds.
+        for (int i = 0; i < 72; i++) Round();
+        var copies = s.Rt.Objects.All().Where(Enemy).ToHashSet();
+        long from = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 24; i++) Round();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - from;
+        Assert.Equal(96, n);
+        Assert.Equal(96, s.Deaths.Count);
+        Assert.True(bytes == 0, $"{bytes} bytes for 24 deaths and their replacements");
+        // No new enemy was made: every replacement was a dead one back from the pool.
+        Assert.True(copies.SetEquals(s.Rt.Objects.All().Where(Enemy)));
+        s.Seconds(2.5f);   // and the level is full again
+        s.Rt.Objects.FindAllWithTag(GameTags.Enemy, alive);
+        Assert.Equal(4, alive.Count(o => o.GetComponent<Game.Enemies.ai>()!.state != Game.Enemies.ai.Dead));
+    }
 }
