@@ -122,7 +122,8 @@ public sealed class orbit_camera : Behaviour
 
     protected override void Update()
     {
-        if (!target)
+        // A target gone back to the spawn pool (a dead enemy) is gone as well: it comes back elsewhere.
+        if (!target || (!target.ActiveInHierarchy && target.GetComponent<Effects.Pooled>() is not null))
         {
             StartGame();
             return;
