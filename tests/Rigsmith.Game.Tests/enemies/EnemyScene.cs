@@ -50,14 +50,14 @@ public sealed class EnemyScene : IDisposable
 
     /// <summary>Makes the stand-in spawner a working one as well (it still counts the deaths): the
     /// game's enemy templates and appear puff, one marker at <paramref name="point"/>, keeping
-    /// <paramref name="max"/> alive once sent <c>StartGame</c>.</summary>
-    public EnemySpawn Spawner(Vector3 point, int max)
+    /// <paramref name="max"/> alive once sent <c>StartGame</c> (of the given templates, else all).</summary>
+    public EnemySpawn Spawner(Vector3 point, int max, GameObject[]? templates = null)
     {
         var o = Deaths.GameObject;
         var marker = Rt.CreateObject("point", o);
         marker.Transform.Position = point;
         marker.AddComponent(new MeshRenderer { Mesh = Meshes.Box() });
-        return (EnemySpawn)o.AddComponent(new EnemySpawn { enemys = Rigsmith.Game.Content.Enemies.Enemies.All, enemys_max = max, inst_effect = EnemyEffects.AppearPuff() });
+        return (EnemySpawn)o.AddComponent(new EnemySpawn { enemys = templates ?? Rigsmith.Game.Content.Enemies.Enemies.All, enemys_max = max, inst_effect = EnemyEffects.AppearPuff() });
     }
 
     private static GameObject Enemies(EnemyLook.Kind kind) => Rigsmith.Game.Content.Enemies.Enemies.All[(int)kind];
