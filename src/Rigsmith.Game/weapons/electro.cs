@@ -126,15 +126,18 @@ public sealed class electro : Behaviour
         return VectorMath.SafeNormalize(v3 + d * inaccuracy2);
     }
 
-    // PERF: the search goes into a kept list; the array is made anew only when the number of enemies changes.
+    // PERF: the search goes into a kept list, and the array for each number of enemies is made
+    // once and kept, so the counts going up and down as enemies die and come again allocate nothing.
     private void FindEnemies()
     {
         Runtime.Objects.FindAllWithTag(GameTags.Enemy, found);
-        if (enemys.Length != found.Count) enemys = new GameObject[found.Count];
+        while (byEnemyCount.Count <= found.Count) byEnemyCount.Add(null);
+        enemys = byEnemyCount[found.Count] ??= new GameObject[found.Count];
         found.CopyTo(enemys);
     }
 
     [NonSerialized] private readonly List<GameObject> found = new();
+    [NonSerialized] private readonly List<GameObject[]?> byEnemyCount = new();
 
     private Vector3[] Points(int count) => byCount[count] ??= new Vector3[count];
 }
