@@ -113,15 +113,7 @@ public sealed partial class UiSystem
         for (int i = 0; i < lineBuffer.Count; i++)
         {
             var line = lineBuffer[i];
-            float size = t.FontSize;
-            float w = runtime.Render.MeasureText(line, size);
-            // A line wider than its box (one long word, or a label that does not wrap) is drawn
-            // smaller so it stays inside, centred in its line's band.
-            if (w > local.Width && local.Width > 0)
-            {
-                size *= local.Width / w;
-                w = local.Width;
-            }
+            float size = FittedSize(line, t.FontSize, local.Width, out float w);
             float left = col switch { 0 => local.Min.X, 1 => local.Center.X - w / 2, _ => local.Max.X - w };
             float y = top - i * lineH - (t.FontSize - size) / 2;
             var min = frame.ToScreen(new Vector2(left, y - size));
@@ -130,13 +122,25 @@ public sealed partial class UiSystem
         }
     }
 
+    /// <summary>The size <paramref name="line"/> is drawn at in a box <paramref name="width"/>
+    /// wide, and its width then: a line wider than its box (one long word, or a label that does not
+    /// wrap) is drawn smaller so it stays inside, centred in its line's band.</summary>
+    private float FittedSize(string line, float fontSize, float width, out float w)
+    {
+        w = runtime.Render.MeasureText(line, fontSize);
+        if (w <= width || width <= 0) return fontSize;
+        float size = fontSize * width / w;
+        w = width;
+        return size;
+    }
+
     private void AddCaret(TextField f, UiRect? clip)
     {
         if (f.TextComponent is not { } t || !t.GameObject.ActiveInHierarchy) return;
         if ((int)(runtime.Time.NowPrecise / CaretBlink) % 2 == 1) return;
         var frame = FrameOf(t.GameObject);
         var local = frame.Local;
-        float w = runtime.Render.MeasureText(f.Content, t.FontSize);
+        FittedSize(f.Content, t.FontSize, local.Width, out float w);
         int col = (int)t.Alignment % 3;
         float x = col switch { 0 => local.Min.X + w, 1 => local.Center.X + w / 2, _ => local.Max.X } + 2;
         float cy = ((int)t.Alignment / 3) switch { 0 => local.Max.Y - t.FontSize / 2, 1 => local.Center.Y, _ => local.Min.Y + t.FontSize / 2 };
