@@ -48,6 +48,9 @@ public sealed class RectTransform : Component
     /// <summary>The rectangle's size in canvas units.</summary>
     public Vector2 Size => Rect.Size;
 
+    /// <summary>The size of the rectangle this one is laid out in (its parent's, or the canvas's), canvas units.</summary>
+    public Vector2 ParentSize => UiSystem.ParentFrame(GameObject).Local.Size;
+
     /// <summary>Where the rectangle is on the screen now, pixels (origin bottom left).</summary>
     public UiRect ScreenRect => GetFrame().ScreenRect;
 

@@ -18,12 +18,13 @@ public class ZoneArrowTests
         s.Frames(3);
         var zone = MissionContent.Missions[0].Zone;
         var root = s.Root.Transform.Position;
-        // From beyond the zone's far side, so the flight to the vehicle crosses the whole zone.
+        // From just beyond the zone's far side, so the flight to the vehicle enters the zone on its far side.
         var across = Vector3.Normalize((zone.Center - root) with { Y = 0 });
-        var from = (zone.Center + across * (zone.Size.Length() / 2 + 2)) with { Y = root.Y };
+        float reach = MathF.Abs(across.X) * zone.Size.X / 2 + MathF.Abs(across.Z) * zone.Size.Z / 2 + 1;
+        var from = (zone.Center + across * reach) with { Y = root.Y };
         var arrow = s.Runtime.Instantiate(Arrow.Template, from, Quaternion.Identity);
         s.Frames(20);
         var flown = arrow.Transform.Position - from;
-        Assert.True(flown.Length() > zone.Size.Length() / 2 + 2, $"the arrow stopped after {flown.Length():0.0} m, under {arrow.Transform.Parent?.GameObject.Name}");
+        Assert.True(flown.Length() > reach, $"the arrow stopped after {flown.Length():0.0} m, under {arrow.Transform.Parent?.GameObject.Name}");
     }
 }

@@ -33,6 +33,7 @@ internal static class GuiStyle
         w.BorderWidth = 2;
         w.BorderColor = WindowBorder;
         if (modal) w.Backdrop = Backdrop;
+        w.GameObject.AddComponent<Builder.fit_on_screen>();
         w.GameObject.SetActive(visible);
         return w.GameObject;
     }

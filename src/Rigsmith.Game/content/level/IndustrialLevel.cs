@@ -80,7 +80,7 @@ public static partial class IndustrialLevel
     /// <summary>Clear boxes on the ground for delivery zones: centre (box middle) and size.</summary>
     public static IReadOnlyList<LevelZone> MissionZones { get; } =
     [
-        new("warehouse_bay", new(-55, 2, 24), new(12, 4, 8)),
+        new("warehouse_bay", new(-55, 2, 22), new(12, 4, 12)),
         new("container_bay", new(112, 2, 48), new(12, 4, 12)),
         new("west_quay", new(-62, 2, 112), new(14, 4, 14)),
         new("hill_top", new(40, 5, -46.5f), new(10, 4, 12)),
@@ -105,6 +105,7 @@ public static partial class IndustrialLevel
         BuildWarehouses(kit);
         BuildContainers(kit);
         BuildRamps(kit);
+        BuildDeliveryKerbs(kit);
         BuildRaisedQuay(kit);
         BuildTankFarm(kit);
         BuildProps(kit);

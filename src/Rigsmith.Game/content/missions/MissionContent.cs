@@ -25,7 +25,7 @@ public static class MissionContent
         new(CargoLooks.Crate, Zone("warehouse_bay"), true, TextIds.MissionTitle1, TextIds.MissionTask1,
             (-44.9f, 21.06f, 24.5f), (-45.39f, 19.97f, 26), (-43.81f, 20.57f, 23), (-44.3f, 19.48f, 25)),
         new(CargoLooks.Barrel, Zone("hill_top"), true, TextIds.MissionTitle2, TextIds.MissionTask2,
-            (38.9f, -16, 0), (40, -16, 0), (41.1f, -16, 0)),
+            (39.15f, -16, 0), (40, -16, 0), (40.85f, -16, 0)),
         new(CargoLooks.Container, Zone("west_quay"), true, TextIds.MissionTitle3, TextIds.MissionTask3,
             (-5, 83, 90)),
         new(CargoLooks.Drum, SlipwayLanding, false, TextIds.MissionTitle4, TextIds.MissionTask4,
