@@ -702,31 +702,49 @@ public sealed partial class PhysicsWorld
         if (keepDirty) MarkJointDirty(j);
     }
 
+    // PERF: a part struck off moves its vehicle's centre of mass, which makes every joint on the
+    // vehicle again: a joint made again between the same two bodies takes up the constraints it
+    // had, each initialised afresh from the poses now as a new one would be and its impulses
+    // cleared, instead of making new ones (some hundred bytes each, on the frame thread).
     private void BuildJoint(Joint j)
     {
-        ClearJoint(j, keepDirty: false);
         j.dirty = false;
-        if (!j.Exists || j.gameObject is not { ActiveInHierarchy: true }) return;
-        var own = j.Body;
-        if (own?.body is null) return;
+        var own = j.Exists && j.gameObject is { ActiveInHierarchy: true } ? j.Body : null;
         var connected = j.ConnectedBody;
-        RigidBody b1;
-        if (connected is null) b1 = world.NullBody;
-        else if (!connected.Exists || connected.body is null) return;
-        else b1 = connected.body;
-        if (b1 == own.body)
+        RigidBody? b1 = own?.body is null ? null
+            : connected is null ? world.NullBody
+            : connected.Exists && connected.body is not null ? connected.body : null;
+        if (own?.body is null || b1 is null || b1 == own.body)
         {
-            runtime.Log.Warning($"joint on '{j.Name}' is connected to its own body; it does nothing");
+            ClearJoint(j, keepDirty: false);
+            if (b1 is not null && b1 == own?.body) runtime.Log.Warning($"joint on '{j.Name}' is connected to its own body; it does nothing");
             return;
         }
+        if (j.inWorld && j.builtOwn == own && j.builtConnected == connected && Joins(j, b1, own.body))
+        {
+            j.spares.AddRange(j.constraints);
+            j.constraints.Clear();
+        }
+        else ClearJoint(j, keepDirty: false);
         var anchor = j.WorldAnchor;
         j.Build(world, b1, own.body, anchor, j.ConnectedWorldAnchor(anchor));
+        foreach (var c in j.spares)
+            if (c.IsValid) world.Remove(c);   // a kind the joint no longer needs
+        j.spares.Clear();
+        if (j.spares.Capacity < j.constraints.Count) j.spares.Capacity = j.constraints.Count;   // ready when made again
         j.builtOwn = own;
         j.builtConnected = connected;
         j.inWorld = true;
         UpdateIgnore(j);
         if (own.body.MotionType == MotionType.Dynamic) own.body.SetActivationState(true);
         if (b1.MotionType == MotionType.Dynamic) b1.SetActivationState(true);
+    }
+
+    private static bool Joins(Joint j, RigidBody b1, RigidBody b2)
+    {
+        foreach (var c in j.constraints)
+            if (!c.IsValid || c.Body1 != b1 || c.Body2 != b2) return false;
+        return true;
     }
 
     internal void UpdateIgnore(Joint j)

@@ -20,7 +20,8 @@ public static class ExampleVehicles
     public delegate GameObject Mounter(string kind, GameObject owner, int anchor, float roll = 0);
 
     // The core block's anchors.
-    private const int RightFront = 0, LeftFront = 1, RightRear = 2, LeftRear = 3, Front = 4, Back = 5, TopFront = 6, TopRear = 8;
+    private const int RightFront = 0, LeftFront = 1, RightRear = 2, LeftRear = 3, Front = 4, Back = 5, TopFront = 6, BottomFront = 7, TopRear = 8;
+
 
     // A block's anchors: out, right, left, up.
     private const int BlockOut = 0, BlockRight = 1, BlockLeft = 2;
@@ -84,14 +85,32 @@ public static class ExampleVehicles
         }
     }
 
-    /// <summary>A raft of four float blocks with a water motor under each rear float.</summary>
+    /// <summary>A raft of four float blocks with two more behind the rear ones, steered like an
+    /// outboard: a Drive hangs under each stern float with a water motor on its disc, so A/D swing
+    /// the motors, and a wing hangs under the bow edge-on as a keel, so the boat goes where it
+    /// points instead of sliding sideways. The stern floats carry the Drives' weight, so the boat
+    /// sits level.</summary>
     public static void Boat(Mounter mount, GameObject root)
     {
         var floats = new[] { RightFront, LeftFront, RightRear, LeftRear }.Select(a => mount(Floats.BlockName, root, a)).ToArray();
-        // Motors under the rear floats, turned to push forward.
-        mount(Thrusters.WaterName, floats[2], 4, 90);
-        mount(Thrusters.WaterName, floats[3], 4, -90);
+        foreach (var rear in floats.Skip(2))
+        {
+            var stern = mount(Floats.BlockName, rear, Facing(rear, -Vector3.UnitZ));
+            var drive = mount(DriveRotors.ServoName, stern, Facing(stern, -Vector3.UnitY));
+            // The motor turned to push forward: its push is along its own +y.
+            mount(Thrusters.WaterName, drive, 0, RollFor(AnchorsOf(drive)[0], Vector3.UnitY, Vector3.UnitZ));
+        }
+        // The keel: a wing whose chord (its left axis) runs along the boat.
+        mount(Wings.WingName, root, BottomFront, RollFor(AnchorsOf(root)[BottomFront], -Vector3.UnitX, Vector3.UnitZ));
     }
+
+    // The anchor of a part that faces along a world direction.
+    private static int Facing(GameObject part, Vector3 world) =>
+        AnchorsOf(part).FindIndex(a => Vector3.Dot(a.Transform.Forward, world) > 0.99f);
+
+    // The quarter turn on an anchor that points a part's own direction along a world direction.
+    private static float RollFor(GameObject anchor, Vector3 own, Vector3 world) =>
+        new[] { 0f, 90f, 180f, 270f }.First(roll => Vector3.Dot(Vector3.Transform(own, anchor.Transform.Rotation * Turn(roll)), world) > 0.99f);
 
     /// <summary>A light plane: beams fore and aft on small wheels, the nose wheels on a small block
     /// under the front beam so that it stands nose up, four wings on the core block's sides, a fin

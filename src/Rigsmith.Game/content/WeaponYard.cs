@@ -22,7 +22,7 @@ public static class WeaponYard
     public static IReadOnlyList<Vector2> Mines { get; } =
     [
         new(-1.25f, 97.3f), new(1.25f, 97.3f), new(-3.75f, 97.3f), new(3.75f, 97.3f), new(0, 100.2f), new(13.4f, 127.2f), new(16.6f, 127.2f),
-        new(-12, 112), new(-2, 130), new(5, 108), new(25, 118), new(32, 138), new(-20, 140),
+        new(-12, 112), new(-2, 130), new(5, 108), new(25, 118), new(32, 138), new(22, 145),
     ];
 
     /// <summary>Radius of a mine's body, metres; it floats with its top this far above the water.</summary>

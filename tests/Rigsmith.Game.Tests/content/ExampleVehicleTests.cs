@@ -61,7 +61,7 @@ public sealed class ExampleVehicleTests : IDisposable
         { "car", 5, Msg.go, "forward" },
         { "four_wheeler", 9, Msg.go, "forward" },
         { "weapon_car", 8, Msg.go, "forward" },
-        { "boat", 6, Msg.fireEnd, "crosses" },
+        { "boat", 11, Msg.fireEnd, "crosses" },
         { "plane", 13, Msg.fireEnd, "takes off" },
         // A rotor's pieces share a name with the blade weapon: they must not come back as weapons.
         { "helicopter", 4, Msg.fun_up, "lifts off" },
@@ -122,6 +122,34 @@ public sealed class ExampleVehicleTests : IDisposable
         float yaw = MathF.Atan2(Root.Forward.X, Root.Forward.Z) * VectorMath.Rad2Deg;
         Assert.True(side * yaw > 15, $"{turn}: yaw {yaw:0}°");   // a fault once left it at 2°
         Assert.True(side * (Root.Position.X - x0) > 0.3f, $"{turn}: x {x0:0.00} -> {Root.Position.X:0.00}");
+    }
+
+    [Theory]
+    [InlineData("a", -1)]
+    [InlineData("d", 1)]
+    public void The_boat_turns_to_the_side_it_is_steered_and_goes_where_it_points(string key, int side)
+    {
+        // A and D swing the motors on their Drives; the keel keeps the boat from sliding sideways.
+        LoadExample("boat");
+        B.StartGame();
+        s.Frames(60);
+        s.Input.SetKey(Key.Space, true);
+        s.Frames(240);
+        // A tap swings the motors; they hold there and the boat turns, until the other key brings them back.
+        s.Input.SetKey(key, true);
+        s.Frames(40);
+        s.Input.SetKey(key, false);
+        s.Frames(120);
+        string back = key == "a" ? "d" : "a";
+        s.Input.SetKey(back, true);
+        s.Frames(40);
+        s.Input.SetKey(back, false);
+        s.Frames(90);
+        float yaw = MathF.Atan2(Root.Forward.X, Root.Forward.Z) * VectorMath.Rad2Deg;
+        var v = s.Root.GetComponent<Rigidbody>()!.Velocity;
+        float course = MathF.Atan2(v.X, v.Z) * VectorMath.Rad2Deg;
+        Assert.True(side * yaw > 20, $"{key}: yaw {yaw:0}°");
+        Assert.True(MathF.Abs(course - yaw) < 15, $"{key}: heading {yaw:0}° but going {course:0}°");
     }
 
     [Fact]

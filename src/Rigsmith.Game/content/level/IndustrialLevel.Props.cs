@@ -57,7 +57,7 @@ public static partial class IndustrialLevel
 
         // Painted bays on the ground where deliveries go.
         var bayPaint = kit.Material(new Color(0.95f, 0.78f, 0.15f));
-        foreach (var zone in MissionZones.Append(SlipwayLanding))
+        foreach (var zone in MissionZones.Append(BasinLanding))
         {
             var mesh = kit.Mesh($"bay {zone.Size.X} {zone.Size.Z}", () => LevelMeshes.Outline(zone.Size.X, zone.Size.Z, 0.3f));
             // A bay over the basin is painted on the water's surface.

@@ -18,8 +18,10 @@ public static partial class IndustrialLevel
     /// <summary>Centre x and width of the raised quay's ramp, metres.</summary>
     public const float RaisedQuayRampX = 60f, RaisedQuayRampWidth = 8f;
 
-    /// <summary>A zone over the water at the foot of the slipway, where floating cargo is landed.</summary>
-    public static readonly LevelZone SlipwayLanding = new("slipway_landing", new(-30, HarbourWaterHeight, 110), new(12, 4, 12));
+    /// <summary>A zone over the water at the basin's north end, across from the slipway and up
+    /// against the boom at its mouth, where floating cargo is landed: pushed against the boom, it
+    /// stays in.</summary>
+    public static readonly LevelZone BasinLanding = new("basin_landing", new(-29, HarbourWaterHeight, HalfExtent - 6), new(12, 4, 12));
 
     private static void BuildRaisedQuay(LevelKit kit)
     {
