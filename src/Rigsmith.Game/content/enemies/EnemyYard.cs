@@ -29,7 +29,9 @@ public static class EnemyYard
     private static readonly (Vector3 at, float yaw)[] RoadBarriers =
     [
         (new(9, 0, 26), 0), (new(-9, 0, 26), 0), (new(9, 0, -26), 0), (new(-9, 0, -26), 0),
-        (new(26, 0, 9), 90), (new(26, 0, -9), 90), (new(-26, 0, 9), 90), (new(-26, 0, -9), 90),
+        // The two north of the middle stand clear of the ways out to the first two deliveries:
+        // straight from the pad to the warehouse bay, and east past the fence's north end.
+        (new(26, 0, 3), 90), (new(26, 0, -9), 90), (new(-26, 0, 3), 90), (new(-26, 0, -9), 90),
         (new(7, 0, 52), 90), (new(-7, 0, -52), 90), (new(52, 0, 7), 0), (new(-52, 0, -7), 0),
     ];
 
