@@ -13,8 +13,9 @@ namespace Rigsmith.Engine;
 public sealed class AudioSystem
 {
     private readonly Runtime runtime;
-    private readonly List<AudioSource> live = new();
-    private readonly List<OneShot> oneShots = new();
+    // Sized for a heavy fight from the start, as the mixer's voices are.
+    private readonly List<AudioSource> live = new(64);
+    private readonly List<OneShot> oneShots = new(128);
     private readonly GameRandom random;
     private float[] block = new float[2048];
     private double pendingFrames;

@@ -23,7 +23,9 @@ public sealed class Mixer
     /// <summary>Frames over which a new voice fades in (2 ms).</summary>
     public const int StartFade = 88;
 
-    private Voice[] voices = new Voice[32];
+    // PERF: room from the start for a heavy fight's blows, knocks and shots sounding at once
+    // (some 70 voices), so that the mix never grows it mid-play.
+    private Voice[] voices = new Voice[128];
     private readonly float[] busGain = [1, 1, 1];
     private float masterGain = 1;
 

@@ -11,6 +11,7 @@ internal static class ComponentTypes
 {
     private static readonly Dictionary<Type, int> indices = new();
     private static readonly List<Hooks> hooks = new();
+    private static readonly List<HashSet<string>> receiverNames = new();
     private static readonly object gate = new();
 
     [Flags]
@@ -27,6 +28,7 @@ internal static class ComponentTypes
     // Readers take the published array without the lock: a type's index is handed out only
     // after an array holding its entry has been published, and published arrays never change.
     private static volatile Hooks[] published = [];
+    private static volatile HashSet<string>[] publishedNames = [];
 
     internal static int Count { get { lock (gate) return hooks.Count; } }
 
@@ -37,13 +39,35 @@ internal static class ComponentTypes
             if (indices.TryGetValue(t, out int i)) return i;
             i = hooks.Count;
             hooks.Add(FindHooks(t));
+            receiverNames.Add(ReceiverNames(t));
             published = hooks.ToArray();
+            publishedNames = receiverNames.ToArray();
             indices[t] = i;
             return i;
         }
     }
 
     internal static Hooks HooksOf(int typeIndex) => published[typeIndex];
+
+    /// <summary>False when the type has no method of that name that a message could call; true
+    /// when it may have one (or the index is not one handed out here).</summary>
+    internal static bool MayReceive(int typeIndex, string name)
+    {
+        var names = publishedNames;
+        return typeIndex < 0 || typeIndex >= names.Length || names[typeIndex].Contains(name);
+    }
+
+    // Names of the instance methods returning nothing or a sequence, declared below Component:
+    // the methods a message may call (which of them takes the argument is decided on binding).
+    private static HashSet<string> ReceiverNames(Type type)
+    {
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        for (var t = type; t is not null && t != typeof(Component) && t != typeof(object); t = t.BaseType)
+            foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                if (!m.IsGenericMethodDefinition && (m.ReturnType == typeof(void) || m.ReturnType == typeof(System.Collections.IEnumerator)))
+                    names.Add(m.Name);
+        return names;
+    }
 
     private static Hooks FindHooks(Type t)
     {

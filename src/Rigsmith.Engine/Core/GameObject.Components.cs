@@ -58,10 +58,21 @@ public sealed partial class GameObject
     }
 
     /// <summary>First component of type T on this object or its descendants.</summary>
+    /// <remarks>The first of <see cref="GetComponentsInChildren{T}"/>, found without listing them (no allocation).</remarks>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
-        var all = GetComponentsInChildren<T>(includeInactive);
-        return all.Count > 0 ? all[0] : null;
+        return Find(this, includeInactive);
+
+        static T? Find(GameObject o, bool inactive)
+        {
+            if (!inactive && !o.activeInHierarchy && o.Runtime is not null) return null;
+            for (int i = 0; i < o.components.Count; i++)
+                if (o.components[i] is T t) return t;
+            var kids = o.Transform.children;
+            for (int i = 0; i < kids.Count; i++)
+                if (Find(kids[i].GameObject, inactive) is { } found) return found;
+            return null;
+        }
     }
 
     /// <summary>First component of type T on this object or its ancestors.</summary>

@@ -12,7 +12,8 @@ public readonly struct NoArgument;
 /// calls on a component, compiled to a delegate. A receiver takes no parameter or one parameter
 /// that the argument converts to; the one-parameter form wins when both exist.
 /// PERF: tables are arrays indexed by the dense component type index, so a delivery does one
-/// array read per component and never reflects or allocates once a type has been seen.
+/// array read per component and never reflects or allocates once a type has been seen; a type
+/// without a method of the message's name costs no allocation even the first time.
 /// </summary>
 internal static class MessageTable<T>
 {
@@ -21,38 +22,47 @@ internal static class MessageTable<T>
     internal sealed class Table(string name)
     {
         public readonly string Name = name;
-        public volatile Action<Component, T>?[] ByType = Array.Empty<Action<Component, T>?>();
-        public volatile bool[] Known = Array.Empty<bool>();
+
+        // One slot per component type index: null until the type was looked up, Nothing when it
+        // has no receiver. Slots are filled in place; the array is replaced only to grow.
+        private volatile Action<Component, T>?[] byType = [];
+        private static readonly Action<Component, T> Nothing = static (_, _) => { };
         private readonly object gate = new();
+
+        /// <summary>Slots the table has (tests).</summary>
+        internal int Slots => byType.Length;
 
         public Action<Component, T>? For(int typeIndex, Type type)
         {
-            var known = Known;
-            if (typeIndex < known.Length && known[typeIndex]) return ByType[typeIndex];
+            var slots = byType;
+            if (typeIndex < slots.Length && Volatile.Read(ref slots[typeIndex]) is { } found) return found == Nothing ? null : found;
             lock (gate)
             {
-                if (typeIndex < Known.Length && Known[typeIndex]) return ByType[typeIndex];
-                // Note: grow only for an index past the end. A type whose slot exists but is not yet
-                // bound reuses the arrays' length; doubling for it too made each newly seen type
-                // double every table it met, to millions of slots over a long session.
-                int n = typeIndex < Known.Length ? Known.Length : Math.Max(typeIndex + 1, Known.Length * 2);
-                var byType = new Action<Component, T>?[n];
-                var kn = new bool[n];
-                Array.Copy(ByType, byType, ByType.Length);
-                Array.Copy(Known, kn, Known.Length);
-                byType[typeIndex] = Bind(type, Name);
-                kn[typeIndex] = true;
-                ByType = byType;
-                Known = kn;
-                return byType[typeIndex];
+                slots = byType;
+                if (typeIndex >= slots.Length)
+                {
+                    // Note: grow only for an index past the end, and then for every type known so
+                    // far: doubling for each newly seen type made tables of millions of slots over
+                    // a long session, and growing one slot at a time allocated on each new type.
+                    var grown = new Action<Component, T>?[Math.Max(Math.Max(typeIndex + 1, slots.Length * 2), ComponentTypes.Count + 16)];
+                    Array.Copy(slots, grown, slots.Length);
+                    byType = slots = grown;
+                }
+                var call = slots[typeIndex];
+                if (call is null) Volatile.Write(ref slots[typeIndex], call = Bind(type, typeIndex, Name) ?? Nothing);
+                return call == Nothing ? null : call;
             }
         }
     }
 
     internal static Table Get(string name) => tables.GetOrAdd(name, static n => new Table(n));
 
-    private static Action<Component, T>? Bind(Type type, string name)
+    private static Action<Component, T>? Bind(Type type, int typeIndex, string name)
     {
+        // PERF: a message meets many component types without a method of its name (an arrow stuck
+        // in a wheel hears the wheel's steering); those are answered without reflecting, which
+        // allocates, on the frame thread, the first time each pair meets.
+        if (!ComponentTypes.MayReceive(typeIndex, name)) return null;
         MethodInfo? noParam = null, oneParam = null;
         for (var t = type; t is not null && t != typeof(Component) && t != typeof(object); t = t.BaseType)
         {

@@ -26,6 +26,9 @@ public abstract class Collider : Component
     // On a body: each shape's primitive and pose in the body's frame before the centre of mass
     // is taken off, so a rebuild that keeps the shape only moves it.
     [NonSerialized] internal readonly List<(RigidBodyShape prim, Vector3 offset, Quaternion rot)> builtParts = new();
+    // Each primitive's pose in the collider's own frame, as it was made: a collider that moves
+    // into another body (a part cut loose) places the same shapes anew instead of making them.
+    [NonSerialized] internal readonly List<(Vector3 offset, Quaternion rot)> localParts = new();
     [NonSerialized] internal bool shapesStale;   // settings changed since its shapes were made
     [NonSerialized] internal int hierarchyIndex;   // scratch of a body's rebuild: depth-first place below the body
     [NonSerialized] internal bool inWorld, pending, builtTrigger;

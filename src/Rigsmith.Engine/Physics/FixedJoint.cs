@@ -10,9 +10,9 @@ public sealed class FixedJoint : Joint
 {
     internal override void Build(World w, RigidBody b1, RigidBody b2, Vector3 worldAnchor, Vector3 connectedWorldAnchor)
     {
-        var ball = Add(w.CreateConstraint<JC.BallSocket>(b1, b2));
+        var ball = Make<JC.BallSocket>(w, b1, b2);
         ball.Initialize(worldAnchor);
         if (connectedWorldAnchor != worldAnchor) ball.Anchor1 = connectedWorldAnchor;
-        Add(w.CreateConstraint<JC.FixedAngle>(b1, b2)).Initialize();
+        Make<JC.FixedAngle>(w, b1, b2).Initialize();
     }
 }

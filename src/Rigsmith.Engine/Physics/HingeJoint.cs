@@ -79,15 +79,15 @@ public sealed class HingeJoint : Joint
     internal override void Build(World w, RigidBody b1, RigidBody b2, Vector3 worldAnchor, Vector3 connectedWorldAnchor)
     {
         var ax = WorldAxis;
-        var ball = Add(w.CreateConstraint<JC.BallSocket>(b1, b2));
+        var ball = Make<JC.BallSocket>(w, b1, b2);
         ball.Initialize(worldAnchor);
         if (connectedWorldAnchor != worldAnchor) ball.Anchor1 = connectedWorldAnchor;
-        hinge = Add(w.CreateConstraint<JC.HingeAngle>(b1, b2));
+        hinge = Make<JC.HingeAngle>(w, b1, b2);
         hinge.Initialize(ax, JC.AngularLimit.Full);
         // Note: the solver's limits are soft; stiffer than the default so that strong motors stop at them.
         hinge.LimitSoftness = 1e-5f;
         hinge.LimitBias = 0.2f;
-        angularMotor = Add(w.CreateConstraint<JC.AngularMotor>(b1, b2));
+        angularMotor = Make<JC.AngularMotor>(w, b1, b2);
         angularMotor.Initialize(ax);
         ApplyLimits();
         ApplyDrive();

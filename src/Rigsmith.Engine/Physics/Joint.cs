@@ -22,6 +22,7 @@ public abstract class Joint : Component
 
     [NonSerialized] internal PhysicsWorld? world;
     [NonSerialized] internal readonly List<JC.Constraint> constraints = new();
+    [NonSerialized] internal readonly List<JC.Constraint> spares = new();   // while made again: the constraints it had
     [NonSerialized] internal Rigidbody? builtOwn, builtConnected;
     [NonSerialized] internal bool dirty = true, inWorld, ignoring;
 
@@ -99,6 +100,21 @@ public abstract class Joint : Component
 
     /// <summary>Called before every step while the joint is active.</summary>
     internal virtual void PreStep(float dt) { }
+
+    /// <summary>A constraint of type <typeparamref name="T"/> between the two bodies, registered with
+    /// <see cref="Add"/>: while the joint is made again between the same bodies, one it had (its
+    /// impulses cleared; the caller initialises it, which sets it up as a new one), else a new one.</summary>
+    internal T Make<T>(World w, RigidBody b1, RigidBody b2) where T : JC.Constraint, new()
+    {
+        for (int i = 0; i < spares.Count; i++)
+        {
+            if (spares[i] is not T kept || kept.Body1 != b1 || kept.Body2 != b2) continue;
+            spares.RemoveAt(i);
+            kept.ResetWarmStart();
+            return Add(kept);
+        }
+        return Add(w.CreateConstraint<T>(b1, b2));
+    }
 
     internal T Add<T>(T c) where T : JC.Constraint
     {

@@ -245,6 +245,7 @@ public sealed partial class PhysicsWorld
         Unregister(c);
         c.shapes.Clear();
         c.builtParts.Clear();
+        c.localParts.Clear();
     }
 
     private void Unregister(Collider c)
@@ -430,6 +431,8 @@ public sealed partial class PhysicsWorld
         c.builtScale = s;
         primBuffer.Clear();
         c.BuildPrimitives(s, primBuffer);
+        c.localParts.Clear();
+        foreach (var (_, offset, rotation) in primBuffer) c.localParts.Add((offset, rotation));
         return (p, q);
     }
 
@@ -445,7 +448,7 @@ public sealed partial class PhysicsWorld
             if (c.shapes.Count > 0)
             {
                 if (c.shapes[0].RigidBody is not null) continue;   // in the body already
-                if (TakeUpKept(c, rb))
+                if (TakeUpKept(c, rb) || TakeUpMoved(c, rb))
                 {
                     any = true;
                     continue;
@@ -486,6 +489,51 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
+    /// <summary>As <see cref="TakeUpKept"/>, for kept shapes made for another pose (in another
+    /// body, or elsewhere in this one): moved to the collider's pose in <paramref name="rb"/> and
+    /// put in it; false when they must be made again.</summary>
+    private bool TakeUpMoved(Collider c, Rigidbody rb)
+    {
+        RelativePose(c, rb, out var p, out var q, out var s);
+        if (!MoveKept(c, rb, p, q, s)) return false;
+        for (int i = 0; i < c.shapes.Count; i++) ((TransformedShape)c.shapes[i]).Translation = c.builtParts[i].offset - rb.com;
+        RecordShapes(c);
+        foreach (var shape in c.shapes) rb.body!.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        return true;
+    }
+
+    // PERF: a part struck off takes its colliders into a body of its own, where they sit
+    // elsewhere than in the vehicle's: their primitives are the same (same settings, same
+    // scale), so the shapes they had are placed again, from the primitives' poses in the
+    // collider kept when they were made (the same sums as making them anew), instead of made.
+    /// <summary>Places a collider's kept shapes for pose <paramref name="p"/>, <paramref name="q"/>
+    /// in <paramref name="rb"/> (out of any body, their centre-of-mass offset still to be set);
+    /// false when they were made for other settings or another scale.</summary>
+    private bool MoveKept(Collider c, Rigidbody rb, Vector3 p, Quaternion q, Vector3 s)
+    {
+        int n = c.shapes.Count;
+        if (n == 0 || c.shapesStale || s != c.builtScale || c.builtParts.Count != n || c.localParts.Count != n) return false;
+        foreach (var shape in c.shapes)
+            if (shape is not TransformedShape) return false;
+        if (c.shapes[0].RigidBody is { } held)
+        {
+            DropArbiters(held, c);
+            foreach (var shape in c.shapes) held.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        }
+        Unregister(c);
+        WatchCompoundPath(c, rb);
+        c.builtPos = p;
+        c.builtRot = q;
+        for (int i = 0; i < n; i++)
+        {
+            var (offset, rotation) = c.localParts[i];
+            var part = (c.builtParts[i].prim, p + Vector3.Transform(offset, q), Quaternion.Normalize(q * rotation));
+            c.builtParts[i] = part;
+            ((TransformedShape)c.shapes[i]).Transformation = JMatrix.CreateFromQuaternion(part.Item3);
+        }
+        return true;
+    }
+
     // PERF: a part struck off rebuilds its vehicle's body, often while enemies attack. A rebuild
     // remakes only the shapes of colliders that changed (settings, or their pose or scale in the
     // body); the others keep their shape objects and are moved to the new centre of mass, so a
@@ -519,6 +567,7 @@ public sealed partial class PhysicsWorld
                 }
                 continue;
             }
+            if (MoveKept(c, rb, p, q, s)) continue;   // placed below with the kept ones
             if (c.shapes.Count > 0 && c.shapes[0].RigidBody == jb)
             {
                 DropArbiters(jb, c);
@@ -702,31 +751,49 @@ public sealed partial class PhysicsWorld
         if (keepDirty) MarkJointDirty(j);
     }
 
+    // PERF: a part struck off moves its vehicle's centre of mass, which makes every joint on the
+    // vehicle again: a joint made again between the same two bodies takes up the constraints it
+    // had, each initialised afresh from the poses now as a new one would be and its impulses
+    // cleared, instead of making new ones (some hundred bytes each, on the frame thread).
     private void BuildJoint(Joint j)
     {
-        ClearJoint(j, keepDirty: false);
         j.dirty = false;
-        if (!j.Exists || j.gameObject is not { ActiveInHierarchy: true }) return;
-        var own = j.Body;
-        if (own?.body is null) return;
+        var own = j.Exists && j.gameObject is { ActiveInHierarchy: true } ? j.Body : null;
         var connected = j.ConnectedBody;
-        RigidBody b1;
-        if (connected is null) b1 = world.NullBody;
-        else if (!connected.Exists || connected.body is null) return;
-        else b1 = connected.body;
-        if (b1 == own.body)
+        RigidBody? b1 = own?.body is null ? null
+            : connected is null ? world.NullBody
+            : connected.Exists && connected.body is not null ? connected.body : null;
+        if (own?.body is null || b1 is null || b1 == own.body)
         {
-            runtime.Log.Warning($"joint on '{j.Name}' is connected to its own body; it does nothing");
+            ClearJoint(j, keepDirty: false);
+            if (b1 is not null && b1 == own?.body) runtime.Log.Warning($"joint on '{j.Name}' is connected to its own body; it does nothing");
             return;
         }
+        if (j.inWorld && j.builtOwn == own && j.builtConnected == connected && Joins(j, b1, own.body))
+        {
+            j.spares.AddRange(j.constraints);
+            j.constraints.Clear();
+        }
+        else ClearJoint(j, keepDirty: false);
         var anchor = j.WorldAnchor;
         j.Build(world, b1, own.body, anchor, j.ConnectedWorldAnchor(anchor));
+        foreach (var c in j.spares)
+            if (c.IsValid) world.Remove(c);   // a kind the joint no longer needs
+        j.spares.Clear();
+        if (j.spares.Capacity < j.constraints.Count) j.spares.Capacity = j.constraints.Count;   // ready when made again
         j.builtOwn = own;
         j.builtConnected = connected;
         j.inWorld = true;
         UpdateIgnore(j);
         if (own.body.MotionType == MotionType.Dynamic) own.body.SetActivationState(true);
         if (b1.MotionType == MotionType.Dynamic) b1.SetActivationState(true);
+    }
+
+    private static bool Joins(Joint j, RigidBody b1, RigidBody b2)
+    {
+        foreach (var c in j.constraints)
+            if (!c.IsValid || c.Body1 != b1 || c.Body2 != b2) return false;
+        return true;
     }
 
     internal void UpdateIgnore(Joint j)

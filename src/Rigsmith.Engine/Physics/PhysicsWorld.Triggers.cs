@@ -10,11 +10,14 @@ public sealed partial class PhysicsWorld
     // static scenery or other kinematic bodies through contacts. Triggers are therefore tested by
     // an exact overlap query after every step, and their shapes are kept out of the solver. Only
     // pairs with a listening side are tested (see RefreshListeners).
-    private HashSet<(int, int)> insideNow = new(), insideBefore = new();
-    private readonly Dictionary<(int, int), (Collider a, Collider b)> triggerPairs = new();
-    private readonly List<IDynamicTreeProxy> candidates = new();
-    private readonly List<(Phase phase, Collider a, Collider b)> triggerEvents = new();
-    private readonly List<(int, int)> keyBuffer = new();
+    // PERF: sized from the start for a part cut loose inside its vehicle (a trigger for a moment,
+    // touching a few hundred colliders), so that the first such part does not grow them mid-play.
+    private const int TriggerPairsKept = 512;
+    private HashSet<(int, int)> insideNow = new(TriggerPairsKept), insideBefore = new(TriggerPairsKept);
+    private readonly Dictionary<(int, int), (Collider a, Collider b)> triggerPairs = new(TriggerPairsKept);
+    private readonly List<IDynamicTreeProxy> candidates = new(TriggerPairsKept);
+    private readonly List<(Phase phase, Collider a, Collider b)> triggerEvents = new(TriggerPairsKept);
+    private readonly List<(int, int)> keyBuffer = new(TriggerPairsKept);
 
     private void UpdateTriggers()
     {

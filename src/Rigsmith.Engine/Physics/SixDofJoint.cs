@@ -143,7 +143,8 @@ public sealed class SixDofJoint : Joint
     internal override void Build(World w, RigidBody b1, RigidBody b2, Vector3 worldAnchor, Vector3 connectedWorldAnchor)
     {
         var (ax, ay, az) = WorldFrame();
-        JVector[] axes = [ax, ay, az];
+        // Spans on the stack: the joint is made again whenever its vehicle's centre of mass moves.
+        Span<JVector> axes = [ax, ay, az];
         Array.Clear(linearServos);
         Array.Clear(linearMotors);
         Array.Clear(angularMotors);
@@ -155,11 +156,11 @@ public sealed class SixDofJoint : Joint
         restRelative = Quaternion.Normalize(Quaternion.Conjugate((Quaternion)b1.Orientation) * (Quaternion)b2.Orientation);
 
         // Linear axes.
-        JointMotion[] lin = [xMotion, yMotion, zMotion];
+        ReadOnlySpan<JointMotion> lin = [xMotion, yMotion, zMotion];
         var (linSoft, linBias) = LimitSoftness(linearLimitSpring, true);
-        if (lin.All(m => m == JointMotion.Locked))
+        if (lin[0] == JointMotion.Locked && lin[1] == JointMotion.Locked && lin[2] == JointMotion.Locked)
         {
-            var bs = Add(w.CreateConstraint<JC.BallSocket>(b1, b2));
+            var bs = Make<JC.BallSocket>(w, b1, b2);
             bs.Initialize(worldAnchor);
             if (connectedWorldAnchor != worldAnchor) bs.Anchor1 = connectedWorldAnchor;
         }
@@ -169,23 +170,27 @@ public sealed class SixDofJoint : Joint
             for (int i = 0; i < 3; i++)
             {
                 if (lin[i] == JointMotion.Free) continue;
-                var p = Add(w.CreateConstraint<JC.PointOnPlane>(b1, b2));
+                var p = Make<JC.PointOnPlane>(w, b1, b2);
                 p.Initialize(axes[i], connectedWorldAnchor, worldAnchor, lin[i] == JointMotion.Locked ? JC.LinearLimit.Fixed : new JC.LinearLimit(-l, l));
                 if (lin[i] == JointMotion.Limited && linSoft is { } s) { p.Softness = s; p.Bias = linBias; }
             }
         }
 
         // Angular axes, as twist about x and swing of x.
-        JointMotion[] ang = [angularXMotion, angularYMotion, angularZMotion];
-        int locked = ang.Count(m => m == JointMotion.Locked);
+        ReadOnlySpan<JointMotion> ang = [angularXMotion, angularYMotion, angularZMotion];
+        int locked = 0, t = -1;
+        for (int i = 0; i < 3; i++)
+        {
+            if (ang[i] == JointMotion.Locked) locked++;
+            else if (t < 0) t = i;
+        }
         if (locked == 3)
         {
-            Add(w.CreateConstraint<JC.FixedAngle>(b1, b2)).Initialize();
+            Make<JC.FixedAngle>(w, b1, b2).Initialize();
         }
         else if (locked == 2)
         {
-            int t = Array.FindIndex(ang, m => m != JointMotion.Locked);
-            var h = Add(w.CreateConstraint<JC.HingeAngle>(b1, b2));
+            var h = Make<JC.HingeAngle>(w, b1, b2);
             h.Initialize(axes[t], ang[t] == JointMotion.Free ? JC.AngularLimit.Full : AngleLimit(t));
             // The solver's default compliance is absolute, not scaled by the bodies' inertia: on a
             // heavy, wide body (a crane tower and jib) it let the axis tilt tens of degrees.
@@ -198,43 +203,37 @@ public sealed class SixDofJoint : Joint
         {
             if (ang[0] != JointMotion.Free)
             {
-                var tw = Add(w.CreateConstraint<JC.TwistAngle>(b1, b2));
+                var tw = Make<JC.TwistAngle>(w, b1, b2);
                 tw.Initialize(axes[0], axes[0], ang[0] == JointMotion.Locked ? JC.AngularLimit.Fixed : AngleLimit(0));
                 var (soft, bias) = LimitSoftness(angularXLimitSpring, false);
                 if (soft is { } s && ang[0] == JointMotion.Limited) { tw.Softness = s; tw.Bias = bias; }
             }
             if (ang[1] != JointMotion.Free || ang[2] != JointMotion.Free)
             {
-                float Semi(int i) => ang[i] switch
-                {
-                    JointMotion.Free => MathF.PI * 0.999f,
-                    JointMotion.Locked => 0.001f,
-                    _ => Math.Clamp(MathF.Abs(i == 1 ? angularYLimit.Limit : angularZLimit.Limit) * VectorMath.Deg2Rad, 0.001f, MathF.PI * 0.999f),
-                };
                 // Tilting x towards y is a rotation about z, and towards z one about y.
-                var c = Add(w.CreateConstraint<JC.EllipticalConeLimit>(b1, b2));
+                var c = Make<JC.EllipticalConeLimit>(w, b1, b2);
                 c.Initialize(axes[0], axes[0], axes[1],
-                    new JC.AngularLimit(JAngle.FromRadian(0), JAngle.FromRadian(Semi(2))),
-                    new JC.AngularLimit(JAngle.FromRadian(0), JAngle.FromRadian(Semi(1))));
+                    new JC.AngularLimit(JAngle.FromRadian(0), JAngle.FromRadian(SemiAngle(ang[2], 2))),
+                    new JC.AngularLimit(JAngle.FromRadian(0), JAngle.FromRadian(SemiAngle(ang[1], 1))));
                 var (soft, bias) = LimitSoftness(angularYZLimitSpring, false);
                 if (soft is { } s) { c.Softness = s; c.Bias = bias; }
             }
         }
 
         // Drives.
-        JointDrive[] linDrives = [xDrive, yDrive, zDrive];
         for (int i = 0; i < 3; i++)
         {
-            if (!linDrives[i].Active || lin[i] == JointMotion.Locked) continue;
-            if (linDrives[i].Mode == DriveMode.Position)
+            var drive = LinearDrive(i);
+            if (!drive.Active || lin[i] == JointMotion.Locked) continue;
+            if (drive.Mode == DriveMode.Position)
             {
-                var sv = Add(w.CreateConstraint<JC.LinearAxisServo>(b1, b2));
+                var sv = Make<JC.LinearAxisServo>(w, b1, b2);
                 sv.Initialize(axes[i], connectedWorldAnchor, worldAnchor, 0f);
                 linearServos[i] = sv;
             }
             else
             {
-                var m = Add(w.CreateConstraint<JC.LinearMotor>(b1, b2));
+                var m = Make<JC.LinearMotor>(w, b1, b2);
                 m.Initialize(axes[i], axes[i]);
                 linearMotors[i] = m;
             }
@@ -245,19 +244,19 @@ public sealed class SixDofJoint : Joint
             {
                 if (ang[0] == JointMotion.Free)
                 {
-                    twistTracker = Add(w.CreateConstraint<JC.AngularMotor>(b1, b2));
+                    twistTracker = Make<JC.AngularMotor>(w, b1, b2);
                     twistTracker.Initialize(axes[0]);
                     twistAxisOnBody1 = Vector3.Normalize(Vector3.Transform(ax, Quaternion.Conjugate((Quaternion)b1.Orientation)));
                 }
                 else
                 {
-                    twistServo = Add(w.CreateConstraint<JC.TwistServo>(b1, b2));
+                    twistServo = Make<JC.TwistServo>(w, b1, b2);
                     twistServo.Initialize(axes[0], axes[0], JAngle.FromRadian(0));
                 }
             }
             else if (angularXDrive.Mode == DriveMode.Velocity)
             {
-                angularMotors[0] = Add(w.CreateConstraint<JC.AngularMotor>(b1, b2));
+                angularMotors[0] = Make<JC.AngularMotor>(w, b1, b2);
                 angularMotors[0]!.Initialize(axes[0]);
             }
         }
@@ -265,7 +264,7 @@ public sealed class SixDofJoint : Joint
         {
             if (angularYZDrive.Mode == DriveMode.Position)
             {
-                orientationServo = Add(w.CreateConstraint<JC.AngularServo>(b1, b2));
+                orientationServo = Make<JC.AngularServo>(w, b1, b2);
                 orientationServo.Initialize((JQuaternion)restRelative);
             }
             else
@@ -273,13 +272,21 @@ public sealed class SixDofJoint : Joint
                 for (int i = 1; i < 3; i++)
                 {
                     if (ang[i] == JointMotion.Locked) continue;
-                    angularMotors[i] = Add(w.CreateConstraint<JC.AngularMotor>(b1, b2));
+                    angularMotors[i] = Make<JC.AngularMotor>(w, b1, b2);
                     angularMotors[i]!.Initialize(axes[i]);
                 }
             }
         }
         ApplyDrive();
     }
+
+    // Half-angle of the swing cone about y (axis 1) or z (axis 2), radians.
+    private float SemiAngle(JointMotion motion, int axis) => motion switch
+    {
+        JointMotion.Free => MathF.PI * 0.999f,
+        JointMotion.Locked => 0.001f,
+        _ => Math.Clamp(MathF.Abs(axis == 1 ? angularYLimit.Limit : angularZLimit.Limit) * VectorMath.Deg2Rad, 0.001f, MathF.PI * 0.999f),
+    };
 
     private static Quaternion FrameRotation(Vector3 x, Vector3 y, Vector3 z)
     {

@@ -15,7 +15,11 @@ public sealed class Log : IDisposable
     private StreamWriter? file;
     private readonly string? filePath;
     private readonly bool toConsole;
-    private readonly List<(LogLevel level, string text)> recent = new();
+    private const int RecentKept = 200;
+
+    // Full size from the start: growing it would allocate on the line that passes each doubling,
+    // mid-play, where arrows log what they strike.
+    private readonly List<(LogLevel level, string text)> recent = new(RecentKept);
 
     /// <param name="toConsole">Write each line to standard error.</param>
     /// <param name="filePath">Append lines to this file (its folder is created). Other processes
@@ -82,7 +86,7 @@ public sealed class Log : IDisposable
     public void Write(LogLevel level, string text)
     {
         if (level == LogLevel.Error) ErrorCount++;
-        if (recent.Count == 200) recent.RemoveAt(0);
+        if (recent.Count == RecentKept) recent.RemoveAt(0);
         recent.Add((level, text));
         string line = level switch { LogLevel.Error => "error: ", LogLevel.Warning => "warning: ", _ => "" } + text;
         if (toConsole && level >= ConsoleLevel) Console.Error.WriteLine(line);

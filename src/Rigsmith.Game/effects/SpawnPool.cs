@@ -66,8 +66,8 @@ public sealed class SpawnPool
         ArgumentNullException.ThrowIfNull(rt);
         ArgumentNullException.ThrowIfNull(template);
         if (!free.TryGetValue(template, out var kept)) free[template] = kept = new Stack<GameObject>(MaxKept);
-        int alive = 0;
-        foreach (var o in kept) if (o) alive++;
+        DropGone(kept);
+        int alive = kept.Count;
         count = Math.Min(count, MaxKept);
         if (alive >= count) return;
         // Made below a holder switched off, the copies never wake; switched off themselves, they
@@ -83,6 +83,20 @@ public sealed class SpawnPool
             kept.Push(Adopt(o, template));
         }
         rt.Destroy(holder);
+    }
+
+    // Copies gone with the objects of a scene left behind (the level is built again on the way
+    // back to building) leave the pool; counted among the kept, they held back the copies made
+    // for the new scene.
+    private static void DropGone(Stack<GameObject> kept)
+    {
+        bool any = false;
+        foreach (var o in kept) any |= !o;
+        if (!any) return;
+        var live = new List<GameObject>(kept.Count);
+        foreach (var o in kept) if (o) live.Add(o);
+        kept.Clear();
+        for (int i = live.Count - 1; i >= 0; i--) kept.Push(live[i]);   // the same order, top first
     }
 
     /// <summary>A kept copy of <paramref name="template"/>, still switched off (the caller sets it up

@@ -13,9 +13,10 @@ namespace Rigsmith.Game.Enemies;
 /// deaths of each kind and the first volleys cost a fight no more than the later ones.</remarks>
 internal static class FightPools
 {
-    /// <summary>Copies made of each remains template and of the arrow: about as many as lie or
-    /// fly at once in a heavy fight (remains lie 6 s, arrows fly or stick 3 s).</summary>
-    public const int Remains = 2, Arrows = 6;
+    /// <summary>Copies made of each remains template and of each archer's arrow: about as many as
+    /// lie or fly at once in a heavy fight (remains lie 6 s; an archer looses about one arrow a
+    /// second, each flies up to a second and sticks 3 s, and a fight may have eight archers).</summary>
+    public const int Remains = 2, Arrows = 24;
 
     /// <summary>Copies made of each enemy template: the spawner's replacement comes before the dead
     /// enemy is back in the pool, and two of a template may die in a row.</summary>

@@ -24,7 +24,8 @@ public sealed partial class ai : Behaviour
     /// <summary>Wake-up radius: a waiting enemy starts hunting when its target is nearer, metres.</summary>
     public float attak_dist;
 
-    /// <summary>Candidates found by tag when a target is chosen.</summary>
+    /// <summary>Candidates found by tag when a target is chosen (an array the scene's enemies
+    /// share, see <see cref="TargetLists"/>: read it at the choice).</summary>
     [NonSerialized] public GameObject[] targets = [];
 
     /// <summary>The current target: a wheel, a weapon part or the vehicle root.</summary>
@@ -225,7 +226,7 @@ public sealed partial class ai : Behaviour
     /// <summary>A random wheel (fighters) or shooting weapon (archers); with none, the vehicle root.</summary>
     private void ChooseTarget()
     {
-        targets = FindAllWithTag(luchnik ? GameTags.FireWeapon : GameTags.Wheel);
+        targets = TargetLists.Of(Runtime).Find(Runtime, luchnik ? GameTags.FireWeapon : GameTags.Wheel);
         player = targets.Length > 0 ? targets[Random.Index(targets.Length)] : FindWithTag(GameTags.Player);
     }
 

@@ -61,6 +61,11 @@ public sealed class electro : Behaviour
     {
         aud = GetComponent<AudioSource>();
         LR = GameObject.GetComponentInChildren<LineRenderer>();
+        // PERF: every array the arc and the search can ask for, made with the part rather than the
+        // first time a fight reaches each point count or number of enemies.
+        for (int i = 0; i <= MaxPoints; i++) Points(i);
+        found.Capacity = EnemiesKept;
+        while (byEnemyCount.Count <= EnemiesKept) byEnemyCount.Add(new GameObject[byEnemyCount.Count]);
         if (LR) LR.Positions = Points(1);
         StartSequence(Checked());
     }
@@ -137,6 +142,9 @@ public sealed class electro : Behaviour
     }
 
     [NonSerialized] private readonly List<GameObject> found = new();
+
+    /// <summary>Numbers of enemies up to which the search's arrays are made with the part.</summary>
+    private const int EnemiesKept = 32;
     [NonSerialized] private readonly List<GameObject[]?> byEnemyCount = new();
 
     private Vector3[] Points(int count) => byCount[count] ??= new Vector3[count];

@@ -1,4 +1,3 @@
-using System.Collections;
 using Rigsmith.Engine;
 
 namespace Rigsmith.Game.Weapons;
@@ -63,12 +62,13 @@ public sealed class flamethrower : Behaviour
             temp_timer = 0;
             temp_int_time = 0;
             emiter?.Stop();
+            StepSound();
             return;
         }
         if (!looping)
         {
             looping = true;
-            StartSequence(PlaySound());
+            StartSound();
         }
         emiter?.Play();
         if (temp_int_time < timer)
@@ -82,30 +82,58 @@ public sealed class flamethrower : Behaviour
         }
         // Note: the count is not written to the log each frame, as it would flood it.
         if (temp_int_time >= timer) hit.Collider.GameObject.SendMessage(mess);
+        StepSound();
     }
 
-    private IEnumerator PlaySound()
+    // The burst's sound: ignition, then the burning loop checked every 0.1 s while the burst
+    // lasts, then extinction. PERF: counted down here, as a timed sequence per burst allocates.
+    private enum SoundStage { Silent, Igniting, Burning }
+
+    private SoundStage stage;
+    private double stageEndsAt;
+    private long stageFrame;
+
+    private void StartSound()
     {
-        if (!aud || aud.IsPlaying) yield break;   // a burst over the last one's extinction stays silent
+        if (stage != SoundStage.Silent) return;   // the last burst's sound goes on
+        if (!aud || aud.IsPlaying) return;        // a burst over the last one's extinction stays silent
         aud.Clip = sounds[0];
         aud.Loop = false;
         aud.Play();
-        yield return Wait.Seconds(sounds[0]?.Length ?? 0);
-        aud.Clip = sounds[1];
-        aud.Loop = true;
-        while (true)
+        Next(SoundStage.Igniting, sounds[0]?.Length ?? 0f);
+    }
+
+    // After this frame's beam test, as a sequence resumes after Update: never in the frame a
+    // stage began, then once its time is up.
+    private void StepSound()
+    {
+        if (stage == SoundStage.Silent || Time.FrameCount <= stageFrame || Time.NowPrecise < stageEndsAt - 1e-9) return;
+        if (stage == SoundStage.Igniting && aud)
         {
-            if (!aud) yield break;
-            if (looping)
-            {
-                if (!aud.IsPlaying) aud.Play();
-                yield return Wait.Seconds(Step);
-                continue;
-            }
-            aud.Clip = sounds[2];
-            aud.Loop = false;
-            if (!aud.IsPlaying) aud.Play();
-            yield break;
+            aud.Clip = sounds[1];
+            aud.Loop = true;
         }
+        if (!aud)
+        {
+            stage = SoundStage.Silent;
+            return;
+        }
+        if (looping)
+        {
+            if (!aud.IsPlaying) aud.Play();
+            Next(SoundStage.Burning, Step);
+            return;
+        }
+        aud.Clip = sounds[2];
+        aud.Loop = false;
+        if (!aud.IsPlaying) aud.Play();
+        stage = SoundStage.Silent;
+    }
+
+    private void Next(SoundStage next, float seconds)
+    {
+        stage = next;
+        stageEndsAt = Time.NowPrecise + seconds;
+        stageFrame = Time.FrameCount;
     }
 }

@@ -13,7 +13,9 @@ public sealed class MessageTableTests
         var table = MessageTable<bool>.Get("Ping_" + Guid.NewGuid().ToString("N"));
         // Types met in index order, as a long session meets them: each new slot within the
         // arrays used to double them again.
-        for (int typeIndex = 0; typeIndex < 24; typeIndex++) table.For(typeIndex, typeof(Receiver));
-        Assert.True(table.Known.Length <= 64, $"{table.Known.Length} slots for 24 types");
+        table.For(0, typeof(Receiver));
+        int first = table.Slots;
+        for (int typeIndex = 1; typeIndex < first; typeIndex++) table.For(typeIndex, typeof(Receiver));
+        Assert.Equal(first, table.Slots);
     }
 }

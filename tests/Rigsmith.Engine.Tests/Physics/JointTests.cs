@@ -156,6 +156,46 @@ public class JointTests : IDisposable
         Assert.True(MathF.Abs(end.Position.X) < 0.01f, $"{end.Position}");
     }
 
+    [Fact]
+    public void Joints_made_again_as_their_bodys_centre_of_mass_moves_keep_their_constraints_hold_and_allocate_nothing()
+    {
+        // A vehicle body whose centre of mass moves (as when a part is struck off), with a motored
+        // wheel on a hinge and an end held by a six-axis joint: both are made again each time.
+        var vehicle = f.Box(new Vector3(0, 10, 0), new Vector3(4, 0.5f, 1), name: "vehicle");
+        vehicle.UseGravity = false;
+        var wheel = f.Box(new Vector3(1.5f, 10, 0.7f), new Vector3(1, 1, 0.2f), name: "wheel");
+        wheel.UseGravity = false;
+        var hinge = wheel.GameObject.AddComponent<HingeJoint>();
+        hinge.ConnectedBody = vehicle;
+        hinge.Axis = Vector3.UnitZ;
+        hinge.UseMotor = true;
+        hinge.Motor = new JointMotor(90, 50);
+        var end = f.Box(new Vector3(-1.5f, 9.4f, 0), new Vector3(0.3f), name: "end");
+        end.UseGravity = false;
+        var held = end.GameObject.AddComponent<SixDofJoint>();
+        held.ConnectedBody = vehicle;
+        held.XMotion = held.YMotion = held.ZMotion = JointMotion.Locked;
+        held.AngularXMotion = held.AngularYMotion = held.AngularZMotion = JointMotion.Locked;
+        f.Seconds(0.5f);
+        var made = hinge.constraints.Concat(held.constraints).ToList();
+        var wheelAt = vehicle.Transform.InverseTransformPoint(wheel.Position);
+        var endAt = vehicle.Transform.InverseTransformPoint(end.Position);
+
+        for (int i = 0; i < 8; i++)
+        {
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            vehicle.CenterOfMass = new Vector3(i % 2 == 0 ? 0.5f : -0.5f, 0, 0);
+            f.Steps(1);
+            bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            Assert.True(i < 2 || bytes == 0, $"{bytes} bytes for the joints made again");
+        }
+        Assert.Equal(made, hinge.constraints.Concat(held.constraints));
+        f.Seconds(1);
+        Assert.True(Vector3.Distance(vehicle.Transform.InverseTransformPoint(wheel.Position), wheelAt) < 0.02f, "the wheel left its axle");
+        Assert.True(Vector3.Distance(vehicle.Transform.InverseTransformPoint(end.Position), endAt) < 0.02f, "the held end left its place");
+        Assert.True(MathF.Abs(hinge.Velocity - 90) < 5, $"the wheel turns at {hinge.Velocity} °/s");
+    }
+
     /// <summary>A bar turning freely about world y on an anchor, driven to its target rotation as
     /// stiffly as the solver allows.</summary>
     private (Rigidbody rotor, SixDofJoint joint) StiffTurningRotor()

@@ -124,16 +124,49 @@ public class RigidbodyTests : IDisposable
         Assert.True(Solid(0) && Solid(1) && Solid(3));
         Assert.False(Solid(4));
 
-        // A collider made bigger, and one moved within the body, are made again.
+        // A collider made bigger is made again; one moved and turned within the body keeps its
+        // shape, placed anew.
         colliders[0].Size = new Vector3(1, 1, 3);
-        parts[1].Transform.LocalPosition = new Vector3(5, 0, 0);
+        parts[1].Transform.SetLocalPose(new Vector3(5, 0, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4));
         f.Steps(1);
         Assert.NotSame(shapes[0], colliders[0].shapes[0]);
-        Assert.NotSame(shapes[1], colliders[1].shapes[0]);
+        Assert.Same(shapes[1], colliders[1].shapes[0]);
         Assert.Same(shapes[2], colliders[2].shapes[0]);
         Assert.True(f.World.Raycast(new Vector3(1, 10, 1.3f), -Vector3.UnitY, out var wide, 10) && wide.Collider == colliders[0]);
         Assert.True(Solid(5));
         Assert.False(Solid(2));
+        bool Hits(float x, float z) => f.World.Raycast(new Vector3(x, 10, z), -Vector3.UnitY, out var hit, 10) && hit.Collider == colliders[1];
+        Assert.True(Hits(5.6f, 0));       // a corner of the turned box
+        Assert.False(Hits(5.45f, 0.45f)); // a corner of the box as it stood
+    }
+
+    [Fact]
+    public void Colliders_cut_loose_into_a_body_of_their_own_keep_their_shapes_in_the_new_body()
+    {
+        var root = f.Box(new Vector3(0, 5, 0), kinematic: true);
+        var chunk = f.Runtime.CreateObject("chunk", root.GameObject);
+        chunk.Transform.LocalPosition = new Vector3(3, 0, 0);
+        var a = chunk.AddComponent<BoxCollider>();
+        var tip = f.Runtime.CreateObject("tip", chunk);
+        tip.Transform.SetLocalPose(new Vector3(1, 0, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4));
+        var b = tip.AddComponent<BoxCollider>();
+        f.Steps(1);
+        var (sa, sb) = (a.shapes[0], b.shapes[0]);
+
+        chunk.Transform.SetParent(null, true);
+        var body = chunk.AddComponent<Rigidbody>();
+        body.UseGravity = false;
+        f.Steps(1);
+        Assert.Same(body, a.AttachedRigidbody);
+        Assert.Same(body, b.AttachedRigidbody);
+        Assert.Same(sa, a.shapes[0]);
+        Assert.Same(sb, b.shapes[0]);
+        Assert.Equal(0.5f, body.CenterOfMass.X, 4);   // between the two boxes, in the chunk's frame
+        bool Hits(Collider c, float x, float z) => f.World.Raycast(new Vector3(x, 10, z), -Vector3.UnitY, out var hit, 10) && hit.Collider == c;
+        Assert.True(Hits(a, 3, 0));
+        Assert.True(Hits(b, 4.6f, 0));        // the turned tip's corner
+        Assert.False(Hits(b, 4.45f, 0.45f));
+        Assert.False(Hits(a, 0, 0) || Hits(b, 0, 0));
     }
 
     [Fact]

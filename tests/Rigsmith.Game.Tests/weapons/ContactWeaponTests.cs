@@ -49,6 +49,35 @@ public class ContactWeaponTests
     }
 
     [Fact]
+    public void A_burst_sounds_ignition_then_the_burning_loop_then_extinction_and_one_over_the_extinction_stays_silent()
+    {
+        using var t = new TestRuntime();
+        var f = Flamer(t.Runtime, 10);
+        var aud = f.GetComponent<AudioSource>()!;
+        var enemy = Enemy(t.Runtime, new Vector3(0, 0, 4));
+        t.Frames(3);
+        Assert.True(f.looping);
+        Assert.Same(f.sounds[0], aud.Clip);
+        Assert.True(aud.IsPlaying && !aud.Loop);
+        t.Frames((int)(f.sounds[0]!.Length * 60) + 3);   // past the ignition
+        Assert.Same(f.sounds[1], aud.Clip);
+        Assert.True(aud.IsPlaying && aud.Loop);
+        t.Frames(60);
+        Assert.Same(f.sounds[1], aud.Clip);            // burning as long as the enemy stands there
+        enemy.Transform.Position = new Vector3(6, 0.9f, 4);   // out of the beam: within 0.1 s it goes out
+        t.Frames(9);
+        Assert.Same(f.sounds[2], aud.Clip);
+        Assert.False(aud.Loop);
+        enemy.Transform.Position = new Vector3(0, 0.9f, 4);   // back while the extinction sounds
+        t.Frames(3);
+        Assert.True(f.looping);
+        Assert.Same(f.sounds[2], aud.Clip);
+        t.Frames((int)(f.sounds[2]!.Length * 60) + 30);
+        Assert.Same(f.sounds[2], aud.Clip);            // that burst stayed silent
+        Assert.False(aud.IsPlaying);
+    }
+
+    [Fact]
     public void Flamethrower_is_shielded_by_what_stands_before_the_enemy()
     {
         using var t = new TestRuntime();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rigsmith.Engine;
+using Rigsmith.Game.Content.Effects;
 using Rigsmith.Game.Content.Level;
 using Rigsmith.Game.Enemies;
 
@@ -28,7 +29,9 @@ public static class EnemyYard
     private static readonly (Vector3 at, float yaw)[] RoadBarriers =
     [
         (new(9, 0, 26), 0), (new(-9, 0, 26), 0), (new(9, 0, -26), 0), (new(-9, 0, -26), 0),
-        (new(26, 0, 9), 90), (new(26, 0, -9), 90), (new(-26, 0, 9), 90), (new(-26, 0, -9), 90),
+        // The two north of the middle stand clear of the ways out to the first two deliveries:
+        // straight from the pad to the warehouse bay, and east past the fence's north end.
+        (new(26, 0, 3), 90), (new(26, 0, -9), 90), (new(-26, 0, 3), 90), (new(-26, 0, -9), 90),
         (new(7, 0, 52), 90), (new(-7, 0, -52), 90), (new(52, 0, 7), 0), (new(-52, 0, -7), 0),
     ];
 
@@ -69,7 +72,13 @@ public static class EnemyYard
             enemys_max = MaxEnemies,
         });
         AddBarriers(rt);
+        // PERF: every blow and arrow on a part puffs dust for 1.2 s: a heavy fight has some 25 at
+        // once, and the first of them take copies made here.
+        Rigsmith.Game.Effects.SpawnPool.Of(rt).Prewarm(rt, DustPuff.Template, FightDust);
     }
+
+    /// <summary>Dust puffs made with the level.</summary>
+    public const int FightDust = 24;
 
     private static void AddBarriers(Runtime rt)
     {

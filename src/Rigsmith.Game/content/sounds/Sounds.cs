@@ -180,8 +180,20 @@ public static class Sounds
     /// <summary>Starts making every clip on a worker thread (once per process; later calls do nothing).</summary>
     public static void PrepareInBackground()
     {
-        if (Interlocked.Exchange(ref preparing, 1) == 0) Task.Run(() => { All(); EnemySounds.PrepareForPlaying(); });
+        if (Interlocked.Exchange(ref preparing, 1) == 0)
+            Task.Run(() =>
+            {
+                All();
+                EnemySounds.PrepareForPlaying();
+                foreach (var clip in HeardInPlay()) clip.PrepareForPlaying();
+            });
     }
+
+    /// <summary>Clips first heard in the middle of play (impacts, weapons, props breaking): their
+    /// samples are made ready for the mixer on the worker, as converting them at their first
+    /// playing would allocate tens of kilobytes on the frame thread.</summary>
+    public static IReadOnlyList<AudioClip> HeardInPlay() =>
+        [Impact, PartHit, PartBreak, Splash, GunShot, CannonShot, Freeze, Explosion, FlameIgnite, FlameLoop, FlameOut, Zap, WoodBreak];
 
     /// <summary>Every clip of the game, made now (tests and the start-up benchmark).</summary>
     public static IReadOnlyList<AudioClip> All() =>
