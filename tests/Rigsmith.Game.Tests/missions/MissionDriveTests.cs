@@ -21,4 +21,20 @@ public class MissionDriveTests
         m.Sail(new Vector2(m.Zone.Center.X, m.Zone.Max.Z - 1), 60, 2f, () => m.Done);
         Assert.True(m.Done, m.Where);
     }
+
+    [Fact]
+    public void The_steered_four_wheeler_pushes_the_machine_crate_up_the_ramp_into_the_bay_on_the_raised_quay()
+    {
+        using var m = new MissionPlay(5);
+        ExampleVehicles.FourWheeler((kind, owner, anchor, roll) => m.Rig.Mount(kind, owner, anchor, roll), m.S.Root);
+        m.Play();
+        var crate = m.Cargo[0];
+        // Up the north road, east along the open ground south of the quay road, and round to face the ramp.
+        Assert.True(m.Drive([new(0, 0), new(0, 62), new(8, 66), new(44, 66)], 60), m.Where);
+        Assert.True(m.Drive([new(44, 66), new(56, 67), new(60, 71), new(60, 75)], 30, speed: 2.5f), m.Where);
+        // Straight and slowly into the crate, up the ramp and across the deck until it is in the bay; then let go.
+        m.Drive([new(60, 75), new(60, 118)], 60, () => m.Done || m.Zone.Contains(crate.Transform.Position), speed: 1.5f);
+        m.Hold(6, () => m.Done);
+        Assert.True(m.Done, m.Where);
+    }
 }

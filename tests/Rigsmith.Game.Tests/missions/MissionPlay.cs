@@ -111,6 +111,53 @@ public sealed class MissionPlay : IDisposable
         return reached;
     }
 
+    /// <summary>
+    /// Drives a car with steered wheels along the route through <paramref name="route"/> (ground x, z),
+    /// W held (or S with <paramref name="reverse"/>), until it is level with the last point,
+    /// <paramref name="until"/> holds or <paramref name="seconds"/> pass: as a player does, it holds
+    /// A or D while the heading, a little ahead of where it is turning to, is off the point a few
+    /// metres further along the route, and lets go of W above <paramref name="speed"/> metres per
+    /// second. Returns whether it got to the end.
+    /// </summary>
+    public bool Drive(Vector2[] route, float seconds = 60, Func<bool>? until = null, bool reverse = false, float lookahead = 5, float speed = float.MaxValue)
+    {
+        var body = Root.GameObject.GetComponent<Rigidbody>()!;
+        bool reached = false;
+        float rate = 0, lastYaw = Yaw;
+        int leg = 0;
+        for (int i = 0; i < seconds * 60 && !(until?.Invoke() ?? false); i++)
+        {
+            var at = new Vector2(Root.Position.X, Root.Position.Z);
+            // On to the next leg once level with the end of this one.
+            while (leg < route.Length - 1 && Vector2.Dot(at - route[leg + 1], Vector2.Normalize(route[leg + 1] - route[leg])) >= 0) leg++;
+            if (leg == route.Length - 1) { reached = true; break; }
+            var along = Vector2.Normalize(route[leg + 1] - route[leg]);
+            float left = Vector2.Distance(route[leg], route[leg + 1]) - Vector2.Dot(at - route[leg], along);
+            var aim = left >= lookahead || leg + 2 >= route.Length
+                ? route[leg + 1] - along * MathF.Max(0, left - lookahead)
+                : route[leg + 1] + Vector2.Normalize(route[leg + 2] - route[leg + 1]) * (lookahead - left);
+            aim -= at;
+            float want = MathF.Atan2(aim.X, aim.Y) * VectorMath.Rad2Deg;
+            float heading = reverse ? Wrap(Yaw + 180) : Yaw;
+            rate += (Wrap(Yaw - lastYaw) * 60 - rate) * 0.1f;
+            lastYaw = Yaw;
+            float error = Wrap(want - heading) - 0.3f * rate;
+            // Backing up, the wheels steer the tail: the keys swap.
+            S.Input.SetKey(reverse ? "s" : "w", new Vector2(body.Velocity.X, body.Velocity.Z).Length() < speed);
+            S.Input.SetKey(reverse ? "a" : "d", error > 3);
+            S.Input.SetKey(reverse ? "d" : "a", error < -3);
+            S.Frames();
+            if (Trace is not null && i % 60 == 0) Trace($"t {i / 60} leg {leg} at {Root.Position} yaw {Yaw:0} want {want:0}; {Where}");
+        }
+        S.Input.SetKey("a", false);
+        S.Input.SetKey("d", false);
+        S.Input.SetKey(reverse ? "s" : "w", false);
+        S.Frames();
+        return reached;
+    }
+
+    public Action<string>? Trace;
+
     private static float Wrap(float degrees) => ((degrees % 360) + 540) % 360 - 180;
 
     public string Where => $"vehicle at {Root.Position} yaw {Yaw:0}°, cargo at {string.Join(", ", Cargo.Select(c => c.Transform.Position))}, zone {Zone.Min}..{Zone.Max}, counted {Delivered}";

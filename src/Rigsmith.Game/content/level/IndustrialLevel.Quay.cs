@@ -18,6 +18,9 @@ public static partial class IndustrialLevel
     /// <summary>Centre x and width of the raised quay's ramp, metres.</summary>
     public const float RaisedQuayRampX = 60f, RaisedQuayRampWidth = 8f;
 
+    // The rails along the ramp's edges, metres.
+    private const float RampRailWidth = 0.4f, RampRailHeight = 0.5f;
+
     /// <summary>A zone over the water at the basin's north end, across from the slipway and up
     /// against the boom at its mouth, where floating cargo is landed: pushed against the boom, it
     /// stays in.</summary>
@@ -34,6 +37,18 @@ public static partial class IndustrialLevel
 
         // Striped edges along the deck's sheer sides, so the drop reads from a distance.
         var stripes = kit.Material(Color.White, LevelTextures.Hazard);
+
+        // Rails along both edges of the ramp: what is pushed up it, and what pushes, stay on it.
+        float slope = RaisedQuayRampSlope * VectorMath.Deg2Rad, run = RaisedQuayHeight / MathF.Tan(slope);
+        var rail = new Vector3(RampRailWidth, RampRailHeight, run / MathF.Cos(slope));
+        var railMesh = kit.Mesh("raised quay rail", () => LevelMeshes.TiledBox(rail, 1));
+        var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -slope);
+        var railUp = Vector3.Transform(Vector3.UnitY, tilt) * (RampRailHeight / 2);
+        foreach (float side in new[] { -1f, 1f })
+        {
+            var onSlope = new Vector3(RaisedQuayRampX + side * (RaisedQuayRampWidth - RampRailWidth) / 2, GroundHeight + RaisedQuayHeight / 2, RaisedQuay.Min.Z - run / 2);
+            LevelKit.Box(kit.Piece(g, "raised_quay_rail", railMesh, stripes, onSlope + railUp, tilt), rail);
+        }
         var edgeX = new Vector3(size.X, 0.2f, 0.4f);
         var edgeZ = new Vector3(0.4f, 0.2f, size.Z);
         var meshX = kit.Mesh("raised quay edge x", () => LevelMeshes.TiledBox(edgeX, 1));

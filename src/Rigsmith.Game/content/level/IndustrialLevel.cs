@@ -85,7 +85,7 @@ public static partial class IndustrialLevel
         new("west_quay", new(-62, 2, 112), new(14, 4, 14)),
         new("hill_top", new(40, 5, -46.5f), new(10, 4, 12)),
         new("south_lot", new(-60, 2, -120), new(14, 4, 14)),
-        new("high_quay", new(54, RaisedQuayHeight + 2, 113), new(10, 4, 8)),
+        new("high_quay", new(RaisedQuayRampX, RaisedQuayHeight + 2, 114), new(10, 4, 12)),   // up the ramp to the deck's north edge
     ];
 
     /// <summary>
