@@ -20,7 +20,9 @@ namespace Rigsmith.Bench;
 ///   The level's spawner is held back so runs compare; with <c>enemies N</c>, N enemies (the three
 ///   variants in turn) appear in a ring 25 to 45 m round the vehicle once it is under way and hunt
 ///   it, and the path searches' share is printed (nodes expanded per frame, at the cost per node
-///   of whole searches timed on the same grid).</item>
+///   of whole searches timed on the same grid); the same drive is then run without enemies and
+///   the ratio of the two printed. The steady window's allocation line also says what happened
+///   meanwhile (parts struck off, loose chunks, deaths), as those events are what allocates.</item>
 /// <item><c>make-fixtures [DIR]</c> writes the fixture vehicles "vehicle50.zt", "vehicle150.zt" and "vehicle300.zt"
 ///   (see <see cref="VehicleRig.BigVehicle"/>: blocks, 12 wheels, 6 steering hinges, 4 pistons,
 ///   4 springs) and "weapons.zt" (<see cref="VehicleRig.WeaponCar"/>: a car with one of each weapon) and "every-part.zt" (<see cref="VehicleRig.EveryPart"/>), built in the game scene from the palette's templates and written with the game's writer.</item>
@@ -128,6 +130,23 @@ public static class LevelBench
         machine? record = null;
         if (!empty && !RecordFile.TryLoad(file, out record, out var error)) { Console.Error.WriteLine(error); return 1; }
 
+        if (Drive(record, file, frames, enemies, report: true) is not { } with) return 1;
+        if (enemies > 0)
+        {
+            // The same drive without enemies, for the ratio the enemies cost.
+            if (Drive(record, file, frames, 0, report: false) is not { } without) return 1;
+            Console.WriteLine($"  without enemies: logic + physics median {without.Median:F3} ms, p95 {without.P95:F3} ms; " +
+                              $"ratio with {enemies} enemies: median {with.Median / Math.Max(1e-9, without.Median):F2}, p95 {with.P95 / Math.Max(1e-9, without.P95):F2}");
+        }
+        return Park(record, file);
+    }
+
+    private readonly record struct Figures(double Median, double P95);
+
+    /// <summary>One run: the vehicle loaded, play, the drive with <paramref name="enemies"/> enemies
+    /// placed; prints its figures when <paramref name="report"/>; null when the script failed.</summary>
+    private static Figures? Drive(machine? record, string file, int frames, int enemies, bool report)
+    {
         var rt = GameRuntime(out var data);
         try
         {
@@ -148,14 +167,19 @@ public static class LevelBench
             FramePhase[] shown = [FramePhase.Start, FramePhase.Physics, FramePhase.Update, FramePhase.Sequences, FramePhase.LateUpdate];
             var byPhase = shown.Select(_ => new List<double>(frames)).ToArray();
             var p = rt.PhaseSeconds;
-            using var sampler = Environment.GetEnvironmentVariable("BENCH_ALLOC") is not null ? new AllocationSampler() : null;
+            using var sampler = report && Environment.GetEnvironmentVariable("BENCH_ALLOC") is not null ? new AllocationSampler() : null;
             long driveBytes = GC.GetAllocatedBytesForCurrentThread();
             long steadyFrom = 0;
             int steadyFrame = frames / 3;   // the first left and right turns have been made by then
             var steadyFrameBytes = new List<long>(frames - steadyFrame);
+            var window = default(WindowEvents);
             for (int i = 0; i < frames; i++)
             {
-                if (i == steadyFrame) steadyFrom = GC.GetAllocatedBytesForCurrentThread();
+                if (i == steadyFrame)
+                {
+                    window = WindowEvents.Now(rt, b, hunters);
+                    steadyFrom = GC.GetAllocatedBytesForCurrentThread();
+                }
                 long frameFrom = GC.GetAllocatedBytesForCurrentThread();
                 runner.BeforeFrame(FrameDt);
                 double cpuFrom = ThreadClock.Milliseconds();
@@ -171,10 +195,13 @@ public static class LevelBench
             long end = GC.GetAllocatedBytesForCurrentThread();
             long steadyBytes = end - steadyFrom;
             driveBytes = end - driveBytes;
-            sampler?.Print();
-            if (runner.Failure is { } f) { Console.Error.WriteLine($"driving script failed: {f}"); return 1; }
+            var windowEnd = WindowEvents.Now(rt, b, hunters);
+            if (runner.Failure is { } f) { Console.Error.WriteLine($"driving script failed: {f}"); return null; }
             ms.Sort();
             phys.Sort();
+            var figures = new Figures(ms[frames / 2], ms[(int)(frames * 0.95)]);
+            if (!report) return figures;
+            sampler?.Print();
             var root = b.root_obj!.Transform.Position;
             Console.WriteLine($"{Path.GetFileName(file)}: {wanted + 1} parts, {rt.Physics.BodyCount} bodies, {frames} frames on the industrial level: " +
                               $"logic + physics median {ms[frames / 2]:F3} ms, p95 {ms[(int)(frames * 0.95)]:F3} ms, max {ms[^1]:F3} ms " +
@@ -190,16 +217,35 @@ public static class LevelBench
                               $"driving {driveBytes / (double)frames:F0} B per frame, {steadyBytes / (double)(frames - steadyFrame):F0} B per frame after the first {steadyFrame} frames");
             // Whether a steady figure comes from every frame or from a few events (a part struck off rebuilds its body).
             var allocating = steadyFrameBytes.Where(n => n > 0).Order().ToList();
-            if (allocating.Count > 0)
-                Console.WriteLine($"  after the first {steadyFrame} frames: {allocating.Count} of {steadyFrameBytes.Count} frames allocated " +
-                                  $"(median of those {allocating[allocating.Count / 2]} B, largest {allocating[^1]} B)");
+            Console.WriteLine($"  after the first {steadyFrame} frames: {allocating.Count} of {steadyFrameBytes.Count} frames allocated" +
+                              (allocating.Count > 0 ? $" (median of those {allocating[allocating.Count / 2]} B, largest {allocating[^1]} B)" : "") +
+                              $"; meanwhile {window.PartsGoneBy(windowEnd)} parts left the vehicle (struck off, or carried off by one), {window.ChunksMadeBy(windowEnd)} more loose chunks than at the start, " +
+                              $"{window.DeathsBy(windowEnd)} enemies died");
+            return figures;
         }
         finally
         {
             rt.Dispose();
             TryDelete(data);
         }
-        return Park(record, file);
+    }
+
+    /// <summary>What happened in the vehicle and among the enemies, counted at the start and the end of the steady window.</summary>
+    private readonly record struct WindowEvents(int Parts, int Chunks, int Alive)
+    {
+        public static WindowEvents Now(Runtime rt, constructor b, List<Rigsmith.Game.Enemies.ai> enemies)
+        {
+            int chunks = rt.Objects.All().Count(o => o.GetComponent<ChunkReattach>() is not null);
+            int alive = enemies.Count(e => e && e.state != Rigsmith.Game.Enemies.ai.Dead);
+            return new WindowEvents(b.root_obj!.GetComponentsInChildren<obj_tupe>().Count(), chunks, alive);
+        }
+
+        public int PartsGoneBy(WindowEvents end) => Parts - end.Parts;
+
+        // Chunks lying loose (cut off with parts on them): one that came back or was struck off again leaves the count.
+        public int ChunksMadeBy(WindowEvents end) => Math.Max(0, end.Chunks - Chunks);
+
+        public int DeathsBy(WindowEvents end) => Alive - end.Alive;
     }
 
     // The level's own spawner keeps enemies coming in play; held back here so every run drives

@@ -62,6 +62,68 @@ public sealed partial class PhysicsWorld
         JointsOf(rb);
     }
 
+    /// <summary>
+    /// Makes now, for an object switched off (a copy made ahead for later use), the solver bodies
+    /// of its rigid bodies and the shapes of their colliders, kept as a switched-off object keeps
+    /// them: switched on, it takes them up instead of making them. Objects that are on, or whose
+    /// bodies or shapes exist already, are left as they are.
+    /// </summary>
+    /// <remarks>PERF: the first use of a copy made ahead (an enemy's remains in a fight) otherwise
+    /// makes its solver bodies and every shape on the frame thread.</remarks>
+    public void Prepare(GameObject o)
+    {
+        ArgumentNullException.ThrowIfNull(o);
+        if (o.ActiveInHierarchy) return;
+        Walk(o.Transform);
+
+        void Walk(Transform t)
+        {
+            foreach (var comp in t.GameObject.components)
+            {
+                if (comp is Rigidbody rb && rb.world == this && rb.body is null && rb.parked is null)
+                {
+                    var jb = world.CreateRigidBody();
+                    jb.Tag = rb;
+                    Subscribe(jb);
+                    jb.MotionType = MotionType.Kinematic;   // as a parked body: no shapes, meets nothing
+                    rb.parked = jb;
+                }
+                else if (comp is Collider c && c.world == this && !c.inWorld && c.shapes.Count == 0 && BodyAbove(t) is { } owner)
+                {
+                    RelativePose(c, owner, out var p, out var q, out var sc);
+                    c.builtPos = p;
+                    c.builtRot = q;
+                    c.builtScale = sc;
+                    primBuffer.Clear();
+                    c.BuildPrimitives(sc, primBuffer);
+                    foreach (var (prim, offset, rotation) in primBuffer)
+                    {
+                        var part = (prim, p + Vector3.Transform(offset, q), Quaternion.Normalize(q * rotation));
+                        c.localParts.Add((offset, rotation));
+                        c.builtParts.Add(part);
+                        c.shapes.Add(new TransformedShape(prim, part.Item2, JMatrix.CreateFromQuaternion(part.Item3)));
+                    }
+                    c.shapesStale = false;
+                    // The body's lists room for its colliders and the objects up to them.
+                    Reserve(owner.colliders, 1);
+                    Reserve(owner.added, 1);
+                    Reserve(owner.compoundPath, 2);
+                }
+            }
+            foreach (var child in t.children) Walk(child);
+        }
+
+        // Inactive, the body lists none of its colliders yet: each one met adds room for it.
+        static void Reserve<T>(List<T> list, int more) => list.Capacity += more;
+
+        static Rigidbody? BodyAbove(Transform t)
+        {
+            for (; t is not null; t = t.Parent!)
+                if (t.GameObject.GetComponent<Rigidbody>() is { } rb && rb.Exists) return rb;
+            return null;
+        }
+    }
+
     // PERF: pooled objects (shots, remains) are switched off and on again many times a minute.
     // Making a solver body and subscribing to its reports allocates, so the body of an object
     // switched off is parked (no shapes, static, asleep) and taken up again when it comes back;

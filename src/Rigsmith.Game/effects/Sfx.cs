@@ -42,9 +42,7 @@ public static class Sfx
         bool fresh = o is null;
         if (o is null)
         {
-            o = new GameObject("sound");
-            o.AddComponent(new AudioSource { SpatialBlend = 1, MinDistance = 4 });
-            o.AddComponent<sound_destroyer>();
+            o = NewPointCarrier();
             pool.Adopt(o, PointCarrier);
         }
         o.Transform.Position = at;
@@ -57,8 +55,20 @@ public static class Sfx
         return o;
     }
 
-    // Stands for the point sound carriers in the pool; never in a scene.
-    private static readonly GameObject PointCarrier = new("sound");
+    /// <summary>Makes point carriers ahead, switched off and kept by the scene's pool, until
+    /// <paramref name="count"/> are kept: the first sounds of a fight take one of them.</summary>
+    public static void PrewarmPointSounds(Runtime rt, int count) => SpawnPool.Of(rt).Prewarm(rt, PointCarrier, count);
+
+    private static GameObject NewPointCarrier()
+    {
+        var o = new GameObject("sound");
+        o.AddComponent(new AudioSource { SpatialBlend = 1, MinDistance = 4 });
+        o.AddComponent<sound_destroyer>();
+        return o;
+    }
+
+    // The point sound carriers' template in the pool (copies made ahead are of it); never in a scene.
+    private static readonly GameObject PointCarrier = NewPointCarrier();
 
     // A source of the object kept for one-shots: one with no clip of its own on the wanted bus, added when missing.
     private static AudioSource Carrier(GameObject o, AudioBus bus, float spatial)

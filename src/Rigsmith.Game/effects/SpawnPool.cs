@@ -80,6 +80,7 @@ public sealed class SpawnPool
             o.SetActive(false);
             o.Transform.SetParent(null);
             foreach (var e in o.GetComponentsInChildren<ParticleEmitter>(includeInactive: true)) e.Reserve();
+            rt.Physics.Prepare(o);   // its solver bodies and shapes too, which its first use would make
             kept.Push(Adopt(o, template));
         }
         rt.Destroy(holder);

@@ -276,6 +276,37 @@ public class ContactTests : IDisposable
     }
 
     [Fact]
+    public void A_copy_prepared_while_switched_off_comes_on_with_the_solver_body_and_shapes_made_for_it()
+    {
+        f.Ground();
+        // A copy made ahead, as a pool makes them: switched off, a body with two colliders.
+        var o = f.Runtime.CreateObject("remains");
+        o.SetActive(false);
+        o.Transform.Position = new Vector3(0, 3, 0);
+        o.AddComponent<Rigidbody>();
+        o.AddComponent<BoxCollider>();
+        var arm = f.Runtime.CreateObject("arm", o);
+        arm.Transform.SetLocalPose(new Vector3(1, 0, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4));
+        arm.AddComponent<BoxCollider>();
+        f.World.Prepare(o);
+        f.Steps(1);
+        var shapes = o.GetComponentsInChildren<BoxCollider>(true).Select(c => c.shapes[0]).ToList();
+        var solver = o.GetComponent<Rigidbody>()!.parked;
+        Assert.NotNull(solver);
+        Assert.False(f.World.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out var early, 20) && early.Collider.GameObject == o);   // nothing in the world yet
+
+        o.SetActive(true);
+        f.Steps(1);
+        var body = o.GetComponent<Rigidbody>()!;
+        Assert.Same(solver, body.body);
+        Assert.Equal(shapes, o.GetComponentsInChildren<BoxCollider>().Select(c => c.shapes[0]));
+        Assert.Equal(0.5f, body.CenterOfMass.X, 3);
+        Assert.True(f.World.Raycast(new Vector3(1.6f, 10, 0), -Vector3.UnitY, out var hit, 20) && hit.Collider.GameObject == arm);   // the turned arm's corner
+        f.Seconds(2);
+        Assert.InRange(o.Transform.Position.Y, 0.3f, 0.8f);   // it falls and lands
+    }
+
+    [Fact]
     public void Scenery_switched_off_and_on_again_keeps_its_shapes_stands_where_its_object_is_and_allocates_nothing()
     {
         var post = f.Runtime.CreateObject("post");

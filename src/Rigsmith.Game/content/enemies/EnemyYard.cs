@@ -72,12 +72,13 @@ public static class EnemyYard
             enemys_max = MaxEnemies,
         });
         AddBarriers(rt);
-        // PERF: every blow and arrow on a part puffs dust for 1.2 s: a heavy fight has some 25 at
-        // once, and the first of them take copies made here.
+        // PERF: every blow and arrow on a part puffs dust for 1.2 s and knocks: a heavy fight has
+        // some 25 puffs and knocks at once, and the first of them take copies made here.
         Rigsmith.Game.Effects.SpawnPool.Of(rt).Prewarm(rt, DustPuff.Template, FightDust);
+        Rigsmith.Game.Effects.Sfx.PrewarmPointSounds(rt, FightDust);
     }
 
-    /// <summary>Dust puffs made with the level.</summary>
+    /// <summary>Dust puffs and point sounds made with the level.</summary>
     public const int FightDust = 24;
 
     private static void AddBarriers(Runtime rt)
