@@ -34,7 +34,7 @@ public class SettingsWindowScreenTests
             screen.HeldClick(x, y);
             Thread.Sleep(300);
         }
-        screen.Run("xdotool", "key", "i");
+        screen.Run("xdotool", "key", "h");
         Thread.Sleep(500);
         screen.Run("xdotool", "key", "Escape");
         Assert.True(Screens.WaitFor(screen, p => !SettingsShown(p), Screens.ActTimeout, game), $"Escape did not close the settings\n{game.Output}");
@@ -42,6 +42,6 @@ public class SettingsWindowScreenTests
         var settings = JsonNode.Parse(File.ReadAllText(Path.Combine(game.DataFolder, "settings.json")))!;
         Assert.Equal("ru", (string?)settings["Language"]?["string"]);
         Assert.Equal(0.4f, (float?)settings["MusicVolume"]?["float"] ?? -1, 3);
-        Assert.Equal("i,w", (string?)settings["Keys.forward"]?["string"]);
+        Assert.Equal("h,w", (string?)settings["Keys.forward"]?["string"]);
     }
 }

@@ -55,6 +55,7 @@ public static class IndustrialScene
     {
         Level.IndustrialLevel.Build(rt);
         HarbourCrane.Create(rt);
+        HarbourCrane.Create(rt, HarbourCrane.Quay);
         Level.IndustrialLevel.AddNavigation(rt);
         WeaponYard.Build(rt);   // loose and breakable: not part of the walkable grid
         return Level.IndustrialLevel.VehicleStart;

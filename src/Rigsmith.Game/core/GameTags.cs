@@ -42,6 +42,9 @@ public static class GameTags
     /// <summary>The object whose height is the water level.</summary>
     public const string Water = "water";
 
+    /// <summary>The turntables of the yard's cranes: the keys work the one nearest the vehicle.</summary>
+    public const string Crane = "crane";
+
     /// <summary>The demonstration object of the tutorial.</summary>
     public const string HelpObj = "help_obj";
 }

@@ -45,6 +45,12 @@ public static class KeyTable
     /// <summary>The harbour crane's input axis: the first key turns it one way, the second the other.</summary>
     public static readonly KeyRow Crane = new(Play, ["j", "l"], "turn the harbour crane", null, Russian: "поворот портового крана");
 
+    /// <summary>The crane hook's input axis: the first key winds it up, the second lets it down.</summary>
+    public static readonly KeyRow CraneHoist = new(Play, ["i", "k"], "raise / lower the crane hook", null, Russian: "поднять / опустить крюк крана");
+
+    /// <summary>The crane hook takes hold of what it touches, or lets go of what it holds.</summary>
+    public static readonly KeyRow CraneGrab = new(Play, ["u"], "crane hook: take hold / let go", null, Russian: "крюк крана: взять / отпустить");
+
     public static readonly IReadOnlyList<KeyRow> Rows =
     [
         // The down arrow drives forward and the up arrow back, as the game always had it.
@@ -58,6 +64,8 @@ public static class KeyTable
         new(Play, ["b"], "back to building", ReloadLevel, Russian: "назад к сборке"),
         new(Play, ["c"], CameraModeAction, ToggleCamera, Russian: "режим камеры"),
         Crane,
+        CraneHoist,
+        CraneGrab,
         new(Builder, ["r"], "turn the preview 90°", Rotate, Russian: "повернуть деталь на 90°"),
         new(Builder, ["r"], "turn the preview 10°", RotateTen, Mods: KeyMods.Shift, Russian: "повернуть деталь на 10°"),
         new(Builder, ["x", Key.Delete], "erase mode on / off", ToggleErase, Russian: "режим удаления вкл. / выкл."),

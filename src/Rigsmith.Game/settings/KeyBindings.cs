@@ -26,8 +26,8 @@ public static class KeyBindings
 
     public static string StoreKey(KeyRow row) => storeKeys.TryGetValue(row, out var k) ? k : Prefix + row.Action;
 
-    /// <summary>How many keys <paramref name="row"/> takes: the crane needs both of its two.</summary>
-    public static bool SecondRequired(KeyRow row) => row == KeyTable.Crane;
+    /// <summary>How many keys <paramref name="row"/> takes: the crane's axes need both of their two.</summary>
+    public static bool SecondRequired(KeyRow row) => row == KeyTable.Crane || row == KeyTable.CraneHoist;
 
     /// <summary>The keys of <paramref name="row"/>: the stored ones, or the table's when none are
     /// stored or the stored text is damaged (unknown names, a repeat, too many; logged when
@@ -139,7 +139,8 @@ public static class KeyBindings
     {
         ["forward"] = T.Forward, ["back"] = T.Back, ["turn left"] = T.TurnLeft, ["turn right"] = T.TurnRight,
         ["fire"] = T.Fire, ["fan up"] = T.FanUp, ["fan down"] = T.FanDown, ["back to building"] = T.ToBuilding,
-        [KeyTable.Crane.Action] = T.Crane, ["save a screenshot"] = T.Screenshot, ["full screen"] = T.FullScreenKey,
+        [KeyTable.Crane.Action] = T.Crane, [KeyTable.CraneHoist.Action] = T.CraneHoist, [KeyTable.CraneGrab.Action] = T.CraneGrab,
+        ["save a screenshot"] = T.Screenshot, ["full screen"] = T.FullScreenKey,
         [KeyTable.Back.Action] = T.CloseWindow, [KeyTable.CameraModeAction] = T.CameraToggle,
     };
 }

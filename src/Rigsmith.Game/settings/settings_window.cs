@@ -135,7 +135,7 @@ public sealed class settings_window : Behaviour
             var row = capturing;
             if (KeyBindings.TryBind(Runtime, row, capturing_slot, k, Text, out var why, CustomButtonWith))
             {
-                if (row == KeyTable.Crane) HarbourCraneKeys();
+                if (row == KeyTable.Crane || row == KeyTable.CraneHoist) HarbourCraneKeys();
                 EndCapture("");
             }
             else EndCapture(why);

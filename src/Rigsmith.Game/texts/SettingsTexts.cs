@@ -19,7 +19,7 @@ public static class SettingsTexts
         ForEverywhere = Next(), NoKey = Next(), KeyFixed = Next();
     public static readonly int Forward = Next(), Back = Next(), TurnLeft = Next(), TurnRight = Next(), Fire = Next(), FanUp = Next(),
         FanDown = Next(), ToBuilding = Next(), Crane = Next(), Screenshot = Next(), FullScreenKey = Next(),
-        CloseWindow = Next(), CameraToggle = Next();
+        CloseWindow = Next(), CameraToggle = Next(), CraneHoist = Next(), CraneGrab = Next();
 
     /// <summary>The code of the table's language, "en" or "ru".</summary>
     public static readonly int Code = Next();
@@ -40,7 +40,8 @@ public static class SettingsTexts
         (ResetDefaults, "Reset to defaults"), (ForPlay, "Driving"), (ForBuilder, "Building"), (ForEverywhere, "Everywhere"),
         (NoKey, "—"), (KeyFixed, "{0} cannot be changed"),
         (Forward, "Forward"), (Back, "Back"), (TurnLeft, "Turn left"), (TurnRight, "Turn right"), (Fire, "Fire"),
-        (FanUp, "Fan up"), (FanDown, "Fan down"), (ToBuilding, "Back to building"), (Crane, "Harbour crane (one way, the other)"),
+        (FanUp, "Fan up"), (FanDown, "Fan down"), (ToBuilding, "Back to building"), (Crane, "Turn the crane (one way, the other)"),
+        (CraneHoist, "Crane hook (up, down)"), (CraneGrab, "Crane hook: hold / let go"),
         (Screenshot, "Screenshot"), (FullScreenKey, "Full screen"), (CloseWindow, "Close window, settings"),
         (CameraToggle, "Camera mode"), (Code, "en"));
 
@@ -57,7 +58,8 @@ public static class SettingsTexts
         (ResetDefaults, "Сбросить"), (ForPlay, "Вождение"), (ForBuilder, "Постройка"), (ForEverywhere, "Везде"),
         (NoKey, "—"), (KeyFixed, "{0} изменить нельзя"),
         (Forward, "Вперёд"), (Back, "Назад"), (TurnLeft, "Влево"), (TurnRight, "Вправо"), (Fire, "Огонь"),
-        (FanUp, "Винт вверх"), (FanDown, "Винт вниз"), (ToBuilding, "К постройке"), (Crane, "Портовый кран (туда, обратно)"),
+        (FanUp, "Винт вверх"), (FanDown, "Винт вниз"), (ToBuilding, "К постройке"), (Crane, "Поворот крана (туда, обратно)"),
+        (CraneHoist, "Крюк крана (вверх, вниз)"), (CraneGrab, "Крюк крана: взять / отпустить"),
         (Screenshot, "Снимок экрана"), (FullScreenKey, "Весь экран"), (CloseWindow, "Закрыть окно, настройки"),
         (CameraToggle, "Режим камеры"), (Code, "ru"));
 

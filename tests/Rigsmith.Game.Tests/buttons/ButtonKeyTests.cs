@@ -223,11 +223,11 @@ public class ButtonKeyTests : IDisposable
         Assert.Equal("Key: none", control.Transform.Find(GuiPaths.Text)!.GameObject.GetComponent<Text>()!.Content);
 
         s.ClickUi(GuiPaths.Controls + "/key_control");
-        Tap("k");
+        Tap("h");
 
         var b = Assert.Single(Buttons);
-        Assert.Equal("k", b.key);
-        Assert.Equal("Key: K", control.Transform.Find(GuiPaths.Text)!.GameObject.GetComponent<Text>()!.Content);
+        Assert.Equal("h", b.key);
+        Assert.Equal("Key: H", control.Transform.Find(GuiPaths.Text)!.GameObject.GetComponent<Text>()!.Content);
         s.ClickUi(GuiPaths.DestroyButtonHelp + "/ready");
         Assert.False(control.Exists);
     }

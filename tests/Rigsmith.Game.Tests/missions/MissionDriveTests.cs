@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rigsmith.Engine;
 using Rigsmith.Game.Content;
+using Rigsmith.Game.Content.Level;
 
 namespace Rigsmith.Game.Tests.Missions;
 
@@ -8,7 +9,7 @@ namespace Rigsmith.Game.Tests.Missions;
 /// Missions 3 to 6 done in the real game scene by vehicles built from the palette's parts and
 /// driven by the game's own keys, each on the mission's own cargo and bay.
 /// </summary>
-public class MissionDriveTests
+public class MissionDriveTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     [Fact]
     public void The_steered_four_wheeler_pushes_the_heavy_container_along_the_quay_road_into_its_bay()
@@ -38,17 +39,42 @@ public class MissionDriveTests
     }
 
     [Fact]
-    public void The_steered_four_wheeler_pushes_the_machine_crate_up_the_ramp_into_the_bay_on_the_raised_quay()
+    public void The_quay_crane_lifts_the_machine_crate_from_the_ground_into_the_bay_on_the_raised_quay()
     {
         using var m = new MissionPlay(5);
         ExampleVehicles.FourWheeler((kind, owner, anchor, roll) => m.Rig.Mount(kind, owner, anchor, roll), m.S.Root);
         m.Play();
         var crate = m.Cargo[0];
-        // Up the north road, east along the open ground south of the quay road, and round to face the ramp.
+        // Up the north road, east along the open ground south of the quay road, and up to the quay
+        // beside the crate, where the quay crane is the nearest.
         Assert.True(m.Drive([new(0, 0), new(0, 62), new(8, 66), new(44, 66)], 60), m.Where);
-        Assert.True(m.Drive([new(44, 66), new(56, 67), new(60, 71), new(60, 75)], 30, speed: 2.5f), m.Where);
-        // Straight and slowly into the crate, up the ramp and across the deck until it is in the bay; then let go.
-        m.Drive([new(60, 75), new(60, 118)], 60, () => m.Done || m.Zone.Contains(crate.Transform.Position), speed: 1.5f);
+        Assert.True(m.Drive([new(44, 66), new(53, 72), new(54, 86), new(54, 91)], 30, speed: 2.5f), m.Where);
+        m.S.Frames(120);
+        m.Trace = output.WriteLine;
+        var crane = new CraneHand(m, HarbourCrane.Quay.Name);
+        var hook = crane.Hook;
+        Assert.True(hook.answers, "the quay crane does not answer beside it: " + m.Where);
+
+        // Over the crate, down onto it, take hold.
+        var start = new Vector2(crate.Transform.Position.X, crate.Transform.Position.Z);
+        Assert.True(crane.SlewTo(start), $"hook at {crane.HookAt}, bearing {crane.HookBearing:0}, crate {start}");
+        crane.Hoist(up: false);
+        crane.Grab();
+        Assert.True(hook.held?.GameObject == crate, $"the hook at {crane.HookAt} holds {hook.held?.Name ?? "nothing"}; crate at {crate.Transform.Position}");
+
+        // Up over the deck, round to the bay, down onto the deck, let go.
+        crane.Hoist(up: true, () => crate.Transform.Position.Y > IndustrialLevel.RaisedQuayHeight + 1.5f);
+        Assert.True(crate.Transform.Position.Y > IndustrialLevel.RaisedQuayHeight + 1.5f, "the crate did not come up: " + m.Where);
+        var bay = new Vector2(m.Zone.Center.X, m.Zone.Center.Z);
+        Assert.True(crane.SlewTo(bay), $"hook at {crane.HookAt}; " + m.Where);
+        Assert.True(m.Zone.Contains(crate.Transform.Position) || crate.Transform.Position.Y > m.Zone.Max.Y, m.Where);
+        crane.Hoist(up: false);
+        m.S.Frames(60);
+        Assert.False(m.Done, "counted while still on the hook: " + m.Where);
+        crane.Grab();
+        Assert.Null(hook.held);
+        // The hook wound up off it, the crate comes to rest in the bay.
+        crane.Hoist(up: true, () => crane.HookAt.Y > crate.Transform.Position.Y + 2);
         m.Hold(6, () => m.Done);
         Assert.True(m.Done, m.Where);
     }

@@ -55,14 +55,14 @@ public class BindingAndPadTests : IDisposable
     {
         s.Builder.OpemMenu();
         s.Builder.OpenSettings();
-        Rebind(Row(Msg.go), 0, "i");
-        Assert.Equal(["i", "w"], KeyBindings.Of(s.Runtime, Row(Msg.go)));
-        Assert.Contains("I, W — forward", Game.Builder.constructor.KeyListText(false, s.Runtime));   // the F1 list too
+        Rebind(Row(Msg.go), 0, "h");
+        Assert.Equal(["h", "w"], KeyBindings.Of(s.Runtime, Row(Msg.go)));
+        Assert.Contains("H, W — forward", Game.Builder.constructor.KeyListText(false, s.Runtime));   // the F1 list too
         Window.Close();
         s.Builder.CloseMenu();
         Play();
 
-        foreach (var key in new[] { "i", "w" })
+        foreach (var key in new[] { "h", "w" })
         {
             s.Input.SetKey(key, true);
             s.Frames();
@@ -106,7 +106,7 @@ public class BindingAndPadTests : IDisposable
     {
         s.Builder.OpemMenu();
         s.Builder.OpenSettings();
-        Rebind(Row(Msg.go), 0, "i");
+        Rebind(Row(Msg.go), 0, "h");
         Rebind(KeyTable.Rows.First(r => r.Message == KeyTable.Screenshot), 0, "p");
         Window.ResetKeys(KeyTable.Play);
         Assert.Equal(Row(Msg.go).Keys, KeyBindings.Of(s.Runtime, Row(Msg.go)));

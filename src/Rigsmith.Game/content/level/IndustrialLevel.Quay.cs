@@ -18,6 +18,13 @@ public static partial class IndustrialLevel
     /// <summary>Centre x and width of the raised quay's ramp, metres.</summary>
     public const float RaisedQuayRampX = 60f, RaisedQuayRampWidth = 8f;
 
+    /// <summary>Top centre of the pedestal on the raised quay's deck where the quay crane turns.</summary>
+    public static readonly Vector3 QuayCraneBase = new(50, GroundHeight + RaisedQuayHeight + 0.6f, 109.4f);
+
+    /// <summary>How far from its axis the quay crane's hook hangs, metres: from the deck it reaches
+    /// the ground south of the quay and the bay on the deck.</summary>
+    public const float QuayCraneReach = 11f;
+
     // The rails along the ramp's edges, metres.
     private const float RampRailWidth = 0.4f, RampRailHeight = 0.5f;
 
@@ -49,6 +56,11 @@ public static partial class IndustrialLevel
             var onSlope = new Vector3(RaisedQuayRampX + side * (RaisedQuayRampWidth - RampRailWidth) / 2, GroundHeight + RaisedQuayHeight / 2, RaisedQuay.Min.Z - run / 2);
             LevelKit.Box(kit.Piece(g, "raised_quay_rail", railMesh, stripes, onSlope + railUp, tilt), rail);
         }
+        // The quay crane's pedestal.
+        var pedestal = new Vector3(3.6f, QuayCraneBase.Y - RaisedQuay.Max.Y, 3.6f);
+        var pedestalMesh = kit.Mesh("quay crane pedestal", () => LevelMeshes.TiledBox(pedestal, 1));
+        LevelKit.Box(kit.Piece(g, "quay_crane_base", pedestalMesh, stripes, QuayCraneBase - new Vector3(0, pedestal.Y / 2, 0)), pedestal);
+
         var edgeX = new Vector3(size.X, 0.2f, 0.4f);
         var edgeZ = new Vector3(0.4f, 0.2f, size.Z);
         var meshX = kit.Mesh("raised quay edge x", () => LevelMeshes.TiledBox(edgeX, 1));

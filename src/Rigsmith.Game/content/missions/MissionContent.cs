@@ -31,7 +31,7 @@ public static class MissionContent
         new(CargoLooks.Drum, BasinLanding, false, TextIds.MissionTitle4, TextIds.MissionTask4,
             (-30.6f, 125, 0), (-29.7f, 125.3f, 0), (-28.8f, 125, 0)),
         new(CargoLooks.Machine, Zone("high_quay"), true, TextIds.MissionTitle5, TextIds.MissionTask5,
-            (RaisedQuayRampX, 84, 0)),
+            (QuayCraneBase.X, QuayCraneBase.Z - QuayCraneReach, 0)),
         new(CargoLooks.Supplies, Zone("south_lot"), true, TextIds.MissionTitle6, TextIds.MissionTask6,
             (-6, -32, 0), (-3, -34, 0), (0, -32, 0)),
     ];
