@@ -11,6 +11,21 @@ namespace Rigsmith.Game.Tests.Missions;
 public class MissionDriveTests
 {
     [Fact]
+    public void The_steered_four_wheeler_pushes_the_heavy_container_along_the_quay_road_into_its_bay()
+    {
+        using var m = new MissionPlay(3);
+        ExampleVehicles.FourWheeler((kind, owner, anchor, roll) => m.Rig.Mount(kind, owner, anchor, roll), m.S.Root);
+        m.Play();
+        var container = m.Cargo[0];
+        // Up the north road and left onto the quay road, behind the container.
+        Assert.True(m.Drive([new(0, 0), new(0, 70), new(-2, 78), new(-8, 83), new(-12, 83)], 60, speed: 3), m.Where);
+        m.PushAlong(container, new(-20, 83), new(m.Zone.Center.X - 2, m.Zone.Center.Z), 120,
+            () => m.Done || m.Zone.Contains(container.Transform.Position) && container.Transform.Position.X < m.Zone.Center.X + 4, speed: 1.5f);
+        m.Hold(6, () => m.Done);
+        Assert.True(m.Done, m.Where);
+    }
+
+    [Fact]
     public void The_example_boat_pushes_the_three_drums_across_the_basin_to_the_boom()
     {
         using var m = new MissionPlay(4);

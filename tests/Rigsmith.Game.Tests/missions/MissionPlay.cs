@@ -156,6 +156,40 @@ public sealed class MissionPlay : IDisposable
         return reached;
     }
 
+    /// <summary>
+    /// Pushes <paramref name="cargo"/> with a car along the line from <paramref name="from"/> to
+    /// <paramref name="to"/> (ground x, z), W held up to <paramref name="speed"/>, until
+    /// <paramref name="until"/> holds or <paramref name="seconds"/> pass: as a player keeps a pushed
+    /// load in front, it heads the way that brings the load back onto the line a few metres on, and
+    /// turns towards the side the load has slid to across its nose.
+    /// </summary>
+    public void PushAlong(GameObject cargo, Vector2 from, Vector2 to, float seconds, Func<bool> until, float speed = 2f)
+    {
+        var body = Root.GameObject.GetComponent<Rigidbody>()!;
+        var along = Vector2.Normalize(to - from);
+        float rate = 0, lastYaw = Yaw;
+        for (int i = 0; i < seconds * 60 && !until(); i++)
+        {
+            var at = new Vector2(Root.Position.X, Root.Position.Z);
+            var load = new Vector2(cargo.Transform.Position.X, cargo.Transform.Position.Z);
+            var ahead = from + along * (Vector2.Dot(load - from, along) + 8) - load;
+            float want = MathF.Atan2(ahead.X, ahead.Y) * VectorMath.Rad2Deg;
+            var right = new Vector2(Root.Right.X, Root.Right.Z);
+            float across = Vector2.Dot(load - at, Vector2.Normalize(right));
+            want += 25 * Math.Clamp(across, -2, 2);
+            rate += (Wrap(Yaw - lastYaw) * 60 - rate) * 0.1f;
+            lastYaw = Yaw;
+            float error = Wrap(want - Yaw) - 0.3f * rate;
+            S.Input.SetKey("w", new Vector2(body.Velocity.X, body.Velocity.Z).Length() < speed);
+            S.Input.SetKey("d", error > 3);
+            S.Input.SetKey("a", error < -3);
+            S.Frames();
+            if (Trace is not null && i % 60 == 0) Trace($"push t {i / 60} yaw {Yaw:0} want {want:0} across {across:0.0}; {Where}");
+        }
+        foreach (var k in new[] { "w", "a", "d" }) S.Input.SetKey(k, false);
+        S.Frames();
+    }
+
     public Action<string>? Trace;
 
     private static float Wrap(float degrees) => ((degrees % 360) + 540) % 360 - 180;

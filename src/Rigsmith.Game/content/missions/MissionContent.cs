@@ -27,7 +27,7 @@ public static class MissionContent
         new(CargoLooks.Barrel, Zone("hill_top"), true, TextIds.MissionTitle2, TextIds.MissionTask2,
             (39.15f, -16, 0), (40, -16, 0), (40.85f, -16, 0)),
         new(CargoLooks.Container, Zone("west_quay"), true, TextIds.MissionTitle3, TextIds.MissionTask3,
-            (-5, 83, 90)),
+            (-20, 83, 90)),
         new(CargoLooks.Drum, BasinLanding, false, TextIds.MissionTitle4, TextIds.MissionTask4,
             (-30.6f, 125, 0), (-29.7f, 125.3f, 0), (-28.8f, 125, 0)),
         new(CargoLooks.Machine, Zone("high_quay"), true, TextIds.MissionTitle5, TextIds.MissionTask5,
