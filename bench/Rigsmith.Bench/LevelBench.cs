@@ -21,7 +21,7 @@ namespace Rigsmith.Bench;
 ///   variants in turn) appear in a ring 25 to 45 m round the vehicle once it is under way and hunt
 ///   it, and the path searches' share is printed (nodes expanded per frame, at the cost per node
 ///   of whole searches timed on the same grid); the same drive is then run without enemies and
-///   the ratio of the two printed. The steady window's allocation line also says what happened
+///   the ratio of the two printed (both after an unmeasured warm-up drive with enemies). The steady window's allocation line also says what happened
 ///   meanwhile (parts struck off, loose chunks, deaths), as those events are what allocates.</item>
 /// <item><c>make-fixtures [DIR]</c> writes the fixture vehicles "vehicle50.zt", "vehicle150.zt" and "vehicle300.zt"
 ///   (see <see cref="VehicleRig.BigVehicle"/>: blocks, 12 wheels, 6 steering hinges, 4 pistons,
@@ -130,6 +130,9 @@ public static class LevelBench
         machine? record = null;
         if (!empty && !RecordFile.TryLoad(file, out record, out var error)) { Console.Error.WriteLine(error); return 1; }
 
+        // With enemies the two drives compared come after a short one that brings the code to its
+        // optimised tier, so that neither is measured while the other one's code is still cold.
+        if (enemies > 0 && Drive(record, file, WarmUpFrames, enemies, report: false) is null) return 1;
         if (Drive(record, file, frames, enemies, report: true) is not { } with) return 1;
         if (enemies > 0)
         {
@@ -140,6 +143,8 @@ public static class LevelBench
         }
         return Park(record, file);
     }
+
+    private const int WarmUpFrames = 600;
 
     private readonly record struct Figures(double Median, double P95);
 

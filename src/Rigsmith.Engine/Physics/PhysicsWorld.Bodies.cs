@@ -90,24 +90,17 @@ public sealed partial class PhysicsWorld
                 }
                 else if (comp is Collider c && c.world == this && !c.inWorld && c.shapes.Count == 0 && BodyAbove(t) is { } owner)
                 {
-                    RelativePose(c, owner, out var p, out var q, out var sc);
-                    c.builtPos = p;
-                    c.builtRot = q;
-                    c.builtScale = sc;
-                    primBuffer.Clear();
-                    c.BuildPrimitives(sc, primBuffer);
+                    var (p, q) = Primitives(c, owner);   // also lists the objects up to the body
                     foreach (var (prim, offset, rotation) in primBuffer)
                     {
                         var part = (prim, p + Vector3.Transform(offset, q), Quaternion.Normalize(q * rotation));
-                        c.localParts.Add((offset, rotation));
                         c.builtParts.Add(part);
                         c.shapes.Add(new TransformedShape(prim, part.Item2, JMatrix.CreateFromQuaternion(part.Item3)));
                     }
                     c.shapesStale = false;
-                    // The body's lists room for its colliders and the objects up to them.
+                    // The body's lists room for its colliders.
                     Reserve(owner.colliders, 1);
                     Reserve(owner.added, 1);
-                    Reserve(owner.compoundPath, 2);
                 }
             }
             foreach (var child in t.children) Walk(child);

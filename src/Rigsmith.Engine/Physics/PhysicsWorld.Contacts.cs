@@ -123,7 +123,7 @@ public sealed partial class PhysicsWorld
         dropped.Clear();
     }
 
-    private readonly List<Arbiter> droppedArbiters = new();   // scratch of DropArbiters
+    private readonly List<Arbiter> droppedArbiters = new(BodiesKept);   // scratch of DropArbiters
 
     private readonly List<ContactPoint> pointBuffer = new(16);
 
@@ -188,7 +188,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private readonly List<Behaviour> receivers = new();
+    private readonly List<Behaviour> receivers = new(64);
 
     private void DeliverCollision(ContactPair pair, bool forA, Phase phase)
     {

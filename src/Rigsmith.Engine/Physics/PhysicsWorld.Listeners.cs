@@ -9,8 +9,8 @@ public sealed partial class PhysicsWorld
     // with a listening side are tested or tracked. A collider is classed when its shapes are made;
     // all are classed again when such a component joins or leaves the scene, never per step.
     private bool listenersDirty = true;
-    private readonly List<Collider> listeningTriggers = new();
-    private readonly List<Collider> listeningSolids = new();
+    private readonly List<Collider> listeningTriggers = new(BodiesKept);
+    private readonly List<Collider> listeningSolids = new(BodiesKept);
 
     /// <summary>A component with trigger or collision hooks joined or left the scene.</summary>
     internal void OnReceiversChanged() => listenersDirty = true;

@@ -10,13 +10,13 @@ public sealed partial class PhysicsWorld
     // objects turned dirty (placed by code, or carried by a moving parent), bodies with a collider
     // moved within them, static colliders whose objects moved, and bodies with forces or moves
     // waiting. Each list is worked through once per step, so a step costs what moved.
-    private readonly List<Rigidbody> movedBodies = new();
-    private readonly List<Rigidbody> compoundMoved = new();
-    private readonly List<Collider> movedStatics = new();
-    private readonly List<Rigidbody> pushedBodies = new();
-    private readonly List<Rigidbody> movingBodies = new();
-    private List<Rigidbody> awakeBodies = new();
-    private List<Rigidbody> awakeBefore = new();
+    private readonly List<Rigidbody> movedBodies = new(BodiesKept);
+    private readonly List<Rigidbody> compoundMoved = new(BodiesKept);
+    private readonly List<Collider> movedStatics = new(BodiesKept);
+    private readonly List<Rigidbody> pushedBodies = new(BodiesKept);
+    private readonly List<Rigidbody> movingBodies = new(BodiesKept);
+    private List<Rigidbody> awakeBodies = new(BodiesKept);
+    private List<Rigidbody> awakeBefore = new(BodiesKept);
     private int nextBodySeq;
 
     private static readonly Comparison<Rigidbody> BySeq = (a, b) => a.seq.CompareTo(b.seq);

@@ -20,10 +20,13 @@ public sealed partial class PhysicsWorld : IDisposable
 
     private readonly Runtime runtime;
     internal readonly World world;
-    internal readonly List<Rigidbody> bodies = new();
+    // PERF: the work lists start at the size a heavy fight takes them to (a death's remains coming
+    // on with their pieces, parts struck off), so that none grows mid-play.
+    internal const int BodiesKept = 256, CollidersKept = 512;
+    internal readonly List<Rigidbody> bodies = new(BodiesKept);
     private readonly List<Collider> staticColliders = new();
-    private readonly List<Collider> pendingColliders = new();
-    private readonly List<Rigidbody> dirtyBodies = new();
+    private readonly List<Collider> pendingColliders = new(CollidersKept);
+    private readonly List<Rigidbody> dirtyBodies = new(BodiesKept);
     private readonly List<Joint> joints = new();
     private readonly List<Joint> dirtyJoints = new();
     internal readonly Dictionary<RigidBodyShape, Collider> shapeOwner = new(ReferenceEqualityComparer.Instance);

@@ -21,11 +21,23 @@ public sealed class scatter : Behaviour
     /// <summary>Largest spin about each axis, radians per second.</summary>
     public float spin = 8;
 
-    private Rigidbody[] bodies = [];
+    // PERF: made with the component (a copy made ahead makes it then), filled when it wakes: a
+    // copy's first use in a fight lists its bodies without allocating.
+    private readonly List<Rigidbody> bodies = new(8);
     private bool due;
 
     // A copy made ahead and switched on later wakes before the objects below it are on.
-    protected override void Awake() => bodies = GameObject.GetComponentsInChildren<Rigidbody>(includeInactive: true).ToArray();
+    protected override void Awake()
+    {
+        bodies.Clear();
+        Collect(Transform);
+    }
+
+    private void Collect(Transform t)
+    {
+        if (t.GameObject.GetComponent<Rigidbody>() is { } body) bodies.Add(body);
+        for (int i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i));
+    }
 
     protected override void OnEnable() => due = true;
 

@@ -66,8 +66,6 @@ public sealed class MissionPlay : IDisposable
         S.Frames();
     }
 
-    public void Hold(float seconds, params string[] keys) => Hold(seconds, null, keys);
-
     /// <summary>Heading of the vehicle, degrees from +z towards +x.</summary>
     public float Yaw => MathF.Atan2(Root.Forward.X, Root.Forward.Z) * VectorMath.Rad2Deg;
 
@@ -113,13 +111,13 @@ public sealed class MissionPlay : IDisposable
 
     /// <summary>
     /// Drives a car with steered wheels along the route through <paramref name="route"/> (ground x, z),
-    /// W held (or S with <paramref name="reverse"/>), until it is level with the last point,
+    /// W held, until it is level with the last point,
     /// <paramref name="until"/> holds or <paramref name="seconds"/> pass: as a player does, it holds
     /// A or D while the heading, a little ahead of where it is turning to, is off the point a few
     /// metres further along the route, and lets go of W above <paramref name="speed"/> metres per
     /// second. Returns whether it got to the end.
     /// </summary>
-    public bool Drive(Vector2[] route, float seconds = 60, Func<bool>? until = null, bool reverse = false, float lookahead = 5, float speed = float.MaxValue)
+    public bool Drive(Vector2[] route, float seconds = 60, Func<bool>? until = null, float lookahead = 5, float speed = float.MaxValue)
     {
         var body = Root.GameObject.GetComponent<Rigidbody>()!;
         bool reached = false;
@@ -138,20 +136,17 @@ public sealed class MissionPlay : IDisposable
                 : route[leg + 1] + Vector2.Normalize(route[leg + 2] - route[leg + 1]) * (lookahead - left);
             aim -= at;
             float want = MathF.Atan2(aim.X, aim.Y) * VectorMath.Rad2Deg;
-            float heading = reverse ? Wrap(Yaw + 180) : Yaw;
             rate += (Wrap(Yaw - lastYaw) * 60 - rate) * 0.1f;
             lastYaw = Yaw;
-            float error = Wrap(want - heading) - 0.3f * rate;
-            // Backing up, the wheels steer the tail: the keys swap.
-            S.Input.SetKey(reverse ? "s" : "w", new Vector2(body.Velocity.X, body.Velocity.Z).Length() < speed);
-            S.Input.SetKey(reverse ? "a" : "d", error > 3);
-            S.Input.SetKey(reverse ? "d" : "a", error < -3);
+            float error = Wrap(want - Yaw) - 0.3f * rate;
+            S.Input.SetKey("w", new Vector2(body.Velocity.X, body.Velocity.Z).Length() < speed);
+            S.Input.SetKey("d", error > 3);
+            S.Input.SetKey("a", error < -3);
             S.Frames();
-            if (Trace is not null && i % 60 == 0) Trace($"t {i / 60} leg {leg} at {Root.Position} yaw {Yaw:0} want {want:0}; {Where}");
         }
         S.Input.SetKey("a", false);
         S.Input.SetKey("d", false);
-        S.Input.SetKey(reverse ? "s" : "w", false);
+        S.Input.SetKey("w", false);
         S.Frames();
         return reached;
     }
@@ -184,13 +179,10 @@ public sealed class MissionPlay : IDisposable
             S.Input.SetKey("d", error > 3);
             S.Input.SetKey("a", error < -3);
             S.Frames();
-            if (Trace is not null && i % 60 == 0) Trace($"push t {i / 60} yaw {Yaw:0} want {want:0} across {across:0.0}; {Where}");
         }
         foreach (var k in new[] { "w", "a", "d" }) S.Input.SetKey(k, false);
         S.Frames();
     }
-
-    public Action<string>? Trace;
 
     private static float Wrap(float degrees) => ((degrees % 360) + 540) % 360 - 180;
 
