@@ -38,10 +38,8 @@ public sealed class CraneHand(MissionPlay m, string crane)
             string key = error > 0 ? HarbourCrane.NegativeKey : HarbourCrane.PositiveKey;
             // Held for most of the way (the jib runs on a little once let go), then tapped.
             int frames = Math.Max(4, (int)(MathF.Abs(error) / 29f * 60 * 0.6f));
-            float before = HookBearing;
             input.SetKey(key, true);
             m.S.Frames(frames);
-            m.Trace?.Invoke($"slew {key} {frames} frames: {before:0.0} -> {HookBearing:0.0}, target {Bearing(to):0.0}");
             input.SetKey(key, false);
             m.S.Frames(20);
             i += frames + 20;

@@ -9,7 +9,7 @@ namespace Rigsmith.Game.Tests.Missions;
 /// Missions 3 to 6 done in the real game scene by vehicles built from the palette's parts and
 /// driven by the game's own keys, each on the mission's own cargo and bay.
 /// </summary>
-public class MissionDriveTests(Xunit.Abstractions.ITestOutputHelper output)
+public class MissionDriveTests
 {
     [Fact]
     public void The_steered_four_wheeler_pushes_the_heavy_container_along_the_quay_road_into_its_bay()
@@ -50,7 +50,6 @@ public class MissionDriveTests(Xunit.Abstractions.ITestOutputHelper output)
         Assert.True(m.Drive([new(0, 0), new(0, 62), new(8, 66), new(44, 66)], 60), m.Where);
         Assert.True(m.Drive([new(44, 66), new(53, 72), new(54, 86), new(54, 91)], 30, speed: 2.5f), m.Where);
         m.S.Frames(120);
-        m.Trace = output.WriteLine;
         var crane = new CraneHand(m, HarbourCrane.Quay.Name);
         var hook = crane.Hook;
         Assert.True(hook.answers, "the quay crane does not answer beside it: " + m.Where);
