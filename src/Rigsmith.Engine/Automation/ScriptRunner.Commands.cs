@@ -165,11 +165,26 @@ public sealed partial class ScriptRunner
     }
 
     // An object a line names: it must exist and be active (inactive objects receive nothing).
+    // A plain last name whose first object is switched off names the first of that name beside
+    // it that is on: copies kept for reuse wait switched off under the same name as the live ones.
     private GameObject Live(int line, string path)
     {
         if (!ObjectPath.TryFind(runtime.Objects.Roots, path, out var o, out var error)) throw new LineFailure(line, error);
+        if (!o.ActiveInHierarchy && !path[(path.LastIndexOf('/') + 1)..].Contains('#') && ActiveNamesake(o) is { } live) return live;
         if (!o.ActiveInHierarchy) throw new LineFailure(line, $"'{path}' is inactive");
         return o;
+    }
+
+    private GameObject? ActiveNamesake(GameObject o)
+    {
+        var parent = o.Transform.Parent;
+        int n = parent is null ? runtime.Objects.Roots.Count : parent.ChildCount;
+        for (int i = 0; i < n; i++)
+        {
+            var s = parent is null ? runtime.Objects.Roots[i] : parent.GetChild(i).GameObject;
+            if (s.Name == o.Name && s.ActiveInHierarchy) return s;
+        }
+        return null;
     }
 
     private void NavWalk(NavWalkCommand w)

@@ -265,5 +265,16 @@ public class ScriptRunnerTests : IDisposable
         Run("send cube NewTarget missing", out failure);
         Assert.StartsWith("line 1: no object named 'missing'", failure.ToString());
         Assert.Equal(5, inbox.Got.Count);
+
+        // A plain name whose first object is switched off (a copy kept for reuse) names the first
+        // of that name that is on; an explicit index still names exactly that one.
+        cube.SetActive(false);
+        var liveInbox = ui.Runtime.CreateObject("cube").AddComponent<Inbox>();
+        Run("send cube Damage 2", out failure);
+        Assert.Null(failure);
+        Assert.Equal(new[] { "Damage 2" }, liveInbox.Got);
+        Assert.Equal(5, inbox.Got.Count);
+        Run("send cube#0 Damage 1", out failure);
+        Assert.Equal("line 1: 'cube#0' is inactive", failure.ToString());
     }
 }
