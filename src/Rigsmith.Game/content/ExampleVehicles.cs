@@ -161,9 +161,9 @@ public static class ExampleVehicles
     }
 
     /// <summary>A pusher for a load that must stay together: the steered four-wheeler's frame with a
-    /// nose two blocks longer, a bar of two beams across its end and a beam forward from each end of
-    /// the bar, so what it pushes sits in a U 3.5 m wide and cannot slide off sideways; two
-    /// Dischargers on top arc to the enemies that come at it.</summary>
+    /// nose two blocks longer, a bar of two beams across its end, a small block on each end of the
+    /// bar and a beam forward from each of those, so what it pushes sits in a U 5 m wide and cannot
+    /// slide off sideways; two Dischargers on top arc to the enemies that come at it.</summary>
     public static void CagePusher(Mounter mount, GameObject root)
     {
         var front = mount(Block.Name, root, Front);
@@ -178,11 +178,9 @@ public static class ExampleVehicles
         foreach (int side in new[] { BlockRight, BlockLeft })
         {
             var bar = mount(BlockParts.BeamName, nose, side);
-            // The arm goes on the bar's front face at its outer end.
-            var anchors = AnchorsOf(bar);
-            int arm = anchors.Select((a, i) => (a, i)).Where(p => Vector3.Dot(p.a.Transform.Forward, Vector3.UnitZ) > 0.99f)
-                .MaxBy(p => MathF.Abs(p.a.Transform.Position.X - root.Transform.Position.X)).i;
-            mount(BlockParts.BeamName, bar, arm);
+            // A small block on the bar's end, and the arm forward from its front face.
+            var end = mount(BlockParts.SmallBlockName, bar, BlockOut);
+            mount(BlockParts.BeamName, end, Facing(end, Vector3.UnitZ));
         }
         mount(Discharger.Name, root, TopFront);
         mount(Discharger.Name, root, TopRear);

@@ -94,10 +94,10 @@ public class MissionDriveTests
         }
         Assert.True(m.Drive([new(m.Root.Position.X, m.Root.Position.Z), new(0, -20), new(0, -31)], 30, speed: 3), m.Where);
 
-        // The crates in the cage, down the road into the bay while the camps wake and hunt the car;
-        // then back off so they come to rest.
+        // Straight down the road with the crates in the cage, into the bay while the camps wake and
+        // hunt the car; then back off so they come to rest.
         bool hunted = false;
-        m.PushAlong(crates[1], new(0, -38), new(0, m.Zone.Center.Z), 60, () =>
+        m.Drive([new(m.Root.Position.X, m.Root.Position.Z), new(0, -38), new(0, m.Zone.Min.Z)], 60, () =>
         {
             hunted |= m.Rt.Objects.FindAllWithTag(GameTags.Enemy).Any(e => e.GetComponent<ai>()!.state is ai.Hunt or ai.Attak);
             return m.Done || crates.All(c => m.Zone.Contains(c.Transform.Position));
