@@ -361,6 +361,26 @@ public class ContactTests : IDisposable
     }
 
     [Fact]
+    public void Scenery_scaled_where_it_stands_takes_its_new_size()
+    {
+        var post = f.Runtime.CreateObject("post");
+        var c = post.AddComponent<BoxCollider>();
+        c.Size = new Vector3(1, 2, 1);
+        f.Steps(1);
+        Assert.Equal(1f, Top(f, c), 2);
+        post.Transform.LocalScale = new Vector3(0.5f);   // not moved: scaled only
+        f.Steps(1);
+        Assert.Equal(0.5f, Top(f, c), 2);
+        post.Transform.LocalScale = new Vector3(1.5f);
+        f.Steps(1);
+        Assert.Equal(1.5f, Top(f, c), 2);
+    }
+
+    // Height of the top of scenery collider c standing at the origin, from a ray cast down.
+    private static float Top(PhysicsFixture f, Collider c)
+        => f.World.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out var hit, 20) && hit.Collider == c ? hit.Point.Y : float.NaN;
+
+    [Fact]
     public void Trigger_reports_follow_receivers_added_and_removed_at_run_time()
     {
         var zone = f.Runtime.CreateObject("zone");
