@@ -376,6 +376,58 @@ public class ContactTests : IDisposable
         Assert.Equal(1.5f, Top(f, c), 2);
     }
 
+    [Fact]
+    public void Scenery_going_between_two_sizes_reuses_the_shapes_of_both_and_its_solver_body_without_allocating()
+    {
+        var post = f.Runtime.CreateObject("post");
+        var c = post.AddComponent<BoxCollider>();
+        c.Size = new Vector3(1, 2, 1);
+        f.Steps(1);
+        var whole = c.shapes[0];
+        int bodies = f.World.world.RigidBodies.Count;
+        post.Transform.LocalScale = new Vector3(0.5f);
+        f.Steps(1);
+        var small = c.shapes[0];
+        Assert.NotSame(whole, small);
+
+        // Whole and small again, in place and (as a pooled copy) while switched off.
+        void Cycle(bool switchedOff)
+        {
+            foreach (float size in (ReadOnlySpan<float>)[1f, 0.5f])
+            {
+                if (switchedOff) post.SetActive(false);
+                post.Transform.LocalScale = new Vector3(size);
+                if (switchedOff) { f.Steps(1); post.SetActive(true); }
+                f.Steps(1);
+            }
+        }
+        Cycle(switchedOff: false);
+        Cycle(switchedOff: true);
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 4; i++) Cycle(switchedOff: i % 2 == 0);
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        Assert.True(bytes == 0, $"{bytes} bytes for four times whole and small");
+        Assert.Same(small, c.shapes[0]);
+        Assert.Equal(0.5f, Top(f, c), 2);
+        post.Transform.LocalScale = Vector3.One;
+        f.Steps(1);
+        Assert.Same(whole, c.shapes[0]);
+        Assert.Equal(1f, Top(f, c), 2);
+        Assert.Equal(bodies, f.World.world.RigidBodies.Count);   // its one solver body all along
+
+        // A third size is made anew; changed settings make the sizes anew.
+        post.Transform.LocalScale = new Vector3(2f);
+        f.Steps(1);
+        Assert.Equal(2f, Top(f, c), 2);
+        c.Size = new Vector3(1, 3, 1);
+        f.Steps(1);
+        Assert.Equal(3f, Top(f, c), 2);
+        post.Transform.LocalScale = Vector3.One;
+        f.Steps(1);
+        Assert.Equal(1.5f, Top(f, c), 2);
+        Assert.NotSame(whole, c.shapes[0]);
+    }
+
     // Height of the top of scenery collider c standing at the origin, from a ray cast down.
     private static float Top(PhysicsFixture f, Collider c)
         => f.World.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out var hit, 20) && hit.Collider == c ? hit.Point.Y : float.NaN;
