@@ -309,10 +309,8 @@ public class ContactTests : IDisposable
     [Fact]
     public void Scenery_switched_off_and_on_again_keeps_its_shapes_stands_where_its_object_is_and_allocates_nothing()
     {
-        var post = f.Runtime.CreateObject("post");
-        var c = post.AddComponent<BoxCollider>();
-        c.Size = new Vector3(1, 2, 1);
-        f.Steps(1);
+        var c = Post();
+        var post = c.GameObject;
         var shape = c.shapes[0];
         int bodies = f.World.world.RigidBodies.Count;   // solver bodies, scenery's own included
         bool Found(Vector3 at) => f.World.Raycast(at + new Vector3(0, 10, 0), -Vector3.UnitY, out var hit, 20) && hit.Collider == c;
@@ -363,10 +361,8 @@ public class ContactTests : IDisposable
     [Fact]
     public void Scenery_scaled_where_it_stands_takes_its_new_size()
     {
-        var post = f.Runtime.CreateObject("post");
-        var c = post.AddComponent<BoxCollider>();
-        c.Size = new Vector3(1, 2, 1);
-        f.Steps(1);
+        var c = Post();
+        var post = c.GameObject;
         Assert.Equal(1f, Top(f, c), 2);
         post.Transform.LocalScale = new Vector3(0.5f);   // not moved: scaled only
         f.Steps(1);
@@ -379,10 +375,8 @@ public class ContactTests : IDisposable
     [Fact]
     public void Scenery_going_between_two_sizes_reuses_the_shapes_of_both_and_its_solver_body_without_allocating()
     {
-        var post = f.Runtime.CreateObject("post");
-        var c = post.AddComponent<BoxCollider>();
-        c.Size = new Vector3(1, 2, 1);
-        f.Steps(1);
+        var c = Post();
+        var post = c.GameObject;
         var whole = c.shapes[0];
         int bodies = f.World.world.RigidBodies.Count;
         post.Transform.LocalScale = new Vector3(0.5f);
@@ -426,6 +420,15 @@ public class ContactTests : IDisposable
         f.Steps(1);
         Assert.Equal(1.5f, Top(f, c), 2);
         Assert.NotSame(whole, c.shapes[0]);
+    }
+
+    // A 1 x 2 x 1 m scenery post at the origin, in the world.
+    private BoxCollider Post()
+    {
+        var c = f.Runtime.CreateObject("post").AddComponent<BoxCollider>();
+        c.Size = new Vector3(1, 2, 1);
+        f.Steps(1);
+        return c;
     }
 
     // Height of the top of scenery collider c standing at the origin, from a ray cast down.
