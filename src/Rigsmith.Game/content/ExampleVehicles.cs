@@ -38,6 +38,7 @@ public static class ExampleVehicles
         Example("helicopter", "Helicopter", "Вертолёт", StartSpot.Pad, Helicopter),
         Example("crane_arm", "Crane arm", "Кран-манипулятор", StartSpot.Pad, CraneArm, CraneButtons),
         Example("weapon_car", "Gun car", "Машина с пулемётом", StartSpot.Pad, WeaponCar),
+        Example("cage_pusher", "Cage pusher", "Толкач с клеткой", StartSpot.Pad, CagePusher),
     ];
 
     /// <summary>Keys of the crane arm's custom buttons: slew one way and the other, arm out and in.</summary>
@@ -157,6 +158,34 @@ public static class ExampleVehicles
         mount(Wheels.SmallName, root, LeftRear);
         mount(MachineGun.Name, root, Front);
         mount(Block.Name, root, TopRear);
+    }
+
+    /// <summary>A pusher for a load that must stay together: the steered four-wheeler's frame with a
+    /// nose two blocks longer, a bar of two beams across its end and a beam forward from each end of
+    /// the bar, so what it pushes sits in a U 3.5 m wide and cannot slide off sideways; two
+    /// Dischargers on top arc to the enemies that come at it.</summary>
+    public static void CagePusher(Mounter mount, GameObject root)
+    {
+        var front = mount(Block.Name, root, Front);
+        var back = mount(Block.Name, root, Back);
+        foreach (int a in new[] { BlockRight, BlockLeft })
+        {
+            mount(Wheels.BigName, mount(HingeRotors.SteeringHingeName, front, a), 0);
+            mount(Wheels.BigName, back, a);
+        }
+        // The bar sits two blocks ahead of the steered wheels, clear of them as they turn.
+        var nose = mount(Block.Name, mount(Block.Name, front, BlockOut), BlockOut);
+        foreach (int side in new[] { BlockRight, BlockLeft })
+        {
+            var bar = mount(BlockParts.BeamName, nose, side);
+            // The arm goes on the bar's front face at its outer end.
+            var anchors = AnchorsOf(bar);
+            int arm = anchors.Select((a, i) => (a, i)).Where(p => Vector3.Dot(p.a.Transform.Forward, Vector3.UnitZ) > 0.99f)
+                .MaxBy(p => MathF.Abs(p.a.Transform.Position.X - root.Transform.Position.X)).i;
+            mount(BlockParts.BeamName, bar, arm);
+        }
+        mount(Discharger.Name, root, TopFront);
+        mount(Discharger.Name, root, TopRear);
     }
 
     /// <summary>A small crane on wheels: a servo on the core block's top turns a post, and a

@@ -143,6 +143,10 @@ public static class HarbourCrane
         slide.AngularZMotion = JointMotion.Locked;
         slide.XDrive = new JointDrive(float.PositiveInfinity, float.PositiveInfinity, HoistForce);
 
+        // Where the hook comes down: a mark on whatever is under it.
+        var spot = new GameObject("hook_spot", crane) { Layer = Layers.IgnoreRaycast };
+        spot.AddComponent(new MeshRenderer { Mesh = Meshes.Cylinder(0.5f, 0.02f, 24), Material = new Material(new Color(1f, 0.6f, 0.1f)) { Lit = false }, CastShadows = false });
+
         hook.AddComponent(new AudioSource { Clip = Sounds.ServoWhine, Loop = true, SpatialBlend = 1, MinDistance = 6, Volume = 0.5f });
         hook.AddComponent(new CraneHook
         {
@@ -151,6 +155,7 @@ public static class HarbourCrane
             cable = cable.Transform,
             sheave = sheave,
             paint = paint,
+            spot = spot,
             lowest = -(hookAt.Y - site.LowestHook),
             highest = site.StartDrop - 0.6f,
         });

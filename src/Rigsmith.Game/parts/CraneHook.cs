@@ -38,6 +38,10 @@ public sealed class CraneHook : Behaviour
     /// <summary>The hook block's look, painted open or holding.</summary>
     public MeshRenderer? paint;
 
+    /// <summary>A mark on whatever is straight under the hook (or under what it holds), so the
+    /// player sees where the hook comes down; hidden when nothing is under it.</summary>
+    public GameObject? spot;
+
     /// <summary>Travel of the hook from where it was made, metres: down to <see cref="lowest"/>
     /// (negative) and up to <see cref="highest"/>.</summary>
     public float lowest = -5, highest = 1;
@@ -64,7 +68,9 @@ public sealed class CraneHook : Behaviour
     private readonly List<GameObject> cranes = new();
     private readonly List<Collider> touching = new();
 
-    private static AudioClip? latch, unlatch;
+    private static AudioClip? latch, unlatch, empty;
+    private static AudioClip Empty => empty ??= new Synth(0.12f, Content.Sounds.Rate, seed: 95).Tone(Waveform.Sine, t => 180 - 60 * t, 0.5f).Decay(0.025f)
+        .FadeEnds().Normalize(0.5f).ToClip("hook_empty", variation: 0.05f);
     private static AudioClip Latch => latch ??= new Synth(0.35f, Content.Sounds.Rate, seed: 91).Tone(Waveform.Square, t => 220 - 120 * t, 0.5f).Decay(0.03f)
         .Mix(new Synth(0.35f, Content.Sounds.Rate).Tone(Waveform.Sine, _ => 1320, 0.35f).Decay(0.09f))
         .Mix(new Synth(0.35f, Content.Sounds.Rate, seed: 92).Noise(0.5f).Filter(FilterKind.BandPass, 2600, 1.5f).Decay(0.015f))
@@ -125,6 +131,7 @@ public sealed class CraneHook : Behaviour
 
     protected override void LateUpdate()
     {
+        Mark();
         if (cable is null || tower is null) return;
         var top = tower.InverseTransformPoint(Transform.TransformPoint(new Vector3(0, Content.HarbourCrane.HookSize.Y / 2, 0)));
         float length = MathF.Max(0.05f, sheave.Y - top.Y);
@@ -147,7 +154,11 @@ public sealed class CraneHook : Behaviour
             if (d < bestDistance) { best = rb; bestDistance = d; }
         }
         touching.Clear();
-        if (best is null) return false;
+        if (best is null)
+        {
+            Sfx.Play(this, Empty);
+            return false;
+        }
         held = best;
         hold = GameObject.AddComponent<FixedJoint>();
         hold.ConnectedBody = best;
@@ -167,6 +178,28 @@ public sealed class CraneHook : Behaviour
         held = null;
         if (paint) paint!.Color = OpenColor;
         if (had) Sfx.Play(this, Unlatch);
+    }
+
+    // The spot under the hook: the first thing straight below that is neither the hook nor what it holds.
+    private void Mark()
+    {
+        if (spot is null) return;
+        var from = Transform.Position - new Vector3(0, Content.HarbourCrane.HookSize.Y / 2 + 0.01f, 0);
+        bool found = false;
+        for (int i = 0; i < 4 && Runtime.Physics.Raycast(from, -Vector3.UnitY, out var hit, 60); i++)
+        {
+            var rb = hit.Collider.AttachedRigidbody;
+            if (rb is not null && (rb == held || rb == body))
+            {
+                // Past the hook's load: on from just under it.
+                from = hit.Point with { Y = hit.Collider.Bounds.Min.Y - 0.01f };
+                continue;
+            }
+            spot.Transform.Position = hit.Point + new Vector3(0, 0.03f, 0);
+            found = true;
+            break;
+        }
+        if (spot.ActiveSelf != found) spot.SetActive(found);
     }
 
     // The winch hums while the hook moves.

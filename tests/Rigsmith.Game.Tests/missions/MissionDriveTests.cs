@@ -2,6 +2,7 @@ using System.Numerics;
 using Rigsmith.Engine;
 using Rigsmith.Game.Content;
 using Rigsmith.Game.Content.Level;
+using Rigsmith.Game.Enemies;
 
 namespace Rigsmith.Game.Tests.Missions;
 
@@ -74,6 +75,35 @@ public class MissionDriveTests
         Assert.Null(hook.held);
         // The hook wound up off it, the crate comes to rest in the bay.
         crane.Hoist(up: true, () => crane.HookAt.Y > crate.Transform.Position.Y + 2);
+        m.Hold(6, () => m.Done);
+        Assert.True(m.Done, m.Where);
+    }
+
+    [Fact]
+    public void The_cage_pusher_brings_the_supply_crates_down_the_south_road_into_the_bay_among_the_camps()
+    {
+        using var m = new MissionPlay(6);
+        ExampleVehicles.CagePusher((kind, owner, anchor, roll) => m.Rig.Mount(kind, owner, anchor, roll), m.S.Root);
+        m.Play();
+        var crates = m.Cargo;
+        // Round in the start yard by backing and filling (the cage is wide), then up behind the crates.
+        for (int i = 0; i < 8 && MathF.Abs(m.Yaw) < 150; i++)
+        {
+            m.Hold(1.6f, () => MathF.Abs(m.Yaw) > 150, "s", "d");
+            m.Hold(1.6f, () => MathF.Abs(m.Yaw) > 150, "w", "a");
+        }
+        Assert.True(m.Drive([new(m.Root.Position.X, m.Root.Position.Z), new(0, -20), new(0, -31)], 30, speed: 3), m.Where);
+
+        // The crates in the cage, down the road into the bay while the camps wake and hunt the car;
+        // then back off so they come to rest.
+        bool hunted = false;
+        m.PushAlong(crates[1], new(0, -38), new(0, m.Zone.Center.Z), 60, () =>
+        {
+            hunted |= m.Rt.Objects.FindAllWithTag(GameTags.Enemy).Any(e => e.GetComponent<ai>()!.state is ai.Hunt or ai.Attak);
+            return m.Done || crates.All(c => m.Zone.Contains(c.Transform.Position));
+        }, speed: 2.5f);
+        Assert.True(hunted, "no enemy woke on the way: " + m.Where);
+        m.Hold(1.5f, () => m.Done, "s");
         m.Hold(6, () => m.Done);
         Assert.True(m.Done, m.Where);
     }

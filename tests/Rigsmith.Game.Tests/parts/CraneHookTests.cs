@@ -66,6 +66,8 @@ public class CraneHookTests : IDisposable
         box.Transform.Position = hook.Transform.Position with { Y = 0.5f };
         box.AddComponent<BoxCollider>().Size = Vector3.One;
         box.AddComponent<Rigidbody>().Mass = 4;
+        t.Frames(2);
+        Assert.Equal(1.03f, hook.spot!.Transform.Position.Y, 2);   // the mark under the hook is on the box
         Hold(Down, 240);
         Assert.InRange(hook.Transform.Position.Y - HarbourCrane.HookSize.Y / 2, 0.9f, 1.1f);
         Assert.InRange(box.Transform.Position.Y, 0.45f, 0.55f);
@@ -80,6 +82,7 @@ public class CraneHookTests : IDisposable
         Assert.InRange(box.Transform.Position.Y, top - 1.1f, top - 0.6f);
         t.Frames(60);
         Assert.Equal(top, hook.Transform.Position.Y, 1);
+        Assert.Equal(0.03f, hook.spot!.Transform.Position.Y, 2);   // and under the box it holds, on the ground
 
         // Let go: the box falls back to the ground and the hook is red again.
         Tap(Grab);

@@ -84,7 +84,7 @@ public static partial class IndustrialLevel
         new("container_bay", new(112, 2, 48), new(12, 4, 12)),
         new("west_quay", new(-58, 2, 85), new(16, 4, 16)),   // the quay road's west end, by the west quay
         new("hill_top", new(40, 5, -46.5f), new(10, 4, 12)),
-        new("south_lot", new(-60, 2, -120), new(14, 4, 14)),
+        new("camp_lot", new(0, 2, -76), new(12, 4, 12)),   // on the south road, among the enemies' camps
         new("high_quay", new(RaisedQuayRampX, RaisedQuayHeight + 2, 114), new(10, 4, 12)),   // up the ramp to the deck's north edge
     ];
 

@@ -32,8 +32,8 @@ public static class MissionContent
             (-30.6f, 125, 0), (-29.7f, 125.3f, 0), (-28.8f, 125, 0)),
         new(CargoLooks.Machine, Zone("high_quay"), true, TextIds.MissionTitle5, TextIds.MissionTask5,
             (QuayCraneBase.X, QuayCraneBase.Z - QuayCraneReach, 0)),
-        new(CargoLooks.Supplies, Zone("south_lot"), true, TextIds.MissionTitle6, TextIds.MissionTask6,
-            (-6, -32, 0), (-3, -34, 0), (0, -32, 0)),
+        new(CargoLooks.Supplies, Zone("camp_lot"), true, TextIds.MissionTitle6, TextIds.MissionTask6,
+            (-0.95f, -38, 90), (0, -38, 90), (0.95f, -38, 90)),
     ];
 
     private static readonly Color ArrowColor = new(1f, 0.85f, 0.15f);
