@@ -385,15 +385,17 @@ public class ContactTests : IDisposable
         Assert.NotSame(whole, small);
 
         // Whole and small again, in place and (as a pooled copy) while switched off.
+        void Resize(float size, bool switchedOff)
+        {
+            if (switchedOff) post.SetActive(false);
+            post.Transform.LocalScale = new Vector3(size);
+            if (switchedOff) { f.Steps(1); post.SetActive(true); }
+            f.Steps(1);
+        }
         void Cycle(bool switchedOff)
         {
-            foreach (float size in (ReadOnlySpan<float>)[1f, 0.5f])
-            {
-                if (switchedOff) post.SetActive(false);
-                post.Transform.LocalScale = new Vector3(size);
-                if (switchedOff) { f.Steps(1); post.SetActive(true); }
-                f.Steps(1);
-            }
+            Resize(1f, switchedOff);
+            Resize(0.5f, switchedOff);
         }
         Cycle(switchedOff: false);
         Cycle(switchedOff: true);
