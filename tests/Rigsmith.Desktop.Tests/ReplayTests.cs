@@ -42,6 +42,17 @@ public sealed class ReplayTests
     /// <summary>The replay list is on the screen (a strip of its margin left of its rows).</summary>
     private static bool ReplayListShown(Picture p) => p.ShareOf(Screens.WindowBack, 234, 140, 10, 400) > 0.9;
 
+    /// <summary>The list's first row is there with its green Play button (the rows come in after the
+    /// window itself, a frame or more later on a busy machine).</summary>
+    private static bool FirstRowPlayable(Picture p) => ReplayListShown(p) && p.ShareOf(Screens.Go, 780, 165, 8, 30) > 0.9;
+
+    private static string LogOf(GameProcess game)
+    {
+        var log = Path.Combine(game.DataFolder, "log.txt");
+        try { return File.Exists(log) ? File.ReadAllText(log) : "(no log.txt)"; }
+        catch (IOException e) { return e.Message; }
+    }
+
     private static bool LogSays(GameProcess game, string text, int times = 1)
     {
         var log = Path.Combine(game.DataFolder, "log.txt");
@@ -91,11 +102,11 @@ public sealed class ReplayTests
         screen.QuickClick(Screens.MenuButton.x, Screens.MenuButton.y);
         Assert.True(Screens.WaitFor(screen, Screens.MenuShown, Screens.ActTimeout, game), game.Output);
         screen.QuickClick(ReplaysButton.x, ReplaysButton.y);
-        Assert.True(Screens.WaitFor(screen, ReplayListShown, Screens.ActTimeout, game), $"no replay list\n{game.Output}");
+        Assert.True(Screens.WaitFor(screen, FirstRowPlayable, Screens.ActTimeout, game), $"no replay list\n{game.Output}");
         screen.QuickClick(FirstPlay.x, FirstPlay.y);
 
         // It plays in the same process and window, matches, and waits on its result for the player.
-        Assert.True(LogSays(game, "match: hash"), $"the replay did not match\n{game.Output}");
+        Assert.True(LogSays(game, "match: hash"), $"the replay did not match\n{game.Output}\n--- log.txt ---\n{LogOf(game)}");
         Thread.Sleep(500);
         Assert.False(game.HasExited, game.Output);
         screen.Run("xdotool", "key", "Return");
@@ -109,7 +120,7 @@ public sealed class ReplayTests
         screen.QuickClick(Screens.MenuButton.x, Screens.MenuButton.y);
         Assert.True(Screens.WaitFor(screen, Screens.MenuShown, Screens.ActTimeout, game), $"no menu in the game started again\n{game.Output}");
         screen.QuickClick(ReplaysButton.x, ReplaysButton.y);
-        Assert.True(Screens.WaitFor(screen, ReplayListShown, Screens.ActTimeout, game), game.Output);
+        Assert.True(Screens.WaitFor(screen, FirstRowPlayable, Screens.ActTimeout, game), game.Output);
         screen.QuickClick(FirstDelete.x, FirstDelete.y);
         Thread.Sleep(500);
         screen.QuickClick(FirstNo.x, FirstNo.y);

@@ -37,6 +37,10 @@ public sealed partial class Transform
 
     public Transform GetChild(int i) => children[i];
 
+    /// <summary>Makes room for <paramref name="count"/> children in all, so that children joining
+    /// up to that number do not grow the child list.</summary>
+    public void EnsureChildCapacity(int count) => children.EnsureCapacity(count);
+
     public Transform Root
     {
         get

@@ -29,6 +29,11 @@ public abstract class Collider : Component
     // Each primitive's pose in the collider's own frame, as it was made: a collider that moves
     // into another body (a part cut loose) places the same shapes anew instead of making them.
     [NonSerialized] internal readonly List<(Vector3 offset, Quaternion rot)> localParts = new();
+    // Scenery only: the shapes made for the scale it had before the last change of scale, out of
+    // the world, so that going back to that scale takes them up again (a shrunk enemy, pooled and
+    // whole again, goes back and forth between two sizes all game long).
+    [NonSerialized] internal readonly List<RigidBodyShape> spareShapes = new();
+    [NonSerialized] internal Vector3 spareScale;
     [NonSerialized] internal bool shapesStale;   // settings changed since its shapes were made
     [NonSerialized] internal int hierarchyIndex;   // scratch of a body's rebuild: depth-first place below the body
     [NonSerialized] internal bool inWorld, pending, builtTrigger;

@@ -299,6 +299,7 @@ public sealed partial class PhysicsWorld
     {
         Unregister(c);
         c.shapes.Clear();
+        c.spareShapes.Clear();
         c.builtParts.Clear();
         c.localParts.Clear();
     }
@@ -338,9 +339,19 @@ public sealed partial class PhysicsWorld
         }
         else if (!TakeUpParkedStatic(c))
         {
-            DropParkedStatic(c);
-            ForgetShapes(c);   // shapes kept from a body are in that body's frame
-            BuildStatic(c);
+            // PERF: only the scale changed: the shapes it had are kept aside for that scale, and
+            // the solver body it had takes the new ones.
+            var kept = c.parkedStatic;
+            c.parkedStatic = null;
+            if (kept is not null && c.shapes.Count > 0 && !c.shapesStale)
+            {
+                c.spareShapes.Clear();
+                c.spareShapes.AddRange(c.shapes);
+                c.spareScale = c.builtScale;
+                c.shapes.Clear();
+            }
+            else ForgetShapes(c);   // shapes kept from a body are in that body's frame
+            BuildStatic(c, kept);
         }
     }
 
@@ -351,7 +362,12 @@ public sealed partial class PhysicsWorld
         if (c.parkedStatic is not { } sb) return false;
         var t = c.Transform;
         var scale = t.LossyScale;
-        if (c.shapes.Count == 0 || c.shapesStale || scale != c.builtScale) return false;
+        if (c.shapes.Count == 0 || c.shapesStale) return false;
+        if (scale != c.builtScale)
+        {
+            if (c.spareShapes.Count == 0 || c.spareScale != scale) return false;
+            SwapSpareShapes(c);
+        }
         c.parkedStatic = null;
         sb.Position = t.Position;
         sb.Orientation = t.Rotation;
@@ -365,6 +381,22 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
+    // The shapes kept aside become the collider's, and its own are kept aside for their scale.
+    private void SwapSpareShapes(Collider c)
+    {
+        var scratch = spareScratch;
+        scratch.Clear();
+        scratch.AddRange(c.shapes);
+        c.shapes.Clear();
+        c.shapes.AddRange(c.spareShapes);
+        c.spareShapes.Clear();
+        c.spareShapes.AddRange(scratch);
+        scratch.Clear();
+        (c.builtScale, c.spareScale) = (c.spareScale, c.builtScale);
+    }
+
+    private readonly List<RigidBodyShape> spareScratch = new();
+
     private bool DropParkedStatic(Collider c)
     {
         if (c.parkedStatic is not { } sb) return false;
@@ -373,11 +405,14 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
-    private void BuildStatic(Collider c)
+    /// <summary>Makes the shapes of scenery collider <paramref name="c"/> and places them in the
+    /// world: on <paramref name="kept"/>, its own solver body kept bare while it was out of the
+    /// world, or on a new one.</summary>
+    private void BuildStatic(Collider c, Jitter2.Dynamics.RigidBody? kept = null)
     {
         var t = c.Transform;
         var scale = t.LossyScale;
-        var sb = world.CreateRigidBody();
+        var sb = kept ?? world.CreateRigidBody();
         sb.Tag = c;
         sb.Position = t.Position;
         sb.Orientation = t.Rotation;
@@ -388,14 +423,14 @@ public sealed partial class PhysicsWorld
         }
         else
         {
-            var prims = new List<(RigidBodyShape shape, Vector3 offset, Quaternion rotation)>();
-            c.BuildPrimitives(scale, prims);
-            foreach (var (shape, offset, rotation) in prims) shapes.Add(Place(shape, offset, rotation));
+            primBuffer.Clear();
+            c.BuildPrimitives(scale, primBuffer);
+            foreach (var (shape, offset, rotation) in primBuffer) shapes.Add(Place(shape, offset, rotation));
         }
         if (shapes.Count > 0) sb.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
         sb.MotionType = MotionType.Static;
         sb.Friction = 0.6f;
-        Subscribe(sb);
+        if (kept is null) Subscribe(sb);
         c.staticBody = sb;
         RecordShapes(c);
         c.shapesStale = false;   // made for its present settings

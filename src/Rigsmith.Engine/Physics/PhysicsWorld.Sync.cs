@@ -117,8 +117,9 @@ public sealed partial class PhysicsWorld
             var t = c.Transform;
             var p = t.Position;
             var q = t.Rotation;
-            if (p == c.builtPos && q == c.builtRot) continue;
-            if (t.LossyScale != c.builtScale || !IsFinite(p) || !IsFinite(q)) { Pend(c); continue; }
+            bool rescaled = t.LossyScale != c.builtScale;
+            if (p == c.builtPos && q == c.builtRot && !rescaled) continue;
+            if (rescaled || !IsFinite(p) || !IsFinite(q)) { Pend(c); continue; }
             c.staticBody!.Position = p;
             c.staticBody.Orientation = q;
             c.builtPos = p;

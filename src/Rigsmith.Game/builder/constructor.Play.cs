@@ -50,6 +50,7 @@ public sealed partial class constructor
         }
         orbit_cam?.SendMessage(Msg.StartGame);
         root_obj?.BroadcastMessage(Msg.NewParent);
+        if (root_obj) Weapons.strela.MakeRoom(root_obj!);
         HideAnchorMarks();
         can_create = false;
         if (temp_obj) Destroy(temp_obj);

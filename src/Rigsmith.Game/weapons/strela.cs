@@ -40,6 +40,21 @@ public sealed class strela : Behaviour
 
     private double goneAt;
 
+    /// <summary>Arrows that may stick in one part of the vehicle at once before its child list grows.</summary>
+    public const int RoomPerPart = 4;
+
+    /// <summary>
+    /// Gives every object of <paramref name="vehicle"/> that an arrow can strike (each one with a
+    /// collider) room for <see cref="RoomPerPart"/> more children.
+    /// </summary>
+    /// <remarks>PERF: a stuck arrow becomes a child of what it struck, and the first arrows into a
+    /// part grew that part's child list in the middle of a fight (~100 B each time).</remarks>
+    public static void MakeRoom(GameObject vehicle)
+    {
+        foreach (var c in vehicle.GetComponentsInChildren<Collider>(includeInactive: true))
+            c.Transform.EnsureChildCapacity(c.Transform.ChildCount + RoomPerPart);
+    }
+
     protected override void Awake()
     {
         GameObject.Name = ObjectNames.Strela;

@@ -309,10 +309,8 @@ public class ContactTests : IDisposable
     [Fact]
     public void Scenery_switched_off_and_on_again_keeps_its_shapes_stands_where_its_object_is_and_allocates_nothing()
     {
-        var post = f.Runtime.CreateObject("post");
-        var c = post.AddComponent<BoxCollider>();
-        c.Size = new Vector3(1, 2, 1);
-        f.Steps(1);
+        var c = Post();
+        var post = c.GameObject;
         var shape = c.shapes[0];
         int bodies = f.World.world.RigidBodies.Count;   // solver bodies, scenery's own included
         bool Found(Vector3 at) => f.World.Raycast(at + new Vector3(0, 10, 0), -Vector3.UnitY, out var hit, 20) && hit.Collider == c;
@@ -359,6 +357,85 @@ public class ContactTests : IDisposable
         f.Steps(1);
         Assert.Equal(bodies - 1, f.World.world.RigidBodies.Count);
     }
+
+    [Fact]
+    public void Scenery_scaled_where_it_stands_takes_its_new_size()
+    {
+        var c = Post();
+        var post = c.GameObject;
+        Assert.Equal(1f, Top(f, c), 2);
+        post.Transform.LocalScale = new Vector3(0.5f);   // not moved: scaled only
+        f.Steps(1);
+        Assert.Equal(0.5f, Top(f, c), 2);
+        post.Transform.LocalScale = new Vector3(1.5f);
+        f.Steps(1);
+        Assert.Equal(1.5f, Top(f, c), 2);
+    }
+
+    [Fact]
+    public void Scenery_going_between_two_sizes_reuses_the_shapes_of_both_and_its_solver_body_without_allocating()
+    {
+        var c = Post();
+        var post = c.GameObject;
+        var whole = c.shapes[0];
+        int bodies = f.World.world.RigidBodies.Count;
+        post.Transform.LocalScale = new Vector3(0.5f);
+        f.Steps(1);
+        var small = c.shapes[0];
+        Assert.NotSame(whole, small);
+
+        // Whole and small again, in place and (as a pooled copy) while switched off.
+        void Resize(float size, bool switchedOff)
+        {
+            if (switchedOff) post.SetActive(false);
+            post.Transform.LocalScale = new Vector3(size);
+            if (switchedOff) { f.Steps(1); post.SetActive(true); }
+            f.Steps(1);
+        }
+        void Cycle(bool switchedOff)
+        {
+            Resize(1f, switchedOff);
+            Resize(0.5f, switchedOff);
+        }
+        Cycle(switchedOff: false);
+        Cycle(switchedOff: true);
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 4; i++) Cycle(switchedOff: i % 2 == 0);
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        Assert.True(bytes == 0, $"{bytes} bytes for four times whole and small");
+        Assert.Same(small, c.shapes[0]);
+        Assert.Equal(0.5f, Top(f, c), 2);
+        post.Transform.LocalScale = Vector3.One;
+        f.Steps(1);
+        Assert.Same(whole, c.shapes[0]);
+        Assert.Equal(1f, Top(f, c), 2);
+        Assert.Equal(bodies, f.World.world.RigidBodies.Count);   // its one solver body all along
+
+        // A third size is made anew; changed settings make the sizes anew.
+        post.Transform.LocalScale = new Vector3(2f);
+        f.Steps(1);
+        Assert.Equal(2f, Top(f, c), 2);
+        c.Size = new Vector3(1, 3, 1);
+        f.Steps(1);
+        Assert.Equal(3f, Top(f, c), 2);
+        post.Transform.LocalScale = Vector3.One;
+        f.Steps(1);
+        Assert.Equal(1.5f, Top(f, c), 2);
+        Assert.NotSame(whole, c.shapes[0]);
+    }
+
+    // A 1 x 2 x 1 m scenery post at the origin, in the world.
+    private BoxCollider Post()
+    {
+        var c = f.Runtime.CreateObject("post").AddComponent<BoxCollider>();
+        c.Size = new Vector3(1, 2, 1);
+        f.Steps(1);
+        return c;
+    }
+
+    // Height of the top of scenery collider c standing at the origin, from a ray cast down.
+    private static float Top(PhysicsFixture f, Collider c)
+        => f.World.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out var hit, 20) && hit.Collider == c ? hit.Point.Y : float.NaN;
 
     [Fact]
     public void Trigger_reports_follow_receivers_added_and_removed_at_run_time()

@@ -2,7 +2,6 @@ using System.Numerics;
 using Rigsmith.Engine;
 using Rigsmith.Game.Content.Level;
 using Rigsmith.Game.Content.Missions;
-using Rigsmith.Game.Tests.Parts;
 
 namespace Rigsmith.Game.Tests.Missions;
 
@@ -43,35 +42,10 @@ public class CrateBayPushTests
     [InlineData(10f)]
     public void A_car_with_a_wide_bar_pushes_the_four_crates_into_the_bay_in_one_run(float pushOn)
     {
-        using var t = new TestRuntime();
-        t.Runtime.RegisterScene("level", rt => IndustrialLevel.Build(rt));
-        t.Runtime.LoadSceneNow("level");
-        t.Frames(1);
-        var m = MissionContent.Missions[0];
-        var template = CargoLooks.PropTemplates().First(p => p!.Name == m.Cargo)!;
-        var crates = m.Starts.Select(s => t.Runtime.Instantiate(template, new Vector3(s.x, CargoLooks.HalfHeight(m.Cargo) + 0.02f, s.z), VectorMath.FromEuler(0, s.yaw, 0))).ToList();
-        var bay = m.Zone.Bounds;
-
         // East of the crates, the bar (on the tail) facing west, towards them and the bay beyond.
-        var rig = new VehicleRig(t.Runtime, new Vector3(m.Starts.Max(s => s.x) + 7, 0.5f, m.Starts.Average(s => s.z)), ground: false);
-        rig.Car(steering: true);
-        var beam = rig.Mount("beam", rig.Root, VehicleRig.Back);
-        var ends = VehicleRig.Anchors(beam);
-        rig.Mount("beam", ends[1]);
-        rig.Mount("beam", ends[2]);
-        rig.Build();
-        rig.Root.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
-        rig.Frames(1);
-        rig.Play();
-
-        rig.Drive(Msg.go_back, true);
-        for (int i = 0; i < 40 * 60 && !crates.All(c => bay.Contains(c.Transform.Position)); i++) rig.Frames(1);
-        rig.Seconds(pushOn);
-        rig.Drive(Msg.go_back, false);
-        rig.Seconds(5);
-
-        var where = $"crates at {string.Join(", ", crates.Select(c => c.Transform.Position))}, car at {rig.Root.Transform.Position}; bay {bay.Min}..{bay.Max}";
-        Assert.True(crates.All(c => bay.Contains(c.Transform.Position)), where);
-        Assert.All(crates, c => Assert.True(c.GetComponent<Rigidbody>()!.Velocity.Length() < 0.05f, $"a crate still moves: {where}"));
+        var starts = MissionContent.Missions[0].Starts;
+        using var run = new BarPush(0, new Vector3(starts.Max(s => s.x) + 7, 0.5f, starts.Average(s => s.z)), 90);
+        run.Push(pushOn);
+        run.AssertAllDelivered();
     }
 }
