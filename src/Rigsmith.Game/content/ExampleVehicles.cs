@@ -27,7 +27,7 @@ public static class ExampleVehicles
     private const int BlockOut = 0, BlockRight = 1, BlockLeft = 2;
 
     /// <summary>Start spot ids of the level (see <see cref="StartSpots"/>).</summary>
-    public const string Slipway = "slipway", Runway = "runway";
+    public const string Slipway = "slipway", Runway = "runway", Ramps = "ramps";
 
     public static readonly IReadOnlyList<ExampleVehicle> All =
     [

@@ -36,6 +36,13 @@ internal static class PartBodies
     /// <summary>World forward (local +z) of a part.</summary>
     public static Vector3 Forward(Transform part) => part.Forward;
 
+    /// <summary>A direction of a part as it stands on the build pad, where the vehicle is built
+    /// unturned: the world direction turned back by the vehicle root's turn. On the pad the two
+    /// are the same; a vehicle that play starts at a spot facing another way still reads its
+    /// wheels and steering as they were mounted, so the forward key drives it nose first.</summary>
+    public static Vector3 AsBuilt(Vector3 world, Transform? vehicleRoot) =>
+        vehicleRoot is null ? world : Vector3.Transform(world, Quaternion.Inverse(vehicleRoot.Rotation));
+
     /// <summary>The mounting direction of a steering part from its forward direction: six tests
     /// with a threshold of 0.5, each later one overriding the earlier ones. With
     /// <paramref name="fold"/> the mirrored directions (+x, -z, -y) read as their counterparts.

@@ -164,7 +164,7 @@ public sealed class conf_joint_rull : Behaviour
     private IEnumerator Checkdirection()
     {
         yield return Wait.Seconds(rull.CheckDelay);
-        invert = PartBodies.MountDirection(Transform.Forward, invert, need_invert);
+        invert = PartBodies.MountDirection(PartBodies.AsBuilt(Transform.Forward, root_transform), invert, need_invert);
     }
 
     public void NewParent()

@@ -108,12 +108,13 @@ public sealed class fly_force : Behaviour
 
     public void NewParent()
     {
-        var f = Transform.Forward;
+        var vehicle = MovingPart.VehicleRoot(this);
+        var f = PartBodies.AsBuilt(Transform.Forward, vehicle);
         if (Near(f, -Vector3.UnitX)) { rul_direct = true; Log.Info("left_up"); }
         else if (Near(f, Vector3.UnitX)) { rul_direct = false; Log.Info("right_up"); }
         else if (Near(f, -Vector3.UnitZ)) { rul_direct = true; Log.Info("left_up"); }
         else if (Near(f, Vector3.UnitZ)) { rul_direct = false; Log.Info("right_up"); }
-        invert = Near(Transform.Up, Vector3.UnitY);
+        invert = Near(PartBodies.AsBuilt(Transform.Up, vehicle), Vector3.UnitY);
         root_body = PartBodies.VehicleBody(Transform);
     }
 

@@ -109,7 +109,7 @@ public sealed class rull : Behaviour
     private IEnumerator Checkdirection()
     {
         yield return Wait.Seconds(CheckDelay);
-        invert = PartBodies.MountDirection(Transform.Forward, invert);
+        invert = PartBodies.MountDirection(PartBodies.AsBuilt(Transform.Forward, root_transform), invert);
     }
 
     public void NewParent()

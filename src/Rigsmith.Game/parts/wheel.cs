@@ -74,7 +74,7 @@ public sealed class wheel : Behaviour
         if (MovingPart.AlreadyAssembled(this, game)) return;
         if (MovingPart.Inert(this, root_transform, ObjectNames.Owheel, tr)) return;
         real_parent = GameObject.Parent;
-        direct = Direct(Transform.Forward, direct);
+        direct = Direct(PartBodies.AsBuilt(Transform.Forward, root_transform), direct);
         root_body = PartBodies.VehicleBody(Transform);
         Log.Info(root_body ? root_body.GameObject.Name : "no body");
         Transform.SetParent(root_transform, true);

@@ -167,6 +167,9 @@ public static class TextIds
     /// keeps no replay; the notice that the drive is being recorded; a replay could not be written ({0}: why).</summary>
     public const int ReplayArmed = 116, ReplayOff = 117, ReplayUnavailable = 118, ReplayRecording = 119, ReplayNotSaved = 120;
 
+    /// <summary>The start button on the spot facing the green ramp's barrels.</summary>
+    public const int StartRamps = 121;
+
     /// <summary>Number of entries of each text table.</summary>
-    public const int Count = 121;
+    public const int Count = 122;
 }

@@ -137,7 +137,8 @@ public static class TextTables
         (ReplayOff, "The next drive will not be recorded."),
         (ReplayUnavailable, "This run keeps no replays."),
         (ReplayRecording, "Recording a replay: \"Back to building\" ends it."),
-        (ReplayNotSaved, "The replay could not be saved: {0}"));
+        (ReplayNotSaved, "The replay could not be saved: {0}"),
+        (StartRamps, "Start: ramps"));
 
     private static string[] MainRussian() => Build(Count,
         (Play, "Играть"),
@@ -260,7 +261,8 @@ public static class TextTables
         (ReplayOff, "Следующая поездка не будет записана."),
         (ReplayUnavailable, "В этом запуске повторы не записываются."),
         (ReplayRecording, "Идёт запись повтора: «Назад к сборке» завершит её."),
-        (ReplayNotSaved, "Не удалось сохранить повтор: {0}"));
+        (ReplayNotSaved, "Не удалось сохранить повтор: {0}"),
+        (StartRamps, "Старт: рампы"));
 
     /// <summary>The part names in English, laid out by unit id (see <see cref="Catalog.PartCatalog"/>).</summary>
     public static string[] EnglishUnits() => Catalog.PartCatalog.UnitNames(russian: false);

@@ -17,6 +17,10 @@ public static partial class IndustrialLevel
     /// </summary>
     public static IReadOnlyList<(float x, float slope)> HillRamps { get; } = [(40, 8), (55, 15), (70, 22), (85, 30)];
 
+    /// <summary>Where play can start facing the green ramp: on the road north of the hill, its
+    /// barrels 12 m straight ahead, so a player who picks it only has to drive straight on.</summary>
+    public static Vector3 RampsStart => new(HillRamps[0].x, GroundHeight + 1.5f, -4);
+
     private static readonly Color[] RampColors =
     [
         new(0.58f, 0.80f, 0.50f), new(0.95f, 0.86f, 0.45f), new(0.96f, 0.62f, 0.30f), new(0.90f, 0.42f, 0.36f),
