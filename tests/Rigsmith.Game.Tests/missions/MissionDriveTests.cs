@@ -79,8 +79,12 @@ public class MissionDriveTests
         Assert.True(m.Done, m.Where);
     }
 
-    [Fact]
-    public void The_cage_pusher_brings_the_supply_crates_down_the_south_road_into_the_bay_among_the_camps()
+    // Lined up on the row, or up to 1.2 m to either side of it: the U takes the row all the same.
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-1.2f)]
+    [InlineData(1.2f)]
+    public void The_cage_pusher_brings_the_supply_crates_down_the_south_road_into_the_bay_among_the_camps(float aside)
     {
         using var m = new MissionPlay(6);
         ExampleVehicles.CagePusher((kind, owner, anchor, roll) => m.Rig.Mount(kind, owner, anchor, roll), m.S.Root);
@@ -92,12 +96,12 @@ public class MissionDriveTests
             m.Hold(1.6f, () => MathF.Abs(m.Yaw) > 150, "s", "d");
             m.Hold(1.6f, () => MathF.Abs(m.Yaw) > 150, "w", "a");
         }
-        Assert.True(m.Drive([new(m.Root.Position.X, m.Root.Position.Z), new(0, -20), new(0, -31)], 30, speed: 3), m.Where);
+        Assert.True(m.Drive([new(m.Root.Position.X, m.Root.Position.Z), new(aside, -20), new(aside, -31)], 30, speed: 3), m.Where);
 
         // Straight down the road with the crates in the cage, into the bay while the camps wake and
         // hunt the car; then back off so they come to rest.
         bool hunted = false;
-        m.Drive([new(m.Root.Position.X, m.Root.Position.Z), new(0, -38), new(0, m.Zone.Min.Z)], 60, () =>
+        m.Drive([new(m.Root.Position.X, m.Root.Position.Z), new(aside, -38), new(0, m.Zone.Min.Z)], 60, () =>
         {
             hunted |= m.Rt.Objects.FindAllWithTag(GameTags.Enemy).Any(e => e.GetComponent<ai>()!.state is ai.Hunt or ai.Attak);
             return m.Done || crates.All(c => m.Zone.Contains(c.Transform.Position));

@@ -70,7 +70,7 @@ public static class CargoLooks
         Container => (Meshes.Box(2.4f, 2f, 4f), new Vector3(2.4f, 2f, 4f), 10, new Color(0.80f, 0.25f, 0.18f), LevelTextures.Container, false),
         Drum => (Meshes.Cylinder(0.45f, 1f, 16), new Vector3(0.9f, 1f, 0.9f), 1.5f, new Color(0.95f, 0.62f, 0.12f), LevelTextures.Bands, true),
         Machine => (Meshes.Box(1.2f, 1.2f, 1.2f), new Vector3(1.2f), 4, new Color(0.30f, 0.62f, 0.40f), LevelTextures.Hazard, false),
-        Supplies => (Meshes.Box(1.2f, 0.9f, 0.9f), new Vector3(1.2f, 0.9f, 0.9f), 3, new Color(0.85f, 0.85f, 0.80f), LevelTextures.Planks, false),
+        Supplies => (Meshes.Box(1.2f, 0.9f, 0.9f), new Vector3(1.2f, 0.9f, 0.9f), 1.5f, new Color(0.85f, 0.85f, 0.80f), LevelTextures.Planks, false),
         _ => throw new ArgumentException($"no cargo kind '{kind}'", nameof(kind)),
     };
 }
