@@ -27,7 +27,7 @@ public static class ExampleVehicles
     private const int BlockOut = 0, BlockRight = 1, BlockLeft = 2;
 
     /// <summary>Start spot ids of the level (see <see cref="StartSpots"/>).</summary>
-    public const string Slipway = "slipway", Runway = "runway", Ramps = "ramps";
+    public const string Slipway = "slipway", Runway = "runway", Ramps = "ramps", SouthRoad = "south_road";
 
     public static readonly IReadOnlyList<ExampleVehicle> All =
     [
@@ -38,7 +38,7 @@ public static class ExampleVehicles
         Example("helicopter", "Helicopter", "Вертолёт", StartSpot.Pad, Helicopter),
         Example("crane_arm", "Crane arm", "Кран-манипулятор", StartSpot.Pad, CraneArm, CraneButtons),
         Example("weapon_car", "Gun car", "Машина с пулемётом", StartSpot.Pad, WeaponCar),
-        Example("cage_pusher", "Cage pusher", "Толкач с клеткой", StartSpot.Pad, CagePusher),
+        Example("cage_pusher", "Cage pusher", "Толкач с клеткой", SouthRoad, CagePusher),
     ];
 
     /// <summary>Keys of the crane arm's custom buttons: slew one way and the other, arm out and in.</summary>

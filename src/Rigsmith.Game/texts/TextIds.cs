@@ -170,6 +170,9 @@ public static class TextIds
     /// <summary>The start button on the spot facing the green ramp's barrels.</summary>
     public const int StartRamps = 121;
 
+    /// <summary>The start button on the spot at the south road's top, facing down it.</summary>
+    public const int StartSouthRoad = 122;
+
     /// <summary>Number of entries of each text table.</summary>
-    public const int Count = 122;
+    public const int Count = 123;
 }

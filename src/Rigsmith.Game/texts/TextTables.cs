@@ -138,7 +138,8 @@ public static class TextTables
         (ReplayUnavailable, "This run keeps no replays."),
         (ReplayRecording, "Recording a replay: \"Back to building\" ends it."),
         (ReplayNotSaved, "The replay could not be saved: {0}"),
-        (StartRamps, "Start: ramps"));
+        (StartRamps, "Start: ramps"),
+        (StartSouthRoad, "Start: south road"));
 
     private static string[] MainRussian() => Build(Count,
         (Play, "Играть"),
@@ -262,7 +263,8 @@ public static class TextTables
         (ReplayUnavailable, "В этом запуске повторы не записываются."),
         (ReplayRecording, "Идёт запись повтора: «Назад к сборке» завершит её."),
         (ReplayNotSaved, "Не удалось сохранить повтор: {0}"),
-        (StartRamps, "Старт: рампы"));
+        (StartRamps, "Старт: рампы"),
+        (StartSouthRoad, "Старт: южная дорога"));
 
     /// <summary>The part names in English, laid out by unit id (see <see cref="Catalog.PartCatalog"/>).</summary>
     public static string[] EnglishUnits() => Catalog.PartCatalog.UnitNames(russian: false);

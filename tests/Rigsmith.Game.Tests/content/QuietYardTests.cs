@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rigsmith.Engine;
 using Rigsmith.Game.Builder;
+using Rigsmith.Game.Content;
 using Rigsmith.Game.Content.Enemies;
 using Rigsmith.Game.Content.Level;
 using Rigsmith.Game.Content.Missions;
@@ -10,8 +11,8 @@ using Rigsmith.Game.Parts;
 namespace Rigsmith.Game.Tests.Content;
 
 /// <summary>
-/// The yard's enemies wait on their own ground in the south: the start yard and the first five
-/// missions lie out of every spawn point's wake radius, and a car that drives down towards them
+/// The yard's enemies wait on their own ground in the south: the start yard, every start spot and
+/// the first five missions lie out of every spawn point's wake radius, and a car that drives down towards them
 /// is hunted and struck.
 /// </summary>
 public class QuietYardTests
@@ -34,6 +35,8 @@ public class QuietYardTests
         foreach (var spot in EnemyYard.SpawnPoints)
         {
             Assert.True(Flat(StartYard, spot) > reach, $"spawn point {spot} is {Flat(StartYard, spot):0} m from the start yard");
+            foreach (var start in StartSpots.All)
+                Assert.True(Vector2.Distance(new(start.Position.X, start.Position.Z), new(spot.X, spot.Z)) > reach, $"spawn point {spot} is near the start spot '{start.Id}'");
             for (int i = 0; i < 5; i++)
             {
                 var m = MissionContent.Missions[i];

@@ -88,15 +88,10 @@ public class MissionDriveTests
     {
         using var m = new MissionPlay(6);
         ExampleVehicles.CagePusher((kind, owner, anchor, roll) => m.Rig.Mount(kind, owner, anchor, roll), m.S.Root);
-        m.Play();
+        // The example starts at the south road's top, facing down it.
+        m.Play(ExampleVehicles.SouthRoad);
         var crates = m.Cargo;
-        // Round in the start yard by backing and filling (the cage is wide), then up behind the crates.
-        for (int i = 0; i < 8 && MathF.Abs(m.Yaw) < 150; i++)
-        {
-            m.Hold(1.6f, () => MathF.Abs(m.Yaw) > 150, "s", "d");
-            m.Hold(1.6f, () => MathF.Abs(m.Yaw) > 150, "w", "a");
-        }
-        Assert.True(m.Drive([new(m.Root.Position.X, m.Root.Position.Z), new(aside, -20), new(aside, -31)], 30, speed: 3), m.Where);
+        Assert.True(m.Drive([new(0, -22), new(aside, -28), new(aside, -31)], 30, speed: 3), m.Where);
 
         // Straight down the road with the crates in the cage, into the bay while the camps wake and
         // hunt the car; then back off so they come to rest.

@@ -77,6 +77,11 @@ public static partial class IndustrialLevel
         new(125, 0, -95),    // south-east corner
     ];
 
+    /// <summary>Where play can start facing down the south road: in the start yard by its south
+    /// edge, out of the enemies' reach, the last mission's supply crates 16 m straight ahead, so
+    /// a long pusher need not turn round among the yard's barriers and props.</summary>
+    public static readonly Vector3 SouthRoadStart = new(0, GroundHeight + 1.5f, -22);
+
     /// <summary>Clear boxes on the ground for delivery zones: centre (box middle) and size.</summary>
     public static IReadOnlyList<LevelZone> MissionZones { get; } =
     [
