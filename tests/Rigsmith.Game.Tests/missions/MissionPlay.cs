@@ -135,20 +135,26 @@ public sealed class MissionPlay : IDisposable
                 ? route[leg + 1] - along * MathF.Max(0, left - lookahead)
                 : route[leg + 1] + Vector2.Normalize(route[leg + 2] - route[leg + 1]) * (lookahead - left);
             aim -= at;
-            float want = MathF.Atan2(aim.X, aim.Y) * VectorMath.Rad2Deg;
-            rate += (Wrap(Yaw - lastYaw) * 60 - rate) * 0.1f;
-            lastYaw = Yaw;
-            float error = Wrap(want - Yaw) - 0.3f * rate;
-            S.Input.SetKey("w", new Vector2(body.Velocity.X, body.Velocity.Z).Length() < speed);
-            S.Input.SetKey("d", error > 3);
-            S.Input.SetKey("a", error < -3);
-            S.Frames();
+            Steer(MathF.Atan2(aim.X, aim.Y) * VectorMath.Rad2Deg, ref rate, ref lastYaw, body, speed);
         }
         S.Input.SetKey("a", false);
         S.Input.SetKey("d", false);
         S.Input.SetKey("w", false);
         S.Frames();
         return reached;
+    }
+
+    // One frame at the wheel: W while slower than speed, A or D towards the wanted heading (degrees),
+    // eased by how fast the heading already turns (rate, degrees a second, kept between frames).
+    private void Steer(float want, ref float rate, ref float lastYaw, Rigidbody body, float speed)
+    {
+        rate += (Wrap(Yaw - lastYaw) * 60 - rate) * 0.1f;
+        lastYaw = Yaw;
+        float error = Wrap(want - Yaw) - 0.3f * rate;
+        S.Input.SetKey("w", new Vector2(body.Velocity.X, body.Velocity.Z).Length() < speed);
+        S.Input.SetKey("d", error > 3);
+        S.Input.SetKey("a", error < -3);
+        S.Frames();
     }
 
     /// <summary>
@@ -171,14 +177,7 @@ public sealed class MissionPlay : IDisposable
             float want = MathF.Atan2(ahead.X, ahead.Y) * VectorMath.Rad2Deg;
             var right = new Vector2(Root.Right.X, Root.Right.Z);
             float across = Vector2.Dot(load - at, Vector2.Normalize(right));
-            want += 25 * Math.Clamp(across, -2, 2);
-            rate += (Wrap(Yaw - lastYaw) * 60 - rate) * 0.1f;
-            lastYaw = Yaw;
-            float error = Wrap(want - Yaw) - 0.3f * rate;
-            S.Input.SetKey("w", new Vector2(body.Velocity.X, body.Velocity.Z).Length() < speed);
-            S.Input.SetKey("d", error > 3);
-            S.Input.SetKey("a", error < -3);
-            S.Frames();
+            Steer(want + 25 * Math.Clamp(across, -2, 2), ref rate, ref lastYaw, body, speed);
         }
         foreach (var k in new[] { "w", "a", "d" }) S.Input.SetKey(k, false);
         S.Frames();
