@@ -3,9 +3,10 @@ using Rigsmith.Engine;
 namespace Rigsmith.Game.Enemies;
 
 /// <summary>
-/// The candidates of an enemy's target search by tag, in arrays kept per number of candidates
-/// and shared by the scene's enemies: an enemy whose wheel was struck off searches again, and a
-/// new array each time allocated on the frame thread mid-fight. A search's array holds what that
+/// The candidates of a target search by tag (an enemy's for wheels or weapons, a discharger's for
+/// enemies), in arrays kept per number of candidates and shared by the scene's searchers: an
+/// enemy whose wheel was struck off searches again, and a new array each time allocated on the
+/// frame thread mid-fight. A search's array holds what that
 /// search found until the next search of the same tag and count.
 /// </summary>
 internal sealed class TargetLists
@@ -28,14 +29,23 @@ internal sealed class TargetLists
     public GameObject[] Find(Runtime rt, string tag)
     {
         rt.Objects.FindAllWithTag(tag, found);
-        if (!byTag.TryGetValue(tag, out var arrays))
-        {
-            byTag[tag] = arrays = new List<GameObject[]>(MadeAhead + 1);
-            for (int n = 0; n <= MadeAhead; n++) arrays.Add(new GameObject[n]);
-        }
-        while (arrays.Count <= found.Count) arrays.Add(new GameObject[arrays.Count]);
-        var into = arrays[found.Count];
+        var into = ArraysOf(tag, found.Count)[found.Count];
         found.CopyTo(into);
         return into;
+    }
+
+    /// <summary>Makes the arrays of <paramref name="tag"/> now, for counts up to <paramref name="count"/>,
+    /// so that no search in a fight makes one.</summary>
+    public void MakeAhead(string tag, int count)
+    {
+        ArraysOf(tag, count);
+        if (found.Capacity < count) found.Capacity = count;
+    }
+
+    private List<GameObject[]> ArraysOf(string tag, int count)
+    {
+        if (!byTag.TryGetValue(tag, out var arrays)) byTag[tag] = arrays = new List<GameObject[]>(MadeAhead + 1);
+        while (arrays.Count <= Math.Max(count, MadeAhead)) arrays.Add(new GameObject[arrays.Count]);
+        return arrays;
     }
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Rigsmith.Engine;
+using Rigsmith.Game.Enemies;
 
 namespace Rigsmith.Game.Weapons;
 
@@ -64,8 +65,7 @@ public sealed class electro : Behaviour
         // PERF: every array the arc and the search can ask for, made with the part rather than the
         // first time a fight reaches each point count or number of enemies.
         for (int i = 0; i <= MaxPoints; i++) Points(i);
-        found.Capacity = EnemiesKept;
-        while (byEnemyCount.Count <= EnemiesKept) byEnemyCount.Add(new GameObject[byEnemyCount.Count]);
+        TargetLists.Of(Runtime).MakeAhead(GameTags.Enemy, EnemiesKept);
         if (LR) LR.Positions = Points(1);
         StartSequence(Checked());
     }
@@ -131,21 +131,12 @@ public sealed class electro : Behaviour
         return VectorMath.SafeNormalize(v3 + d * inaccuracy2);
     }
 
-    // PERF: the search goes into a kept list, and the array for each number of enemies is made
-    // once and kept, so the counts going up and down as enemies die and come again allocate nothing.
-    private void FindEnemies()
-    {
-        Runtime.Objects.FindAllWithTag(GameTags.Enemy, found);
-        while (byEnemyCount.Count <= found.Count) byEnemyCount.Add(null);
-        enemys = byEnemyCount[found.Count] ??= new GameObject[found.Count];
-        found.CopyTo(enemys);
-    }
-
-    [NonSerialized] private readonly List<GameObject> found = new();
+    // PERF: the scene's kept arrays, one per number of enemies, so the counts going up and down as
+    // enemies die and come again allocate nothing. The array is read at once, before the next search.
+    private void FindEnemies() => enemys = TargetLists.Of(Runtime).Find(Runtime, GameTags.Enemy);
 
     /// <summary>Numbers of enemies up to which the search's arrays are made with the part.</summary>
     private const int EnemiesKept = 32;
-    [NonSerialized] private readonly List<GameObject[]?> byEnemyCount = new();
 
     private Vector3[] Points(int count) => byCount[count] ??= new Vector3[count];
 }
