@@ -5,18 +5,21 @@ namespace Rigsmith.Desktop.Tests;
 /// <summary>A drive recorded in the window with F9, played back headless and in the window.</summary>
 public sealed class ReplayTests
 {
+    // One part built, F9, a second of driving, back to building: the drive both tests record.
+    private static readonly string[] DriveScript =
+    [
+        "wait 0.5", "click help_q/no", "click constructor/elements/buttons/palette_button",
+        "tap-object root/joint#6", "wait 0.2", "click constructor/build", "wait 0.3",
+        "key f9", "wait 0.2", "click constructor/play", "key-down w", "wait 1", "key-up w", "key b", "wait 0.3",
+    ];
+
     [ScreenFact]
     public void A_drive_recorded_in_the_window_replays_to_its_hash_headless_and_in_the_window()
     {
         using var screen = new VirtualScreen();
         var home = Directory.CreateTempSubdirectory("rigsmith-screen-").FullName;
         var script = Path.Combine(home, "drive.txt");
-        File.WriteAllLines(script,
-        [
-            "wait 0.5", "click help_q/no", "click constructor/elements/buttons/palette_button",
-            "tap-object root/joint#6", "wait 0.2", "click constructor/build", "wait 0.3",
-            "key f9", "wait 0.2", "click constructor/play", "key-down w", "wait 1", "key-up w", "key b", "wait 0.3",
-        ]);
+        File.WriteAllLines(script, DriveScript);
         string replay;
         using (var game = new GameProcess(screen, home, "--scene", "industrial", "--script", script, "--exit-when-done"))
         {
@@ -75,12 +78,7 @@ public sealed class ReplayTests
         using var screen = new VirtualScreen();
         var recordingHome = Directory.CreateTempSubdirectory("rigsmith-screen-").FullName;
         var script = Path.Combine(recordingHome, "drive.txt");
-        File.WriteAllLines(script,
-        [
-            "wait 0.5", "click help_q/no", "click constructor/elements/buttons/palette_button",
-            "tap-object root/joint#6", "wait 0.2", "click constructor/build", "wait 0.3",
-            "key f9", "wait 0.2", "click constructor/play", "key-down w", "wait 1", "key-up w", "key b", "wait 0.3",
-        ]);
+        File.WriteAllLines(script, DriveScript);
         var home = Directory.CreateTempSubdirectory("rigsmith-screen-").FullName;
         var replays = Path.Combine(home, "rigsmith", DriveReplay.FolderName);
         Directory.CreateDirectory(replays);
