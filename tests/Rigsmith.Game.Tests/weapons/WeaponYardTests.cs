@@ -10,15 +10,21 @@ namespace Rigsmith.Game.Tests.Weapons;
 
 public class WeaponYardTests
 {
+    // The game scene started and settled; returns its weapon yard.
+    private static GameObject StartGame(TestRuntime t)
+    {
+        GameSetup.Install(t.Runtime);
+        t.Runtime.LoadSceneNow(GameSetup.GameScene);
+        t.Frames(30);
+        return t.Runtime.Objects.All().Single(o => o.Name == "weapon_yard");
+    }
+
     [Fact]
     public void A_body_dropped_on_a_basin_mine_sets_it_off_and_a_bombed_crate_breaks()
     {
         using var t = new TestRuntime();
         var rt = t.Runtime;
-        GameSetup.Install(rt);
-        rt.LoadSceneNow(GameSetup.GameScene);
-        t.Frames(30);
-        var yard = rt.Objects.All().Single(o => o.Name == "weapon_yard");
+        var yard = StartGame(t);
         var mines = yard.Transform.Children.Select(c => c.GameObject).Where(o => o.GetComponent<unwat_bomb>() is not null).ToList();
         Assert.True(mines.Count >= 6);
         var mine = mines[0];
@@ -45,10 +51,7 @@ public class WeaponYardTests
     {
         using var t = new TestRuntime();
         var rt = t.Runtime;
-        GameSetup.Install(rt);
-        rt.LoadSceneNow(GameSetup.GameScene);
-        t.Frames(30);
-        var yard = rt.Objects.All().Single(o => o.Name == "weapon_yard");
+        var yard = StartGame(t);
         var barrels = yard.Transform.Children.Select(c => c.GameObject).Where(o => o.Name == "barrel").ToList();
         GameObject Break(GameObject prop)
         {
@@ -89,9 +92,7 @@ public class WeaponYardTests
         var input = new ManualInput();
         using var t = new TestRuntime(input: input);
         var rt = t.Runtime;
-        GameSetup.Install(rt);
-        rt.LoadSceneNow(GameSetup.GameScene);
-        t.Frames(30);
+        StartGame(t);
         var b = rt.Objects.FindWithTag(GameTags.MainCamera)!.GetComponent<constructor>()!;
         b.Help_q_No();
         rt.Objects.FindWithTag(GameTags.Respawn)!.GetComponent<Game.Enemies.EnemySpawn>()!.enemys_max = 0;
