@@ -50,5 +50,6 @@ public sealed partial class constructor
         var t = root_obj.Transform;
         t.Position = spot.Position + Vector3.Transform(t.Position - pad.Position, turn);
         t.Rotation = turn * t.Rotation;
+        orbit_cam?.GetComponent<orbit_camera>()?.TurnWithVehicle(VectorMath.ToEuler(turn).Y);
     }
 }

@@ -14,4 +14,8 @@ public sealed class KeptView
 
     /// <summary>The zoom distance, metres.</summary>
     public float Zoom;
+
+    /// <summary>Yaw, degrees, that play added to the view with the vehicle turned to a start spot
+    /// facing another way than the pad; the builder takes it off again when it comes back.</summary>
+    public float SpotYaw;
 }

@@ -105,9 +105,20 @@ public sealed class orbit_camera : Behaviour
         if (kept is null) Runtime.SetService(kept = new KeptView { Angle = angle, Zoom = dist.Z });
         else
         {
-            angle = kept.Angle;
+            angle = kept.Angle - new Vector3(0, kept.SpotYaw, 0);
+            kept.SpotYaw = 0;
             dist.Z = kept.Zoom;
         }
+    }
+
+    /// <summary>Turns the view about the vehicle with it (play starting at a spot that faces
+    /// another way than the pad), so play starts looking at the vehicle as the player saw it
+    /// while building; the builder's view comes back without the turn.</summary>
+    public void TurnWithVehicle(float yaw)
+    {
+        angle.Y += yaw;
+        Transform.Rotation = VectorMath.FromEuler(angle);
+        if (kept is not null) kept.SpotYaw += yaw;
     }
 
     /// <summary>Centres on <paramref name="obj"/>; the follow factor stays as it is.</summary>

@@ -43,4 +43,24 @@ public class KeptViewTests
         Assert.True(Vector3.Distance(angle, Rig().angle) < 0.5f, $"{Rig().angle}, left at {angle}");
         Assert.Equal(zoom, Rig().dist.Z, 2);
     }
+
+    [Fact]
+    public void Play_at_a_spot_facing_the_other_way_turns_the_view_with_the_vehicle_and_building_gets_its_own_back()
+    {
+        using var s = new GameScene();
+        s.ClickUi(GuiPaths.HelpQ + "/no");
+        orbit_camera Rig() => s.Runtime.Objects.FindWithTag(GameTags.OrbitCam)!.GetComponent<orbit_camera>()!;
+        s.Frames(2);
+        float building = Rig().angle.Y;
+
+        s.Builder.start_spot = ExampleVehicles.Ramps;   // faces south, the pad north
+        s.Builder.StartGame();
+        s.Frames(30);
+        Assert.Equal(180, MathF.Abs(VectorMath.Wrap180(Rig().angle.Y - building)), 1);
+
+        s.Builder.ReloadLevel();
+        for (int i = 0; i < 200 && s.Builder.state != BuilderState.Constructor; i++) s.Frames();
+        Assert.Equal(BuilderState.Constructor, s.Builder.state);
+        Assert.Equal(0, VectorMath.Wrap180(Rig().angle.Y - building), 1);
+    }
 }
